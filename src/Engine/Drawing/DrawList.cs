@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Engine.Drawing;
+
+/// <summary>
+/// The items of one frame in drawing order (later items cover earlier ones). The engine refills the same
+/// list every frame, so steady-state frames allocate nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawItem[] m_items = new DrawItem[1024];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<DrawItem> Items => m_items.AsSpan(0, Count);
+
+    public void Clear()
+    {
+        // Drop text references so a long-lived list keeps no old strings alive.
+        Array.Clear(m_items, 0, Count);
+        Count = 0;
+    }
+
+    public void AddPicture(int _pictureId, Vector2 _center, Vector2 _size, float _rotation, Color32 _tint)
+    {
+        ref DrawItem item = ref Next();
+        item.Kind = DrawKind.Picture;
+        item.PictureId = _pictureId;
+        item.Position = _center;
+        item.Size = _size;
+        item.Rotation = _rotation;
+        item.Color = _tint;
+    }
+
+    public void AddRectangle(Vector2 _center, Vector2 _size, float _rotation, Color32 _color)
+    {
+        ref DrawItem item = ref Next();
+        item.Kind = DrawKind.Rectangle;
+        item.PictureId = -1;
+        item.Position = _center;
+        item.Size = _size;
+        item.Rotation = _rotation;
+        item.Color = _color;
+    }
+
+    public void AddText(string _text, Vector2 _topLeft, float _fontSize, Color32 _color)
+    {
+        ref DrawItem item = ref Next();
+        item.Kind = DrawKind.Text;
+        item.PictureId = -1;
+        item.Position = _topLeft;
+        item.FontSize = _fontSize;
+        item.Color = _color;
+        item.Text = _text;
+    }
+
+    private ref DrawItem Next()
+    {
+        if (Count == m_items.Length)
+        {
+            Array.Resize(ref m_items, m_items.Length * 2);
+        }
+
+        ref DrawItem item = ref m_items[Count++];
+        item = default;
+        return ref item;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine.Drawing;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// What the engine needs of a window system: a clock, raw input, window events, and a way to draw one
+/// frame's draw list. The headless backend serves tests; the Raylib backend serves the real window.
+/// </summary>
+public interface IPlatformBackend : IDisposable
+{
+    /// <summary>Size of the drawing surface in pixels.</summary>
+    Vector2 ScreenSize { get; }
+
+    /// <summary>Pixels per logical point (1 on an ordinary screen, 2 on a high-density one).</summary>
+    float DpiScale { get; }
+
+    /// <summary>False for the headless backend.</summary>
+    bool HasWindow { get; }
+
+    /// <summary>Monotonic time in seconds; the engine derives frame durations from it.</summary>
+    double Now { get; }
+
+    /// <summary>Pumps the window system, writes this frame's device state into <paramref name="_input"/>
+    /// and returns what happened to the window since the last call.</summary>
+    WindowEvents PollFrame(RawInput _input);
+
+    /// <summary>Draws the list in order and presents the frame (waits for vsync or the target frame rate).</summary>
+    void Render(DrawList _list);
+
+    /// <summary>0 means unlimited.</summary>
+    void SetTargetFrameRate(int _framesPerSecond);
+
+    void SetCursorVisible(bool _visible);
+
+    /// <summary>Width and height in pixels that <paramref name="_text"/> takes at a font size in pixels.</summary>
+    Vector2 MeasureText(string _text, float _fontSize);
+
+    /// <summary>Saves the last presented frame as a PNG; false when the backend has nothing to save.</summary>
+    bool SaveScreenshot(string _path);
+}
