@@ -10,13 +10,29 @@ public static class File
     public static FileStream Open(string _file_name, FileMode _mode)
     {
         FileAccess access = _mode == FileMode.Append ? FileAccess.Write : FileAccess.ReadWrite;
+        string path;
         try
         {
-            return new FileStreamStandard(new System.IO.FileStream(_file_name, (System.IO.FileMode)_mode, access, FileShare.Read));
+            path = OpenFiles.Claim(_file_name);
         }
         catch (Exception error) when (FileErrors.IsForeign(error))
         {
             throw FileErrors.Wrap(error);
+        }
+
+        try
+        {
+            return new FileStreamStandard(new System.IO.FileStream(path, (System.IO.FileMode)_mode, access, FileShare.Read), () => OpenFiles.Release(path));
+        }
+        catch (Exception error)
+        {
+            OpenFiles.Release(path);
+            if (FileErrors.IsForeign(error))
+            {
+                throw FileErrors.Wrap(error);
+            }
+
+            throw;
         }
     }
 

@@ -15,10 +15,13 @@ public class FileStreamStandard : FileStream
     private System.IO.FileStream? m_file_stream;
     private BinaryReader? m_binary_reader;
     private BinaryWriter? m_binary_writer;
+    private readonly Action? m_on_close;
 
-    public FileStreamStandard(System.IO.FileStream _file_stream)
+    /// <summary>Wraps an open file; <paramref name="_on_close"/> runs once the file is released.</summary>
+    public FileStreamStandard(System.IO.FileStream _file_stream, Action? _on_close = null)
     {
         m_file_stream = _file_stream;
+        m_on_close = _on_close;
     }
 
     public override long Position
@@ -42,11 +45,17 @@ public class FileStreamStandard : FileStream
     public override void Close()
     {
         System.IO.FileStream stream = Stream();
-        m_binary_writer?.Flush();
         m_binary_reader = null;
         m_binary_writer = null;
         m_file_stream = null;
-        stream.Dispose();
+        try
+        {
+            stream.Dispose();
+        }
+        finally
+        {
+            m_on_close?.Invoke();
+        }
     }
 
     public override void Flush(bool _to_disk)
