@@ -27,7 +27,7 @@ public static class LaunchOptionsParser
         for (int i = 0; i < _args.Count; i++)
         {
             string arg = _args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            if (!arg.StartsWith('-'))
             {
                 throw new LaunchOptionsException($"unexpected argument '{arg}' (options start with --)");
             }
