@@ -1,8 +1,10 @@
+using System.Numerics;
 using Engine.Inputs;
 using Engine.Picking;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.UI;
 
 /// <summary>
 /// The game manager of the playable scene: one world per difficulty, kept on disk. Turns the frame's
@@ -177,7 +179,8 @@ public class GameManagerClassic : GameManager
     {
         InitControlManager();
         ControlManager control = m_ControlManager!;
-        if (!control.HasInput || PointerOverWidget.IsOver(control.GetPosition()))
+        var position = new Vector2(control.GetPosition().X, control.GetPosition().Y);
+        if (!control.HasInput || EventSystem.WidgetAt(position) is not null)
         {
             return;
         }
@@ -186,7 +189,7 @@ public class GameManagerClassic : GameManager
         bool mark = control.GetInput(ControlManager.InputEvents.Mark);
         bool around = control.GetInput(ControlManager.InputEvents.OpenAround);
         bool touch = control.GetInput(ControlManager.InputEvents.TouchInput);
-        SceneObject? hit = Picker.ObjectAt(new System.Numerics.Vector2(control.GetPosition().X, control.GetPosition().Y));
+        SceneObject? hit = Picker.ObjectAt(position);
         GameTile? tile = hit?.GetComponent<GameTile>();
         if (tile is null)
         {

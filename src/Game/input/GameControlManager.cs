@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Inputs;
 using Engine.Platform;
 using Engine.Runtime;
+using Engine.UI;
 
 /// <summary>
 /// Reads one finger's taps, holds and drags, and the two board mouse buttons, into board events. Which
@@ -51,7 +52,7 @@ public class GameControlManager : ControlManager
         }
 
         Touch touch = Input.GetTouch(0);
-        if (count == 1 && PointerOverWidget.IsOver(touch.Position))
+        if (count == 1 && EventSystem.IsPointerOverWidget(touch.FingerId))
         {
             m_touch_move_input = true;
             return false;
