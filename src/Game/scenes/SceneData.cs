@@ -11,6 +11,9 @@ public static class SceneData
     /// <summary>Shared by the classic game and the menu background, so a skin chosen in the menu applies to the game.</summary>
     public const string c_game_name = "Classic";
 
+    /// <summary>The game's name as players see it.</summary>
+    public const string c_window_title = "Boundless Mines";
+
     public const int c_chunk_width = 8;
     public const int c_chunk_height = 8;
     public const int c_block_width = 64;
