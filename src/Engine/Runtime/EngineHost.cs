@@ -1,4 +1,5 @@
 using Engine.Drawing;
+using Engine.Inputs;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
@@ -55,6 +56,8 @@ public sealed class EngineHost : IDisposable
     internal SceneWorld World { get; }
 
     internal FrameTime Time { get; } = new();
+
+    internal InputState Input { get; } = new();
 
     internal int TargetFrameRate
     {
@@ -159,11 +162,14 @@ public sealed class EngineHost : IDisposable
         World.BeginFrame();
         Time.Advance(_seconds);
         m_raw.BeginFrame();
-        HandleWindowEvents(Backend.PollFrame(m_raw));
+        WindowEvents events = Backend.PollFrame(m_raw);
+        Input.Update(m_raw);
+        HandleWindowEvents(events);
         World.StartPending();
         World.UpdateAll();
         World.Routines.Step(Options.CatchCallbackExceptions);
         DrawList.Clear();
+        WorldDrawing.Build(DrawList, World.Drawers, World.Cameras.Main, Backend.ScreenSize);
         Backend.Render(DrawList);
         EndFrame();
         return !m_finished;
@@ -200,6 +206,7 @@ public sealed class EngineHost : IDisposable
     {
         if ((_events & WindowEvents.FocusLost) != 0)
         {
+            Input.CancelTouches();
             World.BroadcastFocus(false);
         }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Drawing;
 using Engine.Logging;
+using Engine.Picking;
 
 namespace Engine.Scenes;
 
@@ -28,6 +30,12 @@ internal sealed class SceneWorld
     }
 
     public RoutineScheduler Routines { get; }
+
+    public DrawerSet Drawers { get; } = new();
+
+    public CameraSet Cameras { get; } = new();
+
+    public ShapeGrid Shapes { get; } = new();
 
     /// <summary>Callback exceptions are logged and the frame goes on (the real run loop); tests let them through.</summary>
     public bool CatchExceptions { get; }
