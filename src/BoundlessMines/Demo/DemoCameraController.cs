@@ -4,11 +4,12 @@ using Engine.Inputs;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace BoundlessMines.Demo;
 
 /// <summary>
-/// Moves the demo's camera: drag with the left button, arrow keys to pan, the wheel or +/- to zoom about
+/// Moves the demo's camera: drag the field with the left button, arrow keys to pan, the wheel or +/- to zoom about
 /// the pointer. Camera maths stay in world units, so it behaves the same at any window size.
 /// </summary>
 public sealed class DemoCameraController : Component
@@ -18,6 +19,7 @@ public sealed class DemoCameraController : Component
     private const float c_zoom_step = 1.15f;
 
     private Camera? m_camera;
+    private bool m_dragging;
 
     protected override void OnStart() => m_camera = GetComponent<Camera>();
 
@@ -29,7 +31,14 @@ public sealed class DemoCameraController : Component
         }
 
         float unitsPerPixel = 2f * m_camera.OrthographicSize / Screen.Height;
-        if (Input.GetMouseButton(MouseButton.Left))
+        // A press on a widget belongs to the widget: only a press on the field starts a drag.
+        if (Input.GetMouseButtonDown(MouseButton.Left))
+        {
+            m_dragging = !EventSystem.IsPointerOverWidget();
+        }
+
+        m_dragging &= Input.GetMouseButton(MouseButton.Left);
+        if (m_dragging)
         {
             Vector2 delta = Input.MouseDelta;
             Transform.Position -= new Vector3(delta.X * unitsPerPixel, -delta.Y * unitsPerPixel, 0);
