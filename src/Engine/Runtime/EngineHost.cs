@@ -7,7 +7,8 @@ using Engine.Scenes;
 namespace Engine.Runtime;
 
 /// <summary>
-/// Runs scenes on a backend. One frame: read the window's events and input, run the before-first-frame,
+/// Runs scenes on a backend. One frame: read the window's events and input, handle the interface's
+/// presses and clicks, run the before-first-frame,
 /// per-frame and routine steps, build and draw the frame's draw list, then the end of the frame (destroy
 /// callbacks, a requested scene load, a requested quit). The static facades (<see cref="Time"/>,
 /// <see cref="Objects"/>, <see cref="Application"/>, ...) reach the host that is current in the calling flow.
@@ -165,11 +166,13 @@ public sealed class EngineHost : IDisposable
         WindowEvents events = Backend.PollFrame(m_raw);
         Input.Update(m_raw);
         HandleWindowEvents(events);
+        World.Widgets.Process(Input, Backend.ScreenSize, Backend.DpiScale, Options.CatchCallbackExceptions);
         World.StartPending();
         World.UpdateAll();
         World.Routines.Step(Options.CatchCallbackExceptions);
         DrawList.Clear();
         WorldDrawing.Build(DrawList, World.Drawers, World.Cameras.Main, Backend.ScreenSize);
+        World.Widgets.Draw(DrawList, Backend);
         Backend.Render(DrawList);
         EndFrame();
         return !m_finished;

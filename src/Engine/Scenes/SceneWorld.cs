@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Drawing;
 using Engine.Logging;
 using Engine.Picking;
+using Engine.UI;
 
 namespace Engine.Scenes;
 
@@ -36,6 +37,8 @@ internal sealed class SceneWorld
     public CameraSet Cameras { get; } = new();
 
     public ShapeGrid Shapes { get; } = new();
+
+    public WidgetSet Widgets { get; } = new();
 
     /// <summary>Callback exceptions are logged and the frame goes on (the real run loop); tests let them through.</summary>
     public bool CatchExceptions { get; }
