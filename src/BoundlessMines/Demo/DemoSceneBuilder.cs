@@ -26,6 +26,7 @@ public static class DemoSceneBuilder
         field.Show(MakeTiles(_pictures, columns, rows));
         field.SceneObject.AddComponent<DemoQuitReporter>();
         MakeCamera(columns, rows, aspect);
+        MakeTopBar();
         MakeTitle();
         MakeReadout();
         MakeShuffleButton(field);
@@ -59,6 +60,18 @@ public static class DemoSceneBuilder
         cameraObject.AddComponent<DemoCameraController>();
     }
 
+    /// <summary>A translucent strip behind the title and the readout, so they stay legible over the field.</summary>
+    private static void MakeTopBar()
+    {
+        Panel bar = Objects.Create("Top Bar").AddComponent<Panel>();
+        bar.Color = s_background.WithAlpha(200);
+        bar.RaycastTarget = false;
+        bar.AnchorMin = Vector2.Zero;
+        bar.AnchorMax = new Vector2(1, 0);
+        bar.OffsetMin = Vector2.Zero;
+        bar.OffsetMax = new Vector2(0, 52);
+    }
+
     private static void MakeTitle()
     {
         Label title = Objects.Create("Title").AddComponent<Label>();
@@ -66,7 +79,7 @@ public static class DemoSceneBuilder
         title.FontSize = 28;
         title.Color = s_text;
         title.Alignment = TextAlignment.UpperLeft;
-        title.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 12), new Vector2(640, 40));
+        title.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 8), new Vector2(640, 40));
     }
 
     private static void MakeReadout()
@@ -76,7 +89,7 @@ public static class DemoSceneBuilder
         label.FontSize = 20;
         label.Color = s_text;
         label.Alignment = TextAlignment.UpperRight;
-        label.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 14), new Vector2(240, 30));
+        label.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 12), new Vector2(240, 30));
         readout.AddComponent<DemoFrameRateReadout>();
     }
 
@@ -84,7 +97,7 @@ public static class DemoSceneBuilder
     {
         SceneObject buttonObject = Objects.Create("Shuffle Button");
         Button button = buttonObject.AddComponent<Button>();
-        button.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 52), new Vector2(160, 44));
+        button.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 64), new Vector2(160, 44));
         button.OnClick.AddListener(_field.Shuffle);
 
         SceneObject captionObject = buttonObject.CreateChild("Caption");
