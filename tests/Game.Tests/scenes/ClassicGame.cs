@@ -14,9 +14,9 @@ public sealed class ClassicGame : IDisposable
     private readonly string? m_kept_folder;
 
     /// <summary>Starts difficulty <paramref name="_difficulty"/>; with <paramref name="_folder"/> the world files of an earlier run are used.</summary>
-    public ClassicGame(int _difficulty = 1, string? _folder = null, EngineOptions? _options = null, Vector2? _screen = null)
+    public ClassicGame(int _difficulty = 1, string? _folder = null, EngineOptions? _options = null, Vector2? _screen = null, Action<GameCamera>? _camera = null)
     {
-        Driver = new HeadlessDriver(GameScenes.Create(_difficulty), _options, _screen);
+        Driver = new HeadlessDriver(Scenes(_difficulty, _camera), _options, _screen);
         m_kept_folder = _folder;
         if (_folder is not null)
         {
@@ -39,6 +39,20 @@ public sealed class ClassicGame : IDisposable
     public Serealization Store => Manager.GetSerializer()!;
 
     public Camera Camera => Camera.Main!;
+
+    public GameCamera BoardCamera => Camera.GetComponent<GameCamera>()!;
+
+    /// <summary>The camera's own x and y (without the world shift).</summary>
+    public Vector2 CameraPosition => new(Camera.Transform.Position.X, Camera.Transform.Position.Y);
+
+    /// <summary>The camera position and zoom kept in the world's player record.</summary>
+    public (int X, int Y, float Size) SavedView()
+    {
+        int x = 0, y = 0;
+        float size = 0;
+        Assert.True(Store.LoadPlayer(ref x, ref y, ref size));
+        return (x, y, size);
+    }
 
     /// <summary>Ends this run as closing the window does, and keeps its world files in a new folder for a later run.</summary>
     public string QuitAndKeepWorld()
@@ -167,6 +181,21 @@ public sealed class ClassicGame : IDisposable
         {
             Directory.Delete(m_kept_folder, true);
         }
+    }
+
+    private static IReadOnlyList<SceneDefinition> Scenes(int _difficulty, Action<GameCamera>? _camera)
+    {
+        IReadOnlyList<SceneDefinition> scenes = GameScenes.Create(_difficulty);
+        if (_camera is null)
+        {
+            return scenes;
+        }
+
+        return [scenes[0], scenes[1], new SceneDefinition("Classic", () =>
+        {
+            ClassicScene.Build();
+            _camera(Objects.FindFirstOfType<GameCamera>()!);
+        })];
     }
 
     private bool OnScreen(GameTile _tile)
