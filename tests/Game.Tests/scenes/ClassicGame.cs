@@ -4,6 +4,7 @@ using Engine.Headless;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.UI;
 
 /// <summary>
 /// The app's real scene list on the headless backend, started on one difficulty as "--play" does, with
@@ -114,6 +115,29 @@ public sealed class ClassicGame : IDisposable
         Driver.Step();
         Driver.SetMouseButton(_button, false);
         Driver.Step();
+    }
+
+    /// <summary>Clicks the interface button with this caption, moving the mouse onto it first.</summary>
+    public void ClickButton(string _caption)
+    {
+        Button button = Array.Find(Objects.FindAllOfType<Button>(), found => found.SceneObject.Name == _caption + " button")
+            ?? throw new InvalidOperationException($"no button '{_caption}' is shown");
+        Driver.MoveMouse(button.Rect.Center);
+        Driver.Step();
+        Driver.SetMouseButton(MouseButton.Left, true);
+        Driver.Step();
+        Driver.SetMouseButton(MouseButton.Left, false);
+        Driver.Step();
+    }
+
+    /// <summary>Opens mines until health runs out.</summary>
+    public void LoseAllHealth()
+    {
+        while (Record().Health > 0)
+        {
+            (int x, int y) = FindClosed(field_type.mine);
+            Click(x, y);
+        }
     }
 
     /// <summary>Health, opened, disarmed, missed and time as the world's player file holds them.</summary>
