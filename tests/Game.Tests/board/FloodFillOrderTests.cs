@@ -12,15 +12,24 @@ public class FloodFillOrderTests
             var random = new Random(i);
             int width = random.Next(2, 7);
             int height = random.Next(2, 7);
-            int mines = (width * height * 3 / 10) + 1;
+            int mines = Math.Max(1, (int)(width * height * (0.2 + (random.NextDouble() * 0.12))));
             int blocked = random.Next(0, 3);
             int first_seed = random.Next();
             (int x, int y, int w, int h) range = (random.Next(-2, 1), random.Next(-2, 1), random.Next(1, 4), random.Next(1, 4));
             var marks = Enumerable.Range(0, 12).Select(_ => (random.Next(-15, 16), random.Next(-15, 16))).ToArray();
-            (int x, int y) start = (random.Next(-20, 21), random.Next(-20, 21));
+            (int x, int y) start = random.Next(4) == 0
+                ? (random.Next(-20, 21), random.Next(-20, 21))
+                : (random.Next(range.x * width, (range.x + range.w) * width), random.Next(range.y * height, (range.y + range.h) * height));
+            bool clear_first = random.Next(4) != 0;
 
             TiledGameField iterative = Prepare(first_seed, width, height, mines, blocked, range, marks);
             TiledGameField recursive = Prepare(first_seed, width, height, mines, blocked, range, marks);
+
+            if (clear_first)
+            {
+                iterative.ClearArea(start.x, start.y);
+                recursive.ClearArea(start.x, start.y);
+            }
 
             iterative.OpenTile(start.x, start.y);
             RunWithLargeStack(() => OpenRecursively(recursive, start.x, start.y));
