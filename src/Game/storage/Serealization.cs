@@ -389,6 +389,7 @@ public class Serealization : IDisposable
         stream.Write(m_indices_claster);
         stream.Write(m_indices_saved_size);
         stream.Write(m_indices?.Offset ?? -1L);
+        stream.Flush(false);
     }
 
     private void SaveIndices()
@@ -400,7 +401,6 @@ public class Serealization : IDisposable
 
         m_indices?.Save();
         SaveIndicesHeader();
-        m_filestream_indices.Flush(false);
     }
 
     private void FlushIndices()
