@@ -45,17 +45,17 @@ internal readonly struct CameraView
 
     public Vector3 ToCamera(Vector3 _world) => m_turned ? Vector3.Transform(_world - m_position, m_inverse) : _world - m_position;
 
-    public float Depth(Vector3 _world) => ToCamera(_world).Z;
-
     /// <summary>Pixels per world unit at a depth.</summary>
     public float PixelsPerUnit(float _depth) => m_orthographic ? m_scale : m_scale / _depth;
 
     /// <summary>Screen position (x, y) and depth (z) of a world point.</summary>
-    public Vector3 WorldToScreen(Vector3 _world)
+    public Vector3 WorldToScreen(Vector3 _world) => CameraToScreen(ToCamera(_world));
+
+    /// <summary>Screen position (x, y) and depth (z) of a point given in camera space.</summary>
+    public Vector3 CameraToScreen(Vector3 _local)
     {
-        Vector3 local = ToCamera(_world);
-        float scale = PixelsPerUnit(local.Z);
-        return new Vector3(m_center.X + (local.X * scale), m_center.Y - (local.Y * scale), local.Z);
+        float scale = PixelsPerUnit(_local.Z);
+        return new Vector3(m_center.X + (_local.X * scale), m_center.Y - (_local.Y * scale), _local.Z);
     }
 
     /// <summary>The world point at a screen position and a depth along the viewing direction.</summary>

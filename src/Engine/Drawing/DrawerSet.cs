@@ -24,7 +24,7 @@ internal sealed class DrawerSet
         m_drawers[Count++] = _drawer;
     }
 
-    /// <summary>Drops destroyed drawers, stores each one's depth from <paramref name="_view"/> and sorts.</summary>
+    /// <summary>Drops destroyed drawers, stores where each one stands in <paramref name="_view"/> and sorts.</summary>
     public void Prepare(in CameraView _view)
     {
         int kept = 0;
@@ -36,7 +36,7 @@ internal sealed class DrawerSet
                 continue;
             }
 
-            drawer.m_depth = _view.Depth(drawer.Transform.Position);
+            drawer.m_view = _view.ToCamera(drawer.Transform.Position);
             m_drawers[kept++] = drawer;
         }
 
@@ -63,9 +63,9 @@ internal sealed class DrawerSet
             return _a.Order > _b.Order;
         }
 
-        if (_a.m_depth != _b.m_depth)
+        if (_a.m_view.Z != _b.m_view.Z)
         {
-            return _a.m_depth < _b.m_depth;
+            return _a.m_view.Z < _b.m_view.Z;
         }
 
         return _a.m_sequence > _b.m_sequence;

@@ -10,8 +10,9 @@ namespace Engine.Drawing;
 /// </summary>
 public sealed class PictureDrawer : Component
 {
+    /// <summary>Where the drawer stood in the main camera's space when the frame was prepared (z is the depth).</summary>
     [NotCopied]
-    internal float m_depth;
+    internal Vector3 m_view;
 
     [NotCopied]
     internal long m_sequence;

@@ -28,13 +28,13 @@ internal static class WorldDrawing
                 continue;
             }
 
-            float depth = drawer.m_depth;
+            float depth = drawer.m_view.Z;
             if (depth < view.Near || depth > view.Far)
             {
                 continue;
             }
 
-            Vector3 screen = view.WorldToScreen(drawer.Transform.Position);
+            Vector3 screen = view.CameraToScreen(drawer.m_view);
             Vector3 scale = drawer.Transform.LossyScale;
             Vector2 world = drawer.Size ?? picture.WorldSize;
             Vector2 size = Vector2.Abs(new Vector2(world.X * scale.X, world.Y * scale.Y)) * view.PixelsPerUnit(depth);

@@ -159,7 +159,12 @@ public sealed class EngineHost : IDisposable
             return false;
         }
 
-        s_current.Value = this;
+        if (s_current.Value != this)
+        {
+            // Setting a flow value allocates, so only when the flow changed hosts.
+            s_current.Value = this;
+        }
+
         World.BeginFrame();
         Time.Advance(_seconds);
         m_raw.BeginFrame();

@@ -185,9 +185,19 @@ internal sealed class SceneWorld
         for (int i = 0; i < count; i++)
         {
             Component component = m_updatable[i];
-            if (component.IsStarted && component.SceneObject.IsLiveAndActive)
+            if (!component.IsStarted || !component.SceneObject.IsLiveAndActive)
             {
-                Invoke(component, static c => c.InvokeUpdate(), "OnUpdate");
+                continue;
+            }
+
+            // Called directly rather than through Invoke: this is the loop that runs for every object each frame.
+            try
+            {
+                component.InvokeUpdate();
+            }
+            catch (Exception exception) when (CatchExceptions)
+            {
+                Log.Error($"OnUpdate of {component} failed: {exception}");
             }
         }
     }

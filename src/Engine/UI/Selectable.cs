@@ -1,5 +1,6 @@
 using Engine.Drawing;
 using Engine.Platform;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -18,9 +19,11 @@ public abstract class Selectable : Panel
     public Color32 DisabledColor { get; set; } = new(200, 200, 200, 128);
 
     /// <summary>The mouse is over it this frame.</summary>
+    [field: NotCopied]
     public bool IsHovered { get; internal set; }
 
     /// <summary>A pointer went down on it and has not been released yet.</summary>
+    [field: NotCopied]
     public bool IsPressed { get; internal set; }
 
     internal Color32 StateColor => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HighlightedColor : Color;
