@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Drawing;
 using Engine.Platform;
 using Raylib_cs;
@@ -19,11 +18,10 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly PictureAtlas m_atlas = new();
     private readonly FontSet m_fonts;
     private readonly WindowStateTracker m_window_state = new();
-    private readonly List<PosixSignalRegistration> m_signals = [];
+    private readonly StopSignals m_stop_signals;
     private RenderTexture2D m_target;
     private bool m_has_frame;
     private bool m_polled_since_render;
-    private volatile bool m_signal_close;
     private bool m_disposed;
 
     private RaylibBackend(RaylibWindowSettings _settings)
@@ -52,7 +50,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         m_fonts = FontSet.Load();
         m_target = Raylib.LoadRenderTexture(RenderWidth, RenderHeight);
-        ListenForStopSignals();
+        m_stop_signals = new StopSignals();
     }
 
     /// <summary>Opens the window, or explains in one line why it cannot be opened.</summary>
@@ -83,9 +81,6 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public double Now => Raylib.GetTime();
 
-    /// <summary>Atlas pages and other textures made for pictures so far.</summary>
-    public int PictureTextureCount => m_atlas.TextureCount;
-
     private static int RenderWidth => Math.Max(Raylib.GetRenderWidth(), 1);
 
     private static int RenderHeight => Math.Max(Raylib.GetRenderHeight(), 1);
@@ -101,7 +96,7 @@ public sealed class RaylibBackend : IPlatformBackend
         m_polled_since_render = true;
         _input.BeginFrame();
         ReadInput(_input);
-        bool close = Raylib.WindowShouldClose() || m_signal_close;
+        bool close = Raylib.WindowShouldClose() || m_stop_signals.Requested;
         return m_window_state.Update(close, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ScreenSize);
     }
 
@@ -157,14 +152,19 @@ public sealed class RaylibBackend : IPlatformBackend
             case DrawKind.Picture:
                 if (m_atlas.TryGet(_item.PictureId, out Texture2D texture, out Rectangle source))
                 {
-                    var dest = new Rectangle(_item.Position.X, _item.Position.Y, _item.Size.X, _item.Size.Y);
-                    Raylib.DrawTexturePro(texture, source, dest, _item.Size / 2, _item.Rotation, color);
+                    // A negative size mirrors the picture: raylib mirrors through the source rectangle.
+                    Vector2 size = Vector2.Abs(_item.Size);
+                    source.Width *= _item.Size.X < 0 ? -1 : 1;
+                    source.Height *= _item.Size.Y < 0 ? -1 : 1;
+                    var dest = new Rectangle(_item.Position.X, _item.Position.Y, size.X, size.Y);
+                    Raylib.DrawTexturePro(texture, source, dest, size / 2, _item.Rotation, color);
                 }
 
                 break;
             case DrawKind.Rectangle:
-                var rect = new Rectangle(_item.Position.X, _item.Position.Y, _item.Size.X, _item.Size.Y);
-                Raylib.DrawRectanglePro(rect, _item.Size / 2, _item.Rotation, color);
+                Vector2 extent = Vector2.Abs(_item.Size);
+                var rect = new Rectangle(_item.Position.X, _item.Position.Y, extent.X, extent.Y);
+                Raylib.DrawRectanglePro(rect, extent / 2, _item.Rotation, color);
                 break;
             case DrawKind.Text:
                 if (_item.Text is not null)
@@ -245,26 +245,6 @@ public sealed class RaylibBackend : IPlatformBackend
         return saved;
     }
 
-    private void ListenForStopSignals()
-    {
-        foreach (PosixSignal signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
-        {
-            try
-            {
-                m_signals.Add(PosixSignalRegistration.Create(signal, context =>
-                {
-                    // Stop as closing the window does, so the quit callbacks run and the world is saved.
-                    context.Cancel = true;
-                    m_signal_close = true;
-                }));
-            }
-            catch (PlatformNotSupportedException)
-            {
-                // Some platforms have no such signal; closing the window still works there.
-            }
-        }
-    }
-
     public void Dispose()
     {
         if (m_disposed)
@@ -273,11 +253,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         m_disposed = true;
-        foreach (PosixSignalRegistration registration in m_signals)
-        {
-            registration.Dispose();
-        }
-
+        m_stop_signals.Dispose();
         m_atlas.Dispose();
         m_fonts.Dispose();
         Raylib.UnloadRenderTexture(m_target);

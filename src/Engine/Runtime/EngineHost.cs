@@ -1,4 +1,5 @@
 using Engine.Drawing;
+using Engine.Inputs;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
@@ -6,7 +7,8 @@ using Engine.Scenes;
 namespace Engine.Runtime;
 
 /// <summary>
-/// Runs scenes on a backend. One frame: read the window's events and input, run the before-first-frame,
+/// Runs scenes on a backend. One frame: read the window's events and input, handle the interface's
+/// presses and clicks, run the before-first-frame,
 /// per-frame and routine steps, build and draw the frame's draw list, then the end of the frame (destroy
 /// callbacks, a requested scene load, a requested quit). The static facades (<see cref="Time"/>,
 /// <see cref="Objects"/>, <see cref="Application"/>, ...) reach the host that is current in the calling flow.
@@ -55,6 +57,8 @@ public sealed class EngineHost : IDisposable
     internal SceneWorld World { get; }
 
     internal FrameTime Time { get; } = new();
+
+    internal InputState Input { get; } = new();
 
     internal int TargetFrameRate
     {
@@ -155,15 +159,25 @@ public sealed class EngineHost : IDisposable
             return false;
         }
 
-        s_current.Value = this;
+        if (s_current.Value != this)
+        {
+            // Setting a flow value allocates, so only when the flow changed hosts.
+            s_current.Value = this;
+        }
+
         World.BeginFrame();
         Time.Advance(_seconds);
         m_raw.BeginFrame();
-        HandleWindowEvents(Backend.PollFrame(m_raw));
+        WindowEvents events = Backend.PollFrame(m_raw);
+        Input.Update(m_raw);
+        HandleWindowEvents(events);
+        World.Widgets.Process(Input, Backend.ScreenSize, Backend.DpiScale, Options.CatchCallbackExceptions);
         World.StartPending();
         World.UpdateAll();
         World.Routines.Step(Options.CatchCallbackExceptions);
         DrawList.Clear();
+        WorldDrawing.Build(DrawList, World.Drawers, World.Cameras.Main, Backend.ScreenSize);
+        World.Widgets.Draw(DrawList, Backend);
         Backend.Render(DrawList);
         EndFrame();
         return !m_finished;
@@ -200,6 +214,7 @@ public sealed class EngineHost : IDisposable
     {
         if ((_events & WindowEvents.FocusLost) != 0)
         {
+            Input.CancelTouches();
             World.BroadcastFocus(false);
         }
 

@@ -8,8 +8,8 @@ namespace Engine.Scenes;
 /// Copies an object with its children and components into a live scene. Component fields are copied
 /// (except readonly and <see cref="NotCopiedAttribute"/> fields): references to objects, transforms and
 /// components inside the copied hierarchy point to their copies, arrays and lists are copied element by
-/// element under the same rule, and every other reference (other templates, pictures, strings, handlers)
-/// is shared.
+/// element under the same rule, interface events get their own list of the same handlers, and every
+/// other reference (other templates, pictures, strings, delegates) is shared.
 /// </summary>
 internal sealed class InstanceCopier
 {
@@ -97,6 +97,8 @@ internal sealed class InstanceCopier
                 return MapComponent(component);
             case Array array:
                 return MapArray(array);
+            case ICopiedWithInstance copyable:
+                return copyable.CopyForInstance();
             case IList list when IsGenericList(list.GetType()):
                 var copy = (IList)Activator.CreateInstance(list.GetType())!;
                 foreach (object? item in list)

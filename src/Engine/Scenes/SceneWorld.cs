@@ -1,5 +1,8 @@
 using System.Numerics;
+using Engine.Drawing;
 using Engine.Logging;
+using Engine.Picking;
+using Engine.UI;
 
 namespace Engine.Scenes;
 
@@ -28,6 +31,14 @@ internal sealed class SceneWorld
     }
 
     public RoutineScheduler Routines { get; }
+
+    public DrawerSet Drawers { get; } = new();
+
+    public CameraSet Cameras { get; } = new();
+
+    public ShapeGrid Shapes { get; } = new();
+
+    public WidgetSet Widgets { get; } = new();
 
     /// <summary>Callback exceptions are logged and the frame goes on (the real run loop); tests let them through.</summary>
     public bool CatchExceptions { get; }
@@ -174,9 +185,19 @@ internal sealed class SceneWorld
         for (int i = 0; i < count; i++)
         {
             Component component = m_updatable[i];
-            if (component.IsStarted && component.SceneObject.IsLiveAndActive)
+            if (!component.IsStarted || !component.SceneObject.IsLiveAndActive)
             {
-                Invoke(component, static c => c.InvokeUpdate(), "OnUpdate");
+                continue;
+            }
+
+            // Called directly rather than through Invoke: this is the loop that runs for every object each frame.
+            try
+            {
+                component.InvokeUpdate();
+            }
+            catch (Exception exception) when (CatchExceptions)
+            {
+                Log.Error($"OnUpdate of {component} failed: {exception}");
             }
         }
     }
