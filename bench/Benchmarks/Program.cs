@@ -2,8 +2,25 @@ using BenchmarkDotNet.Running;
 
 namespace Benchmarks;
 
-/// <summary>Runs the benchmarks chosen on the command line (BenchmarkDotNet's switcher).</summary>
+/// <summary>
+/// Runs the benchmarks chosen on the command line (BenchmarkDotNet's switcher), or the window frame-time
+/// scenario, which times whole processes and so runs outside BenchmarkDotNet.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] _args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(_args);
+    public static int Main(string[] _args)
+    {
+        if (_args.Length > 0 && _args[0] == WindowFrameBenchmark.c_command)
+        {
+            return WindowFrameBenchmark.Run(_args[1..]);
+        }
+
+        if (_args.Length > 0 && _args[0] == WindowFrameBenchmark.c_bare_command)
+        {
+            return WindowFrameBenchmark.RunBare(_args[1..]);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(_args);
+        return 0;
+    }
 }

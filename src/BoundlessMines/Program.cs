@@ -1,11 +1,29 @@
+using BoundlessMines.Demo;
+
 namespace BoundlessMines;
 
-/// <summary>Entry point of the game.</summary>
+/// <summary>Entry point: reads the command line, then runs the scene list in the window or headless.</summary>
 public static class Program
 {
     public static int Main(string[] _args)
     {
-        Console.Error.WriteLine("The game window is not built yet.");
-        return 1;
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptionsParser.Parse(_args);
+        }
+        catch (LaunchOptionsException exception)
+        {
+            Console.Error.WriteLine($"{AppLauncher.c_app_name}: error: {exception.Message} (see --help)");
+            return AppLauncher.c_exit_usage;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptionsParser.c_usage);
+            return AppLauncher.c_exit_ok;
+        }
+
+        return AppLauncher.Run(options, DemoScenes.Create(options.Pictures), Console.Error);
     }
 }

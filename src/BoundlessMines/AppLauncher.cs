@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Reflection;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.RaylibBackend;
+using Engine.Replay;
+using Engine.Runtime;
+using Engine.Scenes;
+
+namespace BoundlessMines;
+
+/// <summary>
+/// Turns launch options into a run: the data folder and log level, the backend (window or headless), an
+/// input replay on top of it, the scene list on the engine, and the screenshot of the last frame.
+/// </summary>
+public static class AppLauncher
+{
+    public const string c_app_name = "BoundlessMines";
+    public const string c_window_title = "Boundless Mines";
+
+    public const int c_exit_ok = 0;
+    public const int c_exit_failure = 1;
+    public const int c_exit_usage = 2;
+
+    /// <summary>Runs the scenes as the options say and returns the process exit code.</summary>
+    public static int Run(LaunchOptions _options, IReadOnlyList<SceneDefinition> _scenes, TextWriter _errors)
+    {
+        IReadOnlyList<InputEvent>? script = null;
+        if (_options.InputFile is not null)
+        {
+            try
+            {
+                script = InputScriptParser.ParseFile(_options.InputFile);
+            }
+            catch (InputScriptException exception)
+            {
+                _errors.WriteLine($"{c_app_name}: error: {exception.Message}");
+                return c_exit_usage;
+            }
+        }
+
+        DataFolder.Current = _options.DataDir ?? DataFolder.ForApplication(c_app_name);
+        Log.MinimumLevel = _options.LogLevel;
+        IPlatformBackend backend;
+        try
+        {
+            backend = OpenBackend(_options);
+        }
+        catch (WindowUnavailableException exception)
+        {
+            _errors.WriteLine($"{c_app_name}: error: {exception.Message}");
+            return c_exit_failure;
+        }
+
+        using (backend)
+        {
+            IPlatformBackend running = script is null ? backend : new ReplayBackend(backend, new InputReplay(script));
+            var engineOptions = new EngineOptions
+            {
+                IsDebugBuild = IsDebugBuild(),
+                DataPath = DataFolder.Current,
+                MaxFrames = _options.Frames ?? 0,
+            };
+            int code = EngineHost.Run(running, _scenes, engineOptions);
+            if (code == c_exit_ok && _options.ScreenshotFile is not null && !backend.SaveScreenshot(_options.ScreenshotFile))
+            {
+                _errors.WriteLine($"{c_app_name}: error: could not save the screenshot to {_options.ScreenshotFile}");
+                return c_exit_failure;
+            }
+
+            return code;
+        }
+    }
+
+    private static IPlatformBackend OpenBackend(LaunchOptions _options) => _options.Headless
+        ? new SteppedHeadlessBackend(new Vector2(_options.Width, _options.Height))
+        : RaylibBackend.Open(new RaylibWindowSettings(_options.Width, _options.Height, c_window_title, _options.Fullscreen));
+
+    private static bool IsDebugBuild() =>
+        typeof(AppLauncher).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true;
+}

@@ -1,0 +1,35 @@
+using Engine.Logging;
+
+namespace BoundlessMines;
+
+/// <summary>What the command line asked for. Null paths and frame counts mean "not given".</summary>
+public sealed record LaunchOptions
+{
+    public const int c_default_width = 1280;
+    public const int c_default_height = 800;
+    public const int c_default_pictures = 2000;
+
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = c_default_width;
+
+    public int Height { get; init; } = c_default_height;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    public string? InputFile { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>How many pictures the demo scene lays out.</summary>
+    public int Pictures { get; init; } = c_default_pictures;
+
+    public bool ShowHelp { get; init; }
+}

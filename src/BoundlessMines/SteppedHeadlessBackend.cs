@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Headless;
+using Engine.Platform;
+
+namespace BoundlessMines;
+
+/// <summary>
+/// The headless backend as the executable runs it: its clock moves one fixed step per frame, so a headless
+/// run plays the same frames however fast the machine is, and SIGTERM or SIGINT stops it cleanly.
+/// </summary>
+public sealed class SteppedHeadlessBackend : IPlatformBackend
+{
+    public const double c_step = 1.0 / 60.0;
+
+    private readonly HeadlessBackend m_inner;
+    private readonly StopSignals m_stop_signals = new();
+
+    public SteppedHeadlessBackend(Vector2 _screenSize)
+    {
+        m_inner = new HeadlessBackend(_screenSize);
+    }
+
+    public Vector2 ScreenSize => m_inner.ScreenSize;
+
+    public float DpiScale => m_inner.DpiScale;
+
+    public bool HasWindow => false;
+
+    public double Now => m_inner.Now;
+
+    public WindowEvents PollFrame(RawInput _input)
+    {
+        WindowEvents events = m_inner.PollFrame(_input);
+        return m_stop_signals.Requested ? events | WindowEvents.CloseRequested : events;
+    }
+
+    public void Render(DrawList _list)
+    {
+        m_inner.Render(_list);
+        m_inner.Advance(c_step);
+    }
+
+    public void SetTargetFrameRate(int _framesPerSecond) => m_inner.SetTargetFrameRate(_framesPerSecond);
+
+    public void SetCursorVisible(bool _visible) => m_inner.SetCursorVisible(_visible);
+
+    public Vector2 MeasureText(string _text, float _fontSize) => m_inner.MeasureText(_text, _fontSize);
+
+    public bool SaveScreenshot(string _path) => false;
+
+    public void Dispose()
+    {
+        m_stop_signals.Dispose();
+        m_inner.Dispose();
+    }
+}

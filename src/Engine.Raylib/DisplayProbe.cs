@@ -1,0 +1,69 @@
+using System.Net.Sockets;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Tells whether a window can be opened at all. Raylib does not fail cleanly without a display (the process
+/// dies in native code), so this is asked first and a missing display becomes an ordinary error message.
+/// </summary>
+public static class DisplayProbe
+{
+    private static readonly TimeSpan s_connect_timeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>Null when a display is there; otherwise why a window cannot be opened.</summary>
+    public static string? FindProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without a window)"
+                : "no X display: WAYLAND_DISPLAY is set but DISPLAY is not, and the window needs X (XWayland)";
+        }
+
+        if (!X11DisplayAddress.TryParse(display, out X11DisplayAddress address))
+        {
+            return $"no display: DISPLAY '{display}' is not a valid X display name";
+        }
+
+        return CanConnect(address) ? null : $"no display: cannot reach the X display '{display}'";
+    }
+
+    private static bool CanConnect(X11DisplayAddress _address)
+    {
+        try
+        {
+            if (_address.IsLocal)
+            {
+                // X servers listen on a socket file and, on Linux, often only on the abstract socket of the same name.
+                return TryUnix(_address.SocketPath) || (OperatingSystem.IsLinux() && TryUnix("\0" + _address.SocketPath));
+            }
+
+            using var client = new TcpClient();
+            return client.ConnectAsync(_address.Host!, _address.TcpPort).Wait(s_connect_timeout) && client.Connected;
+        }
+        catch (Exception exception) when (exception is SocketException or AggregateException or IOException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryUnix(string _path)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint(_path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Engine.Drawing;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Surrounds a picture with a one-pixel border that repeats its edge pixels. Packed into an atlas this way,
+/// sampling at a picture's edge never reads its neighbour's pixels, so cells show no seams at any zoom.
+/// </summary>
+internal static class PictureExtruder
+{
+    public const int c_border = 1;
+
+    /// <summary>RGBA pixels of size (width + 2) × (height + 2).</summary>
+    public static byte[] Extrude(Picture _picture)
+    {
+        int w = _picture.Width;
+        int h = _picture.Height;
+        int outW = w + 2 * c_border;
+        int outH = h + 2 * c_border;
+        byte[] source = _picture.Rgba;
+        byte[] result = new byte[outW * outH * 4];
+        for (int y = 0; y < outH; y++)
+        {
+            int sy = Math.Clamp(y - c_border, 0, h - 1);
+            int rowStart = y * outW * 4;
+            Buffer.BlockCopy(source, sy * w * 4, result, rowStart + c_border * 4, w * 4);
+            Buffer.BlockCopy(source, sy * w * 4, result, rowStart, 4);
+            Buffer.BlockCopy(source, (sy * w + w - 1) * 4, result, rowStart + (outW - 1) * 4, 4);
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Engine.Drawing;
+
+/// <summary>
+/// A camera's projection for one screen size, worked out once per use. Camera space: x right, y up,
+/// z the viewing direction (depth). Screen space: pixels, origin top left, y down.
+/// </summary>
+internal readonly struct CameraView
+{
+    private readonly Vector3 m_position;
+    private readonly Quaternion m_rotation;
+    private readonly Quaternion m_inverse;
+    private readonly bool m_turned;
+    private readonly bool m_orthographic;
+
+    // Orthographic: pixels per world unit. Perspective: pixels per unit at depth 1.
+    private readonly float m_scale;
+    private readonly Vector2 m_center;
+
+    public CameraView(Vector3 _position, Quaternion _rotation, bool _orthographic, float _orthographicSize, float _fieldOfView, float _near, float _far, Vector2 _screen)
+    {
+        m_position = _position;
+        m_rotation = _rotation;
+        m_inverse = Quaternion.Inverse(_rotation);
+        m_turned = _rotation != Quaternion.Identity;
+        m_orthographic = _orthographic;
+        float halfHeight = _screen.Y / 2f;
+        m_scale = _orthographic
+            ? halfHeight / MathF.Max(_orthographicSize, 1e-6f)
+            : halfHeight / MathF.Tan(Math.Clamp(_fieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
+        m_center = _screen / 2f;
+        Near = _near;
+        Far = _far;
+        Screen = _screen;
+    }
+
+    public float Near { get; }
+
+    public float Far { get; }
+
+    public Vector2 Screen { get; }
+
+    public bool IsTurned => m_turned;
+
+    public Vector3 ToCamera(Vector3 _world) => m_turned ? Vector3.Transform(_world - m_position, m_inverse) : _world - m_position;
+
+    /// <summary>Pixels per world unit at a depth.</summary>
+    public float PixelsPerUnit(float _depth) => m_orthographic ? m_scale : m_scale / _depth;
+
+    /// <summary>Screen position (x, y) and depth (z) of a world point.</summary>
+    public Vector3 WorldToScreen(Vector3 _world) => CameraToScreen(ToCamera(_world));
+
+    /// <summary>Screen position (x, y) and depth (z) of a point given in camera space.</summary>
+    public Vector3 CameraToScreen(Vector3 _local)
+    {
+        float scale = PixelsPerUnit(_local.Z);
+        return new Vector3(m_center.X + (_local.X * scale), m_center.Y - (_local.Y * scale), _local.Z);
+    }
+
+    /// <summary>The world point at a screen position and a depth along the viewing direction.</summary>
+    public Vector3 ScreenToWorld(Vector3 _screen)
+    {
+        float scale = PixelsPerUnit(_screen.Z);
+        var local = new Vector3((_screen.X - m_center.X) / scale, (m_center.Y - _screen.Y) / scale, _screen.Z);
+        return m_position + (m_turned ? Vector3.Transform(local, m_rotation) : local);
+    }
+
+    /// <summary>The ray from the near plane through a screen position.</summary>
+    public Picking.Ray Ray(Vector2 _screen)
+    {
+        Vector3 start = ScreenToWorld(new Vector3(_screen, Near));
+        Vector3 direction = m_orthographic
+            ? Vector3.Transform(Vector3.UnitZ, m_rotation)
+            : Vector3.Normalize(start - m_position);
+        return new Picking.Ray(start, direction);
+    }
+
+    /// <summary>A world rotation as seen on screen, in degrees clockwise.</summary>
+    public float ScreenAngle(Quaternion _rotation)
+    {
+        if (!m_turned && _rotation == Quaternion.Identity)
+        {
+            return 0f;
+        }
+
+        Vector3 right = Vector3.Transform(Vector3.UnitX, m_inverse * _rotation);
+        return -MathF.Atan2(right.Y, right.X) * 180f / MathF.PI;
+    }
+}

@@ -1,0 +1,15 @@
+using Engine.Platform;
+
+namespace Engine.Inputs;
+
+/// <summary>One contribution to a named axis: its source times <see cref="Scale"/> (a negative scale turns the direction round).</summary>
+public readonly record struct AxisBinding(AxisSource Source, float Scale = 1f, Key Negative = Key.None, Key Positive = Key.None)
+{
+    public static AxisBinding OfKeys(Key _negative, Key _positive, float _scale = 1f) => new(AxisSource.Keys, _scale, _negative, _positive);
+
+    public static AxisBinding OfMouseX(float _scale = 1f) => new(AxisSource.MouseX, _scale);
+
+    public static AxisBinding OfMouseY(float _scale = 1f) => new(AxisSource.MouseY, _scale);
+
+    public static AxisBinding OfWheel(float _scale = 1f) => new(AxisSource.Wheel, _scale);
+}

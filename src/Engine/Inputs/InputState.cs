@@ -1,0 +1,180 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Platform;
+
+namespace Engine.Inputs;
+
+/// <summary>
+/// The device state of the current and the previous frame, from which presses, releases, mouse movement
+/// and touch phases follow. Fingers keep the order in which they went down.
+/// </summary>
+internal sealed class InputState
+{
+    private readonly bool[] m_keys = new bool[(int)Key.Count];
+    private readonly bool[] m_previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] m_mouse = new bool[(int)MouseButton.Count];
+    private readonly bool[] m_previousMouse = new bool[(int)MouseButton.Count];
+    private readonly List<Touch> m_touches = [];
+    private readonly HashSet<string> m_reportedNames = new(StringComparer.Ordinal);
+    private bool m_hasMouse;
+
+    public InputConfiguration Configuration { get; } = new();
+
+    public Vector2 MousePosition { get; private set; }
+
+    public Vector2 MouseDelta { get; private set; }
+
+    public float Wheel { get; private set; }
+
+    public int TouchCount => m_touches.Count;
+
+    public Touch GetTouch(int _index) => m_touches[_index];
+
+    public void Update(RawInput _raw)
+    {
+        Array.Copy(m_keys, m_previousKeys, m_keys.Length);
+        Array.Copy(_raw.KeysDown, m_keys, m_keys.Length);
+        Array.Copy(m_mouse, m_previousMouse, m_mouse.Length);
+        Array.Copy(_raw.MouseButtonsDown, m_mouse, m_mouse.Length);
+        MouseDelta = m_hasMouse ? _raw.MousePosition - MousePosition : Vector2.Zero;
+        MousePosition = _raw.MousePosition;
+        m_hasMouse = true;
+        Wheel = _raw.WheelDelta;
+        UpdateTouches(_raw.Touches);
+    }
+
+    /// <summary>Every finger down is reported as canceled this frame (the window lost focus).</summary>
+    public void CancelTouches()
+    {
+        for (int i = 0; i < m_touches.Count; i++)
+        {
+            Touch touch = m_touches[i];
+            if (touch.Phase != TouchPhase.Ended)
+            {
+                m_touches[i] = touch with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Canceled };
+            }
+        }
+    }
+
+    public bool GetKey(Key _key) => m_keys[(int)_key];
+
+    public bool GetKeyDown(Key _key) => m_keys[(int)_key] && !m_previousKeys[(int)_key];
+
+    public bool GetKeyUp(Key _key) => !m_keys[(int)_key] && m_previousKeys[(int)_key];
+
+    public bool GetMouseButton(MouseButton _button) => m_mouse[(int)_button];
+
+    public bool GetMouseButtonDown(MouseButton _button) => m_mouse[(int)_button] && !m_previousMouse[(int)_button];
+
+    public bool GetMouseButtonUp(MouseButton _button) => !m_mouse[(int)_button] && m_previousMouse[(int)_button];
+
+    public bool GetButton(string _name) => Button(_name, m_keys, m_mouse);
+
+    public bool GetButtonDown(string _name) => Button(_name, m_keys, m_mouse) && !Button(_name, m_previousKeys, m_previousMouse);
+
+    public bool GetButtonUp(string _name) => !Button(_name, m_keys, m_mouse) && Button(_name, m_previousKeys, m_previousMouse);
+
+    /// <summary>The sum of the axis's bindings this frame; an unknown name is reported once and reads 0.</summary>
+    public float GetAxis(string _name)
+    {
+        if (!Configuration.TryGetAxis(_name, out AxisBinding[] bindings))
+        {
+            ReportUnknown("axis", _name);
+            return 0f;
+        }
+
+        float value = 0f;
+        foreach (AxisBinding binding in bindings)
+        {
+            value += binding.Scale * binding.Source switch
+            {
+                AxisSource.Keys => (GetKey(binding.Positive) ? 1f : 0f) - (GetKey(binding.Negative) ? 1f : 0f),
+                AxisSource.MouseX => MouseDelta.X,
+                AxisSource.MouseY => MouseDelta.Y,
+                _ => Wheel,
+            };
+        }
+
+        return value;
+    }
+
+    private bool Button(string _name, bool[] _keys, bool[] _mouse)
+    {
+        if (!Configuration.TryGetButton(_name, out ButtonBinding[] bindings))
+        {
+            ReportUnknown("button", _name);
+            return false;
+        }
+
+        foreach (ButtonBinding binding in bindings)
+        {
+            if (binding.Mouse is MouseButton mouse ? _mouse[(int)mouse] : binding.Key != Key.None && _keys[(int)binding.Key])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void ReportUnknown(string _kind, string _name)
+    {
+        if (m_reportedNames.Add(_kind + ":" + _name))
+        {
+            Log.Error($"Input {_kind} \"{_name}\" is not in the input configuration; it reads as idle.");
+        }
+    }
+
+    private void UpdateTouches(List<RawTouch> _raw)
+    {
+        // Fingers reported as lifted or canceled last frame are gone now.
+        m_touches.RemoveAll(static touch => touch.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        for (int i = 0; i < m_touches.Count; i++)
+        {
+            Touch touch = m_touches[i];
+            int found = IndexOf(_raw, touch.FingerId);
+            if (found < 0)
+            {
+                m_touches[i] = touch with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Ended };
+                continue;
+            }
+
+            Vector2 delta = _raw[found].Position - touch.Position;
+            m_touches[i] = new Touch(touch.FingerId, _raw[found].Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+        }
+
+        for (int i = 0; i < _raw.Count; i++)
+        {
+            if (!Contains(_raw[i].Id))
+            {
+                m_touches.Add(new Touch(_raw[i].Id, _raw[i].Position, Vector2.Zero, TouchPhase.Began));
+            }
+        }
+    }
+
+    private static int IndexOf(List<RawTouch> _raw, int _id)
+    {
+        for (int i = 0; i < _raw.Count; i++)
+        {
+            if (_raw[i].Id == _id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private bool Contains(int _id)
+    {
+        for (int i = 0; i < m_touches.Count; i++)
+        {
+            if (m_touches[i].FingerId == _id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

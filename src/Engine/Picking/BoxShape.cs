@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.Picking;
+
+/// <summary>
+/// The box that picking tests for its object: <see cref="Size"/> around <see cref="Center"/> in the
+/// object's own space, turned and scaled with it. A zero extent (a flat tile) is allowed.
+/// </summary>
+public sealed class BoxShape : Component
+{
+    [NotCopied]
+    internal long m_cellMinX;
+
+    [NotCopied]
+    internal long m_cellMinY;
+
+    [NotCopied]
+    internal long m_cellMaxX;
+
+    [NotCopied]
+    internal long m_cellMaxY;
+
+    [NotCopied]
+    internal bool m_inCells;
+
+    [NotCopied]
+    internal bool m_oversized;
+
+    [NotCopied]
+    internal bool m_queued;
+
+    private Vector3 m_size = Vector3.One;
+    private Vector3 m_center;
+
+    [NotCopied]
+    private ShapeGrid? m_grid;
+
+    public Vector3 Size
+    {
+        get => m_size;
+        set
+        {
+            m_size = value;
+            OnTransformChanged();
+        }
+    }
+
+    public Vector3 Center
+    {
+        get => m_center;
+        set
+        {
+            m_center = value;
+            OnTransformChanged();
+        }
+    }
+
+    internal override bool TracksTransform => true;
+
+    internal Vector3 WorldCenter => Transform.TransformPoint(m_center);
+
+    internal Vector3 WorldHalfExtents => Vector3.Abs(m_size * Transform.LossyScale) * 0.5f;
+
+    /// <summary>The distance along <paramref name="_ray"/> at which it enters the box; false when it misses or starts inside.</summary>
+    internal bool Intersect(in Ray _ray, out float _distance)
+    {
+        _distance = 0f;
+        Vector3 half = WorldHalfExtents;
+        Quaternion inverse = Quaternion.Inverse(Transform.Rotation);
+        Vector3 origin = Vector3.Transform(_ray.Origin - WorldCenter, inverse);
+        Vector3 direction = Vector3.Transform(_ray.Direction, inverse);
+        float enter = float.NegativeInfinity;
+        float exit = float.PositiveInfinity;
+        return Slab(origin.X, direction.X, half.X, ref enter, ref exit)
+            && Slab(origin.Y, direction.Y, half.Y, ref enter, ref exit)
+            && Slab(origin.Z, direction.Z, half.Z, ref enter, ref exit)
+            && enter >= 0f
+            && (_distance = enter) >= 0f;
+    }
+
+    internal override void EnterScene(SceneWorld _world)
+    {
+        m_grid = _world.Shapes;
+        m_grid.Add(this);
+    }
+
+    internal override void LeaveScene(SceneWorld _world) => _world.Shapes.Remove(this);
+
+    internal override void OnTransformChanged() => m_grid?.MarkDirty(this);
+
+    private static bool Slab(float _origin, float _direction, float _half, ref float _enter, ref float _exit)
+    {
+        const float c_parallel = 1e-9f;
+        if (MathF.Abs(_direction) < c_parallel)
+        {
+            return MathF.Abs(_origin) <= _half;
+        }
+
+        float near = (-_half - _origin) / _direction;
+        float far = (_half - _origin) / _direction;
+        if (near > far)
+        {
+            (near, far) = (far, near);
+        }
+
+        _enter = MathF.Max(_enter, near);
+        _exit = MathF.Min(_exit, far);
+        return _enter <= _exit;
+    }
+}

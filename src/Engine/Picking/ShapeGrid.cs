@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace Engine.Picking;
+
+/// <summary>
+/// The live box shapes of a scene filed by the square cells of the world's x-y plane that their bounds
+/// cover, so a ray tests only the shapes of the cells it crosses, nearest first. Moved shapes are refiled
+/// before the next query. Shapes too large for the grid are kept aside and always tested.
+/// </summary>
+internal sealed class ShapeGrid
+{
+    private const float c_cell = 4f;
+    private const long c_maxCellsPerShape = 256;
+    private const int c_maxCellsPerQuery = 100_000;
+
+    private readonly Dictionary<long, List<BoxShape>> m_cells = [];
+    private readonly List<BoxShape> m_dirty = [];
+    private readonly List<BoxShape> m_oversized = [];
+    private float m_minZ = float.PositiveInfinity;
+    private float m_maxZ = float.NegativeInfinity;
+
+    public void Add(BoxShape _shape) => MarkDirty(_shape);
+
+    public void MarkDirty(BoxShape _shape)
+    {
+        if (!_shape.m_queued)
+        {
+            _shape.m_queued = true;
+            m_dirty.Add(_shape);
+        }
+    }
+
+    public void Remove(BoxShape _shape) => Unfile(_shape);
+
+    public bool Raycast(in Ray _ray, float _maxDistance, out PickHit _hit)
+    {
+        Refile();
+        BoxShape? best = null;
+        float bestDistance = _maxDistance;
+        for (int i = 0; i < m_oversized.Count; i++)
+        {
+            Test(m_oversized[i], _ray, ref best, ref bestDistance);
+        }
+
+        if (RangeAlongRay(_ray, bestDistance, out float start, out float end))
+        {
+            Walk(_ray, start, end, ref best, ref bestDistance);
+        }
+
+        _hit = best is null ? default : new PickHit(best, bestDistance, _ray.GetPoint(bestDistance));
+        return best is not null;
+    }
+
+    private static long Key(long _x, long _y) => (_x << 32) ^ (_y & 0xFFFFFFFFL);
+
+    private static long CellOf(float _coordinate) => (long)MathF.Floor(_coordinate / c_cell);
+
+    private static void Test(BoxShape _shape, in Ray _ray, ref BoxShape? _best, ref float _bestDistance)
+    {
+        if (_shape.SceneObject.IsLiveAndActive && _shape.Intersect(_ray, out float distance) && distance < _bestDistance)
+        {
+            _best = _shape;
+            _bestDistance = distance;
+        }
+    }
+
+    /// <summary>The stretch of the ray that lies within the depth range of the filed shapes.</summary>
+    private bool RangeAlongRay(in Ray _ray, float _limit, out float _start, out float _end)
+    {
+        _start = 0f;
+        _end = _limit;
+        if (m_minZ > m_maxZ)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(_ray.Direction.Z) < 1e-9f)
+        {
+            return _ray.Origin.Z >= m_minZ && _ray.Origin.Z <= m_maxZ;
+        }
+
+        float a = (m_minZ - _ray.Origin.Z) / _ray.Direction.Z;
+        float b = (m_maxZ - _ray.Origin.Z) / _ray.Direction.Z;
+        _start = MathF.Max(0f, MathF.Min(a, b));
+        _end = MathF.Min(_limit, MathF.Max(a, b));
+        return _start <= _end;
+    }
+
+    /// <summary>Visits the cells under the ray from <paramref name="_start"/> on, in order, until a cell starts beyond the best hit.</summary>
+    private void Walk(in Ray _ray, float _start, float _end, ref BoxShape? _best, ref float _bestDistance)
+    {
+        Vector3 from = _ray.GetPoint(_start);
+        long x = CellOf(from.X);
+        long y = CellOf(from.Y);
+        float dx = _ray.Direction.X;
+        float dy = _ray.Direction.Y;
+        int stepX = dx > 0 ? 1 : -1;
+        int stepY = dy > 0 ? 1 : -1;
+        float nextX = dx == 0 ? float.PositiveInfinity : _start + ((((x + (dx > 0 ? 1 : 0)) * c_cell) - from.X) / dx);
+        float nextY = dy == 0 ? float.PositiveInfinity : _start + ((((y + (dy > 0 ? 1 : 0)) * c_cell) - from.Y) / dy);
+        float deltaX = dx == 0 ? float.PositiveInfinity : c_cell / MathF.Abs(dx);
+        float deltaY = dy == 0 ? float.PositiveInfinity : c_cell / MathF.Abs(dy);
+        for (int visited = 0; visited < c_maxCellsPerQuery; visited++)
+        {
+            if (m_cells.TryGetValue(Key(x, y), out List<BoxShape>? shapes))
+            {
+                for (int i = 0; i < shapes.Count; i++)
+                {
+                    Test(shapes[i], _ray, ref _best, ref _bestDistance);
+                }
+            }
+
+            float next = MathF.Min(nextX, nextY);
+            if (next > MathF.Min(_end, _bestDistance))
+            {
+                return;
+            }
+
+            if (nextX <= nextY)
+            {
+                x += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                y += stepY;
+                nextY += deltaY;
+            }
+        }
+    }
+
+    private void Refile()
+    {
+        for (int i = 0; i < m_dirty.Count; i++)
+        {
+            BoxShape shape = m_dirty[i];
+            shape.m_queued = false;
+            Unfile(shape);
+            if (shape.IsAlive)
+            {
+                File(shape);
+            }
+        }
+
+        m_dirty.Clear();
+    }
+
+    private void File(BoxShape _shape)
+    {
+        Vector3 center = _shape.WorldCenter;
+        Vector3 half = _shape.WorldHalfExtents;
+        var axes = Matrix4x4.CreateFromQuaternion(_shape.Transform.Rotation);
+        var reach = new Vector3(
+            (MathF.Abs(axes.M11) * half.X) + (MathF.Abs(axes.M21) * half.Y) + (MathF.Abs(axes.M31) * half.Z),
+            (MathF.Abs(axes.M12) * half.X) + (MathF.Abs(axes.M22) * half.Y) + (MathF.Abs(axes.M32) * half.Z),
+            (MathF.Abs(axes.M13) * half.X) + (MathF.Abs(axes.M23) * half.Y) + (MathF.Abs(axes.M33) * half.Z));
+        m_minZ = MathF.Min(m_minZ, center.Z - reach.Z);
+        m_maxZ = MathF.Max(m_maxZ, center.Z + reach.Z);
+        _shape.m_cellMinX = CellOf(center.X - reach.X);
+        _shape.m_cellMaxX = CellOf(center.X + reach.X);
+        _shape.m_cellMinY = CellOf(center.Y - reach.Y);
+        _shape.m_cellMaxY = CellOf(center.Y + reach.Y);
+        _shape.m_inCells = true;
+        long cells = (_shape.m_cellMaxX - _shape.m_cellMinX + 1) * (_shape.m_cellMaxY - _shape.m_cellMinY + 1);
+        if (cells > c_maxCellsPerShape || float.IsNaN(center.X + center.Y + reach.X + reach.Y))
+        {
+            _shape.m_oversized = true;
+            m_oversized.Add(_shape);
+            return;
+        }
+
+        for (long x = _shape.m_cellMinX; x <= _shape.m_cellMaxX; x++)
+        {
+            for (long y = _shape.m_cellMinY; y <= _shape.m_cellMaxY; y++)
+            {
+                long key = Key(x, y);
+                if (!m_cells.TryGetValue(key, out List<BoxShape>? shapes))
+                {
+                    shapes = [];
+                    m_cells.Add(key, shapes);
+                }
+
+                shapes.Add(_shape);
+            }
+        }
+    }
+
+    private void Unfile(BoxShape _shape)
+    {
+        if (!_shape.m_inCells)
+        {
+            return;
+        }
+
+        _shape.m_inCells = false;
+        if (_shape.m_oversized)
+        {
+            _shape.m_oversized = false;
+            m_oversized.Remove(_shape);
+            return;
+        }
+
+        for (long x = _shape.m_cellMinX; x <= _shape.m_cellMaxX; x++)
+        {
+            for (long y = _shape.m_cellMinY; y <= _shape.m_cellMaxY; y++)
+            {
+                m_cells[Key(x, y)].Remove(_shape);
+            }
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Collections;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls, on live objects only: <see cref="OnCreate"/>
+/// when the component is made (after a scene builder or a copy has set its fields),
+/// <see cref="OnStart"/> before the first frame in which its object is active (never in the frame the
+/// component was made), <see cref="OnUpdate"/> every frame while its object is active, in creation
+/// order, and <see cref="OnDestroyed"/> at the end of the frame in which its object was destroyed.
+/// Components of templates receive nothing.
+/// </summary>
+public abstract class Component
+{
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    /// <summary>False from the moment the component's object was destroyed.</summary>
+    public bool IsAlive => !SceneObject.IsDestroyed;
+
+    internal long CreatedFrame { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal virtual bool TracksTransform => false;
+
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool _includeInactive = false)
+        where T : class => SceneObject.GetComponentInChildren<T>(_includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool _includeInactive = false)
+        where T : class => SceneObject.GetComponentsInChildren<T>(_includeInactive);
+
+    /// <summary>
+    /// Runs <paramref name="_routine"/> across frames: its first step runs now; after each step it waits a
+    /// frame (yield null) or a number of seconds (yield a <see cref="WaitSeconds"/>). It pauses while this
+    /// object is inactive and ends when the object is destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator _routine)
+    {
+        SceneWorld world = SceneObject.World
+            ?? throw new InvalidOperationException("Routines run only on live objects, not on templates.");
+        return world.Routines.Start(this, _routine);
+    }
+
+    public void StopRoutine(Routine _routine) => _routine.Stop();
+
+    public void StopAllRoutines() => SceneObject.World?.Routines.StopAll(this);
+
+    /// <summary>The object's name and the component's type.</summary>
+    public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
+
+    internal void InvokeCreate() => OnCreate();
+
+    internal void InvokeStart() => OnStart();
+
+    internal void InvokeUpdate() => OnUpdate();
+
+    internal void InvokeDestroyed() => OnDestroyed();
+
+    internal void InvokeApplicationPause(bool _paused) => OnApplicationPause(_paused);
+
+    internal void InvokeApplicationFocus(bool _focused) => OnApplicationFocus(_focused);
+
+    internal void InvokeApplicationQuit() => OnApplicationQuit();
+
+    /// <summary>The component joins a live scene (engine parts register themselves here).</summary>
+    internal virtual void EnterScene(SceneWorld _world)
+    {
+    }
+
+    /// <summary>The component's object has been removed from its scene.</summary>
+    internal virtual void LeaveScene(SceneWorld _world)
+    {
+    }
+
+    internal virtual void OnTransformChanged()
+    {
+    }
+
+    protected virtual void OnCreate()
+    {
+    }
+
+    protected virtual void OnStart()
+    {
+    }
+
+    protected virtual void OnUpdate()
+    {
+    }
+
+    protected virtual void OnDestroyed()
+    {
+    }
+
+    protected virtual void OnApplicationPause(bool _paused)
+    {
+    }
+
+    protected virtual void OnApplicationFocus(bool _focused)
+    {
+    }
+
+    protected virtual void OnApplicationQuit()
+    {
+    }
+}

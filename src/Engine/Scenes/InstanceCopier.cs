@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// Copies an object with its children and components into a live scene. Component fields are copied
+/// (except readonly and <see cref="NotCopiedAttribute"/> fields): references to objects, transforms and
+/// components inside the copied hierarchy point to their copies, arrays and lists are copied element by
+/// element under the same rule, interface events get their own list of the same handlers, and every
+/// other reference (other templates, pictures, strings, delegates) is shared.
+/// </summary>
+internal sealed class InstanceCopier
+{
+    private readonly Dictionary<SceneObject, SceneObject> m_copies = [];
+    private readonly SceneWorld m_world;
+
+    private InstanceCopier(SceneWorld _world)
+    {
+        m_world = _world;
+    }
+
+    public static SceneObject Copy(SceneWorld _world, SceneObject _original, Vector3 _position, Quaternion _rotation)
+    {
+        var copier = new InstanceCopier(_world);
+        var components = new List<(Component Source, Component Copy)>();
+        SceneObject root = copier.CopyTree(_original, null, components);
+        root.Transform.SetPositionAndRotation(_position, _rotation);
+        foreach ((Component source, Component copy) in components)
+        {
+            copier.CopyFields(source, copy);
+        }
+
+        _world.BeginCreationBatch();
+        try
+        {
+            foreach ((_, Component copy) in components)
+            {
+                _world.ComponentAdded(copy);
+            }
+        }
+        finally
+        {
+            _world.EndCreationBatch();
+        }
+
+        return root;
+    }
+
+    private SceneObject CopyTree(SceneObject _source, SceneObject? _parent, List<(Component, Component)> _components)
+    {
+        SceneObject copy = m_world.CreateObject(_source.Name);
+        m_copies.Add(_source, copy);
+        if (_parent is not null)
+        {
+            copy.Transform.SetParent(_parent.Transform, false);
+        }
+
+        copy.Transform.CopyLocalFrom(_source.Transform);
+        copy.SetActive(_source.ActiveSelf);
+        for (int i = 0; i < _source.ComponentCount; i++)
+        {
+            Component original = _source.ComponentAt(i);
+            var component = (Component)Activator.CreateInstance(original.GetType(), true)!;
+            copy.Attach(component);
+            _components.Add((original, component));
+        }
+
+        for (int i = 0; i < _source.Transform.ChildCount; i++)
+        {
+            CopyTree(_source.Transform.GetChild(i).SceneObject, copy, _components);
+        }
+
+        return copy;
+    }
+
+    private void CopyFields(Component _source, Component _copy)
+    {
+        foreach (FieldInfo field in ComponentTypeInfo.Of(_source.GetType()).CopiedFields)
+        {
+            field.SetValue(_copy, Map(field.GetValue(_source)));
+        }
+    }
+
+    private object? Map(object? _value)
+    {
+        switch (_value)
+        {
+            case null:
+                return null;
+            case SceneObject sceneObject:
+                return m_copies.GetValueOrDefault(sceneObject, sceneObject);
+            case Transform transform:
+                return m_copies.TryGetValue(transform.SceneObject, out SceneObject? owner) ? owner.Transform : transform;
+            case Component component:
+                return MapComponent(component);
+            case Array array:
+                return MapArray(array);
+            case ICopiedWithInstance copyable:
+                return copyable.CopyForInstance();
+            case IList list when IsGenericList(list.GetType()):
+                var copy = (IList)Activator.CreateInstance(list.GetType())!;
+                foreach (object? item in list)
+                {
+                    copy.Add(Map(item));
+                }
+
+                return copy;
+            default:
+                return _value;
+        }
+    }
+
+    private Component MapComponent(Component _component)
+    {
+        if (!m_copies.TryGetValue(_component.SceneObject, out SceneObject? owner))
+        {
+            return _component;
+        }
+
+        SceneObject source = _component.SceneObject;
+        for (int i = 0; i < source.ComponentCount; i++)
+        {
+            if (source.ComponentAt(i) == _component)
+            {
+                return owner.ComponentAt(i);
+            }
+        }
+
+        return _component;
+    }
+
+    private Array MapArray(Array _array)
+    {
+        var copy = (Array)_array.Clone();
+        if (_array.Rank == 1 && !_array.GetType().GetElementType()!.IsValueType)
+        {
+            for (int i = 0; i < _array.Length; i++)
+            {
+                copy.SetValue(Map(_array.GetValue(i)), i);
+            }
+        }
+
+        return copy;
+    }
+
+    private static bool IsGenericList(Type _type) => _type.IsGenericType && _type.GetGenericTypeDefinition() == typeof(List<>);
+}

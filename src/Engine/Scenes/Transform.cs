@@ -1,0 +1,249 @@
+using System.Numerics;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// Where a scene object stands: position, rotation and scale relative to its parent, the world values
+/// derived from them, and the parent and children. World values are cached and recomputed only after a
+/// change somewhere up the chain.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> m_children = [];
+    private Transform? m_parent;
+    private Vector3 m_localPosition;
+    private Quaternion m_localRotation = Quaternion.Identity;
+    private Vector3 m_localScale = Vector3.One;
+    private Vector3 m_worldPosition;
+    private Quaternion m_worldRotation = Quaternion.Identity;
+    private Vector3 m_worldScale = Vector3.One;
+
+    // A dirty transform always has dirty descendants: cleaning a child cleans its parents first.
+    private bool m_worldDirty = true;
+
+    internal Transform(SceneObject _owner)
+    {
+        SceneObject = _owner;
+    }
+
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent => m_parent;
+
+    public int ChildCount => m_children.Count;
+
+    public Transform Root
+    {
+        get
+        {
+            Transform root = this;
+            while (root.m_parent is not null)
+            {
+                root = root.m_parent;
+            }
+
+            return root;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => m_localPosition;
+        set
+        {
+            m_localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_localRotation;
+        set
+        {
+            m_localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_localScale;
+        set
+        {
+            m_localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Position in the world.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return m_worldPosition;
+        }
+        set => LocalPosition = m_parent is null ? value : m_parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Rotation in the world.</summary>
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return m_worldRotation;
+        }
+        set => LocalRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.Rotation) * value;
+    }
+
+    /// <summary>Scale in the world: the product of the scales up the chain (rotations do not skew it).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return m_worldScale;
+        }
+    }
+
+    /// <summary>The transform's own x axis in the world.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The transform's own y axis in the world.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>The transform's own z axis in the world (the way a camera looks).</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Transform GetChild(int _index) => m_children[_index];
+
+    public void SetPositionAndRotation(Vector3 _position, Quaternion _rotation)
+    {
+        Rotation = _rotation;
+        Position = _position;
+    }
+
+    /// <summary>Moves by <paramref name="_delta"/>, given in this transform's own axes or in the world's.</summary>
+    public void Translate(Vector3 _delta, Space _space = Space.Self)
+    {
+        Position += _space == Space.Self ? Vector3.Transform(_delta, Rotation) : _delta;
+    }
+
+    /// <summary>Turns a point from this transform's own space into the world.</summary>
+    public Vector3 TransformPoint(Vector3 _local)
+    {
+        Refresh();
+        return m_worldPosition + Vector3.Transform(_local * m_worldScale, m_worldRotation);
+    }
+
+    /// <summary>Turns a world point into this transform's own space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 _world)
+    {
+        Refresh();
+        Vector3 unrotated = Vector3.Transform(_world - m_worldPosition, Quaternion.Inverse(m_worldRotation));
+        return new Vector3(Divide(unrotated.X, m_worldScale.X), Divide(unrotated.Y, m_worldScale.Y), Divide(unrotated.Z, m_worldScale.Z));
+    }
+
+    /// <summary>
+    /// Puts this transform under <paramref name="_parent"/> (null: make it a root). With
+    /// <paramref name="_keepWorld"/> the world position, rotation and scale stay as they are.
+    /// Live objects and templates cannot be mixed in one hierarchy.
+    /// </summary>
+    public void SetParent(Transform? _parent, bool _keepWorld = true)
+    {
+        if (_parent == m_parent)
+        {
+            return;
+        }
+
+        if (_parent is not null)
+        {
+            if (_parent.SceneObject.IsTemplate != SceneObject.IsTemplate)
+            {
+                throw new InvalidOperationException("A template and a live object cannot share a hierarchy.");
+            }
+
+            for (Transform? up = _parent; up is not null; up = up.m_parent)
+            {
+                if (up == this)
+                {
+                    throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
+                }
+            }
+        }
+
+        Vector3 position = Position;
+        Quaternion rotation = Rotation;
+        Vector3 scale = LossyScale;
+        m_parent?.m_children.Remove(this);
+        m_parent = _parent;
+        _parent?.m_children.Add(this);
+        if (_keepWorld)
+        {
+            Vector3 parentScale = _parent?.LossyScale ?? Vector3.One;
+            m_localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            m_localRotation = _parent is null ? rotation : Quaternion.Inverse(_parent.Rotation) * rotation;
+            m_localPosition = _parent is null ? position : _parent.InverseTransformPoint(position);
+        }
+
+        MarkDirty();
+        SceneObject.ParentChanged();
+    }
+
+    internal void DetachFromParent()
+    {
+        m_parent?.m_children.Remove(this);
+        m_parent = null;
+    }
+
+    internal void CopyLocalFrom(Transform _source)
+    {
+        m_localPosition = _source.m_localPosition;
+        m_localRotation = _source.m_localRotation;
+        m_localScale = _source.m_localScale;
+        MarkDirty();
+    }
+
+    private static float Divide(float _value, float _by) => _by == 0f ? 0f : _value / _by;
+
+    private void MarkDirty()
+    {
+        if (m_worldDirty)
+        {
+            return;
+        }
+
+        m_worldDirty = true;
+        SceneObject.TransformChanged();
+        for (int i = 0; i < m_children.Count; i++)
+        {
+            m_children[i].MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!m_worldDirty)
+        {
+            return;
+        }
+
+        if (m_parent is null)
+        {
+            m_worldPosition = m_localPosition;
+            m_worldRotation = m_localRotation;
+            m_worldScale = m_localScale;
+        }
+        else
+        {
+            m_parent.Refresh();
+            m_worldScale = m_parent.m_worldScale * m_localScale;
+            m_worldRotation = m_parent.m_worldRotation * m_localRotation;
+            m_worldPosition = m_parent.m_worldPosition + Vector3.Transform(m_localPosition * m_parent.m_worldScale, m_parent.m_worldRotation);
+        }
+
+        m_worldDirty = false;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine.UI;
+
+/// <summary>A button: each click runs the handlers of <see cref="OnClick"/>.</summary>
+public class Button : Selectable
+{
+    public UiEvent OnClick { get; private set; } = new();
+
+    internal override void Click() => OnClick.Invoke();
+}

@@ -1,0 +1,4 @@
+/// <summary>The menu type of pause screens; it behaves as any <see cref="Menu"/>.</summary>
+public class PauseMenu : Menu
+{
+}

@@ -1,0 +1,135 @@
+using Engine.Platform;
+using File = FileUtils.File;
+using FileMode = FileUtils.FileMode;
+using FileStream = FileUtils.FileStream;
+
+/// <summary>
+/// Owns "/settings.dat": the last game, the touch preset and the skin of each game. Every change
+/// rewrites the whole record, through a replaced temporary file so a crash never leaves it torn.
+/// </summary>
+public class GameSettings
+{
+    public const int s_default_version = 1;
+    public const string s_file_settings = "/settings.dat";
+
+    private readonly string m_file_settings;
+    private int m_version;
+    private Settings m_settings;
+
+    public GameSettings()
+        : this(DataFolder.Current)
+    {
+    }
+
+    /// <summary>Keeps the file in the given folder instead of the app's data folder.</summary>
+    public GameSettings(string _folder)
+    {
+        m_version = s_default_version;
+        m_settings = new Settings();
+        m_file_settings = _folder + s_file_settings;
+        Load();
+    }
+
+    public TouchInputPresets TouchInputPreset
+    {
+        get => m_settings.TouchInputPresetIndex;
+        set
+        {
+            m_settings.TouchInputPresetIndex = value;
+            Save();
+        }
+    }
+
+    public void SetSkin(string _game_name, int _index)
+    {
+        int found = FindSkin(_game_name);
+        if (found >= 0)
+        {
+            m_settings.Skins[found] = new Skin(_game_name, _index);
+        }
+        else
+        {
+            m_settings.Skins.Add(new Skin(_game_name, _index));
+        }
+
+        Save();
+    }
+
+    /// <summary>The saved skin index of the game, or −1.</summary>
+    public int GetSkin(string _game_name)
+    {
+        int found = FindSkin(_game_name);
+        return found >= 0 ? m_settings.Skins[found].Index : -1;
+    }
+
+    public void SetLastGame(GlobalManager.SceneId _scene, int _settings_index)
+    {
+        m_settings.LastGame = new LastGameSettings(_scene, _settings_index);
+        Save();
+    }
+
+    public LastGameSettings GetLastGame() => m_settings.LastGame;
+
+    private int FindSkin(string _game_name) => m_settings.Skins.FindIndex(skin => string.Equals(skin.GameName, _game_name, StringComparison.Ordinal));
+
+    private void Load()
+    {
+        if (!File.Exists(m_file_settings))
+        {
+            return;
+        }
+
+        try
+        {
+            FileStream stream = File.Open(m_file_settings, FileMode.Open);
+            try
+            {
+                Settings read = new();
+                int version = stream.ReadInt();
+                var scene = (GlobalManager.SceneId)stream.ReadInt();
+                int settings_index = stream.ReadInt();
+                read.LastGame = new LastGameSettings(scene, settings_index);
+                if (version > 0)
+                {
+                    read.TouchInputPresetIndex = (TouchInputPresets)stream.ReadInt();
+                }
+
+                int count = stream.ReadInt();
+                for (int i = 0; i < count; ++i)
+                {
+                    string game_name = stream.ReadString();
+                    int index = stream.ReadInt();
+                    read.Skins.Add(new Skin(game_name, index));
+                }
+
+                if (version >= 0)
+                {
+                    m_settings = read;
+                    m_version = s_default_version;
+                }
+            }
+            finally
+            {
+                stream.Close();
+            }
+        }
+        catch (IOException)
+        {
+            // An unreadable file leaves the defaults; the next change overwrites it.
+        }
+    }
+
+    private void Save() => FileUtils.AtomicFile.Write(m_file_settings, stream =>
+    {
+        stream.Write(m_version);
+        stream.Write((int)m_settings.LastGame.Scene);
+        stream.Write(m_settings.LastGame.SettingsIndex);
+        stream.Write((int)m_settings.TouchInputPresetIndex);
+        stream.Write(m_settings.Skins.Count);
+        foreach (Skin skin in m_settings.Skins)
+        {
+            stream.Write(skin.GameName);
+            stream.Write(skin.Index);
+        }
+    });
+}

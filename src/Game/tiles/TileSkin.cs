@@ -1,0 +1,15 @@
+using System.Numerics;
+using Engine.Scenes;
+
+/// <summary>A skin: the template of its tile views and the distance between the centres of neighbouring cells.</summary>
+public class TileSkin : Component
+{
+    /// <summary>Tile view template; it carries a <see cref="GameTile"/>.</summary>
+    public SceneObject? m_Tile;
+
+    public Vector2 m_TileOffset = new(1.0f, 1.0f);
+
+    public SceneObject? Tile => m_Tile;
+
+    public Vector2 TileOffset => m_TileOffset;
+}

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+
+namespace BoundlessMines.Tests;
+
+public class ExecutableTests
+{
+    private static readonly Dictionary<string, string?> s_no_display = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Theory]
+    [InlineData("unknown option '--turbo'", "--turbo")]
+    [InlineData("option --size expects WIDTHxHEIGHT", "--headless", "--size", "big")]
+    [InlineData("option --frames needs a value", "--headless", "--frames")]
+    public void Bad_options_end_with_exit_code_2_and_one_line_saying_why(string _message, params string[] _args)
+    {
+        using var run = ExecutableRun.Complete(_args);
+
+        Assert.Equal(2, run.ExitCode);
+        string line = Assert.Single(Lines(run.Errors));
+        Assert.StartsWith($"BoundlessMines: error: {_message}", line);
+    }
+
+    [Fact]
+    public void A_bad_input_file_is_refused_with_its_line_number()
+    {
+        string script = Path.Combine(Path.GetTempPath(), $"bad-input-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(script, "0 mouse move 10 10\n0.5 button down thumb\n");
+        try
+        {
+            using var run = ExecutableRun.Complete(["--headless", "--input", script, "--data-dir", "{data}"]);
+
+            Assert.Equal(2, run.ExitCode);
+            Assert.Equal([$"BoundlessMines: error: {script}:2: unknown mouse button 'thumb' (expected left, right or middle)"], Lines(run.Errors));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, null, "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without a window)")]
+    [InlineData(null, "wayland-0", "no X display: WAYLAND_DISPLAY is set but DISPLAY is not, and the window needs X (XWayland)")]
+    [InlineData(":8731", null, "no display: cannot reach the X display ':8731'")]
+    [InlineData("nonsense", null, "no display: DISPLAY 'nonsense' is not a valid X display name")]
+    public void Without_a_reachable_display_the_window_is_not_tried_and_the_exit_code_is_1(string? _display, string? _wayland, string _message)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = _display, ["WAYLAND_DISPLAY"] = _wayland };
+
+        using var run = ExecutableRun.Complete(["--frames", "5", "--data-dir", "{data}"], environment);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal([$"BoundlessMines: error: {_message}"], Lines(run.Errors));
+    }
+
+    [Fact]
+    public void Headless_runs_need_no_display_and_stop_after_the_frames_asked_for()
+    {
+        using var run = ExecutableRun.Complete(["--headless", "--frames", "10", "--data-dir", "{data}"], s_no_display);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("[Info] Demo: quitting", Lines(run.Errors));
+        Assert.Contains("[Info] Demo: quitting", File.ReadAllText(Path.Combine(run.DataDir, "log.txt")));
+    }
+
+    [Fact]
+    public void An_input_file_with_quit_ends_a_headless_run_and_log_level_filters_lines()
+    {
+        string script = Path.Combine(Path.GetTempPath(), $"quit-input-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(script, "0 mouse move 100 100\n0.2 button down left\n0.3 button up left\n0.5 quit\n");
+        try
+        {
+            using var quiet = ExecutableRun.Complete(["--headless", "--input", script, "--data-dir", "{data}", "--log-level", "warning"]);
+            using var talkative = ExecutableRun.Complete(["--headless", "--input", script, "--data-dir", "{data}"]);
+
+            Assert.Equal((0, 0), (quiet.ExitCode, talkative.ExitCode));
+            Assert.DoesNotContain("[Info] Demo: quitting", quiet.Errors);
+            Assert.Contains("[Info] Demo: quitting", talkative.Errors);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void Sigterm_ends_a_run_as_closing_the_window_does()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        using var run = new ExecutableRun(["--headless", "--data-dir", "{data}"]);
+        string log = Path.Combine(run.DataDir, "log.txt");
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(log) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(50);
+        }
+
+        using (Process kill = Process.Start("kill", ["-TERM", run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        run.WaitForExit();
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("[Info] Demo: quitting", Lines(run.Errors));
+    }
+
+    [WindowFact]
+    public void The_real_window_opens_draws_and_saves_its_last_frame()
+    {
+        using var run = new ExecutableRun(["--frames", "30", "--size", "640x400", "--screenshot", "{data}/shot.png", "--data-dir", "{data}"]);
+        run.WaitForExit();
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        (int width, int height, HashSet<int> colours) = PngPixels.Read(Path.Combine(run.DataDir, "shot.png"));
+        Assert.Equal((640, 400), (width, height));
+        Assert.True(colours.Count > 10, $"the screenshot has only {colours.Count} colour(s)");
+    }
+
+    private static string[] Lines(string _text) => _text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+}

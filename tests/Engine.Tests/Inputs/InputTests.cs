@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine.Headless;
+using Engine.Inputs;
+using Engine.Logging;
+using Engine.Platform;
+
+namespace Engine.Tests.Inputs;
+
+public class InputTests
+{
+    [Fact]
+    public void Touch_phases_follow_a_finger_from_down_to_lift_in_the_order_fingers_went_down()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        var seen = new List<string>();
+        void Record() => seen.Add(string.Join(" ", Enumerable.Range(0, Input.TouchCount).Select(i => Describe(Input.GetTouch(i)))));
+
+        driver.Touch(7, new Vector2(10, 10));
+        driver.Step();
+        Record();
+        driver.Touch(7, new Vector2(15, 10));
+        driver.Touch(3, new Vector2(50, 50));
+        driver.Step();
+        Record();
+        driver.Step();
+        Record();
+        driver.Lift(7);
+        driver.Step();
+        Record();
+        driver.Step();
+        Record();
+        driver.Backend.Raise(WindowEvents.FocusLost);
+        driver.Step();
+        Record();
+        driver.Lift(3);
+        driver.Step();
+        Record();
+
+        Assert.Equal(
+            [
+                "7 Began (10, 10) d(0, 0)",
+                "7 Moved (15, 10) d(5, 0) 3 Began (50, 50) d(0, 0)",
+                "7 Stationary (15, 10) d(0, 0) 3 Stationary (50, 50) d(0, 0)",
+                "7 Ended (15, 10) d(0, 0) 3 Stationary (50, 50) d(0, 0)",
+                "3 Stationary (50, 50) d(0, 0)",
+                "3 Canceled (50, 50) d(0, 0)",
+                "",
+            ],
+            seen);
+    }
+
+    [Fact]
+    public void Named_buttons_report_held_pressed_and_released_frames()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        Input.Configuration.SetButton("OpenTile", ButtonBinding.OfMouse(MouseButton.Left));
+        Input.Configuration.SetButton("MarkTile", ButtonBinding.OfMouse(MouseButton.Right), ButtonBinding.OfKey(Key.Space));
+        var seen = new List<string>();
+        void Record(string _name) => seen.Add($"{Input.GetButton(_name)} {Input.GetButtonDown(_name)} {Input.GetButtonUp(_name)}");
+
+        driver.SetMouseButton(MouseButton.Left, true);
+        driver.Step();
+        Record("OpenTile");
+        driver.Step();
+        Record("OpenTile");
+        driver.SetMouseButton(MouseButton.Left, false);
+        driver.SetKey(Key.Space, true);
+        driver.Step();
+        Record("OpenTile");
+        Record("MarkTile");
+
+        Assert.Equal(["True True False", "True False False", "False False True", "True True False"], seen);
+    }
+
+    [Fact]
+    public void Axes_sum_their_bindings_and_mouse_axes_report_movement_per_frame()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        Input.Configuration.SetAxis("Horizontal", AxisBinding.OfKeys(Key.Left, Key.Right), AxisBinding.OfKeys(Key.A, Key.D));
+        Input.Configuration.SetAxis("Mouse X", AxisBinding.OfMouseX(0.1f));
+        Input.Configuration.SetAxis("Mouse Y", AxisBinding.OfMouseY(-0.1f));
+        Input.Configuration.SetAxis("CameraScale", AxisBinding.OfWheel(-1f));
+        driver.MoveMouse(new Vector2(100, 100));
+        driver.Step();
+
+        driver.SetKey(Key.Right, true);
+        driver.MoveMouse(new Vector2(120, 90));
+        driver.Scroll(2);
+        driver.Step();
+
+        Assert.Equal((1f, 2f, 1f, -2f), (Input.GetAxis("Horizontal"), Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"), Input.GetAxis("CameraScale")));
+        driver.SetKey(Key.A, true);
+        driver.Step();
+        Assert.Equal((0f, 0f, 0f), (Input.GetAxis("Horizontal"), Input.GetAxis("Mouse X"), Input.GetAxis("CameraScale")));
+    }
+
+    [Fact]
+    public void Keys_report_the_frame_they_went_down()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        driver.SetKey(Key.Escape, true);
+        driver.Step();
+        Assert.True(Input.GetKeyDown(Key.Escape));
+        driver.Step();
+        Assert.False(Input.GetKeyDown(Key.Escape));
+        Assert.True(Input.GetKey(Key.Escape));
+        driver.SetKey(Key.Escape, false);
+        driver.Step();
+        Assert.True(Input.GetKeyUp(Key.Escape));
+    }
+
+    [Fact]
+    public void An_unknown_name_reads_idle_and_is_reported_once()
+    {
+        using var capture = Log.Capture();
+        using var driver = new HeadlessDriver(() => { });
+
+        Assert.False(Input.GetButton("Jump"));
+        Assert.Equal(0f, Input.GetAxis("Jump"));
+        Assert.False(Input.GetButtonDown("Jump"));
+
+        Assert.Equal(
+            ["Input button \"Jump\" is not in the input configuration; it reads as idle.", "Input axis \"Jump\" is not in the input configuration; it reads as idle."],
+            capture.Messages(LogLevel.Error));
+    }
+
+    private static string Describe(Touch _touch) =>
+        $"{_touch.FingerId} {_touch.Phase} ({_touch.Position.X}, {_touch.Position.Y}) d({_touch.DeltaPosition.X}, {_touch.DeltaPosition.Y})";
+}
