@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 
 /// <summary>
 /// One chunk of the unbounded board: a rectangle of cells in local coordinates, the rules that act
@@ -8,7 +9,9 @@ public class GameField
 {
     private readonly IFieldOwner m_manager;
     private field_value[] m_field = [];
+    private SceneObject?[] m_tiles = [];
     private bool m_field_init = true;
+    private bool m_tiles_init = true;
     private int m_size;
     private int m_size_w;
     private int m_size_h;
@@ -36,13 +39,29 @@ public class GameField
         m_IndexY = _y;
     }
 
-    public void SetPosition(Vector2 _position) => m_position = _position;
+    /// <summary>Places the chunk's first cell at a world position and moves its tile views with it.</summary>
+    public void SetPosition(Vector2 _position)
+    {
+        m_position = _position;
+        UpdatePossitions();
+    }
 
+    /// <summary>
+    /// Sizes the chunk and its draws. A chunk whose block the world store holds is loaded at once;
+    /// otherwise its cells wait for their first use.
+    /// </summary>
     public void Init(int _width, int _height, int _mines, int _blocked)
     {
         m_mines = _mines;
         m_blocked = _blocked;
         Resize(_width, _height);
+        Serealization? store = m_manager.GetSerializer();
+        if (store != null && store.IsExistByElement(m_IndexX * m_size_w, m_IndexY * m_size_h))
+        {
+            GetField();
+        }
+
+        InitTiles();
     }
 
     public int GetWidth() => m_size_w;
@@ -50,6 +69,8 @@ public class GameField
     public int GetHeight() => m_size_h;
 
     public bool IsGenerated() => !m_field_init;
+
+    public bool IsTilesCreated() => !m_tiles_init;
 
     public field_type GetType(int _x, int _y) => IsInRange(_x, _y) ? GetField()[GetIndex(_x, _y)].type : field_type.invalid;
 
@@ -115,6 +136,7 @@ public class GameField
 
         ref field_value cell = ref GetField()[GetIndex(_x, _y)];
         cell.Set(cell.type, _val, mark_type.empty, _number);
+        SetTileOpened(_x, _y, _number);
     }
 
     public void SetOpen(int _x, int _y, bool _val)
@@ -130,6 +152,7 @@ public class GameField
         if (IsInRange(_x, _y))
         {
             GetField()[GetIndex(_x, _y)].mark = _val;
+            SetTileMark(_x, _y, _val, _highlight);
         }
     }
 
@@ -186,6 +209,43 @@ public class GameField
         }
     }
 
+    /// <summary>Makes the tile views, or shows, moves and refreshes the hidden ones.</summary>
+    public void CreateTiles()
+    {
+        m_tiles_init = false;
+        ResizeTiles();
+    }
+
+    public void DestroyTiles()
+    {
+        foreach (SceneObject? tile in m_tiles)
+        {
+            if (tile != null)
+            {
+                m_manager.DestroyTile(tile);
+            }
+        }
+
+        m_tiles = [];
+        m_tiles_init = true;
+    }
+
+    /// <summary>Hides the tile views but keeps them, so a chunk that comes back into view reuses them.</summary>
+    public void DeactivateTiles()
+    {
+        if (m_tiles_init)
+        {
+            return;
+        }
+
+        foreach (SceneObject? tile in m_tiles)
+        {
+            tile?.SetActive(false);
+        }
+
+        m_tiles_init = true;
+    }
+
     internal bool IsInRange(int _x, int _y) => (uint)_x < (uint)m_size_w && (uint)_y < (uint)m_size_h;
 
     private int GetIndex(int _x, int _y) => IsInRange(_x, _y) ? _x + (_y * m_size_w) : -1;
@@ -197,6 +257,9 @@ public class GameField
             m_field_init = false;
             ResizeField();
             GenerateField();
+
+            // Views made before the cells existed show closed cells; blocked cells must show as such.
+            RefreshTileStates();
         }
 
         return m_field;
@@ -211,6 +274,7 @@ public class GameField
         {
             m_size = size;
             ResizeField();
+            ResizeTiles();
         }
     }
 
@@ -222,13 +286,35 @@ public class GameField
         }
 
         Array.Resize(ref m_field, m_size);
+        Serealization? store = m_manager.GetSerializer();
+        if (store == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < m_size; i++)
+        {
+            ProxySerializer link = store.GetSerializer();
+            link.Init(i % m_size_w, i / m_size_w, m_IndexX, m_IndexY, m_size_w, m_size_h);
+            m_field[i].proxy_serializer = link;
+        }
     }
 
     private void GenerateField()
     {
+        if (LoadField())
+        {
+            return;
+        }
+
         for (int i = 0; i < m_size; i++)
         {
             m_field[i].Set(field_type.empty, false, mark_type.empty, -1);
+        }
+
+        if (m_size == 0)
+        {
+            return;
         }
 
         var random = new Random(SeedSource());
@@ -240,6 +326,192 @@ public class GameField
         for (int i = 0; i < m_blocked; i++)
         {
             m_field[random.Next(m_size)].type = field_type.blocked;
+        }
+    }
+
+    /// <summary>Loads every cell from the world store; false at the first cell that is not stored.</summary>
+    private bool LoadField()
+    {
+        int mines = 0;
+        int blocked = 0;
+        for (int i = 0; i < m_size; i++)
+        {
+            if (!m_field[i].Load())
+            {
+                return false;
+            }
+
+            mines += m_field[i].type == field_type.mine ? 1 : 0;
+            blocked += m_field[i].type == field_type.blocked ? 1 : 0;
+        }
+
+        m_mines = mines;
+        m_blocked = blocked;
+        return true;
+    }
+
+    private void ResizeTiles()
+    {
+        if (m_tiles_init)
+        {
+            return;
+        }
+
+        for (int i = m_size; i < m_tiles.Length; i++)
+        {
+            if (m_tiles[i] is SceneObject tile)
+            {
+                m_manager.DestroyTile(tile);
+                m_tiles[i] = null;
+            }
+        }
+
+        Array.Resize(ref m_tiles, m_size);
+        InitTiles();
+    }
+
+    /// <summary>Makes the missing views, places and shows every view, and gives it its cell and the cell's state.</summary>
+    private void InitTiles()
+    {
+        if (m_tiles_init)
+        {
+            return;
+        }
+
+        for (int i = 0; i < m_size; i++)
+        {
+            int x = i % m_size_w;
+            int y = i / m_size_w;
+            Vector3 position = GetTilePosition(x, y);
+            SceneObject? tile = m_tiles[i];
+            if (tile == null)
+            {
+                tile = m_manager.InstantiateTile(position, Quaternion.Identity);
+                m_tiles[i] = tile;
+            }
+            else
+            {
+                tile.Transform.Position = position;
+            }
+
+            tile.SetActive(true);
+            GetTile(x, y)?.SetIndex(x + (m_IndexX * m_size_w), y + (m_IndexY * m_size_h));
+            RefreshTileState(x, y);
+        }
+    }
+
+    private void RefreshTileStates()
+    {
+        if (m_tiles_init)
+        {
+            return;
+        }
+
+        for (int i = 0; i < m_size; i++)
+        {
+            RefreshTileState(i % m_size_w, i / m_size_w);
+        }
+    }
+
+    /// <summary>Shows a materialised cell's mark, opening or blocking; a plain closed cell keeps the view's state.</summary>
+    private void RefreshTileState(int _x, int _y)
+    {
+        if (m_field_init)
+        {
+            return;
+        }
+
+        ref field_value cell = ref m_field[GetIndex(_x, _y)];
+        if (cell.mark != mark_type.empty)
+        {
+            SetTileMark(_x, _y, cell.mark, false);
+        }
+        else if (cell.opened)
+        {
+            SetTileOpened(_x, _y, CountMines(_x, _y));
+        }
+        else if (cell.type == field_type.blocked)
+        {
+            SetTileBlocked(_x, _y);
+        }
+    }
+
+    private void UpdatePossitions()
+    {
+        if (m_tiles_init)
+        {
+            return;
+        }
+
+        for (int i = 0; i < m_tiles.Length; i++)
+        {
+            if (m_tiles[i] is SceneObject tile)
+            {
+                tile.Transform.Position = GetTilePosition(i % m_size_w, i / m_size_w);
+            }
+        }
+    }
+
+    private Vector3 GetTilePosition(int _x, int _y)
+    {
+        Vector3 spacing = m_manager.GetTileSize();
+        return new Vector3((spacing.X * _x) + m_position.X, (spacing.Y * _y) + m_position.Y, 0);
+    }
+
+    /// <summary>The view component of a cell inside the chunk; null while its views are not created.</summary>
+    private GameTile? GetTile(int _x, int _y)
+    {
+        if (m_tiles_init)
+        {
+            return null;
+        }
+
+        SceneObject? tile = m_tiles[GetIndex(_x, _y)];
+        return tile?.GetComponent<GameTile>();
+    }
+
+    private void SetTileMark(int _x, int _y, mark_type _mark, bool _highlight)
+    {
+        GameTile? tile = GetTile(_x, _y);
+        if (tile == null)
+        {
+            return;
+        }
+
+        tile.State = _mark switch
+        {
+            mark_type.flag => GameTile.state_type.flag,
+            mark_type.question => GameTile.state_type.question,
+            _ => GameTile.state_type.closed,
+        };
+        if (_highlight)
+        {
+            tile.HighlightStateChange();
+        }
+    }
+
+    private void SetTileOpened(int _x, int _y, int _number)
+    {
+        GameTile? tile = GetTile(_x, _y);
+        if (tile == null)
+        {
+            return;
+        }
+
+        tile.State = GetType(_x, _y) switch
+        {
+            field_type.mine => GameTile.state_type.mine,
+            field_type.empty when _number is >= 1 and <= 8 => GameTile.state_type.opened0 + _number,
+            _ => GameTile.state_type.opened0,
+        };
+    }
+
+    private void SetTileBlocked(int _x, int _y)
+    {
+        GameTile? tile = GetTile(_x, _y);
+        if (tile != null)
+        {
+            tile.State = GameTile.state_type.blocked;
         }
     }
 }

@@ -90,6 +90,43 @@ public class TiledGameField
         return true;
     }
 
+    /// <summary>Makes the chunks of the range that are missing and gives every chunk of the range its tile views.</summary>
+    public void CreateTiles()
+    {
+        for (int i = 0; i < m_fields.Length; i++)
+        {
+            GameField? chunk = m_fields[i];
+            if (chunk == null)
+            {
+                GetField(m_range_x + (i % m_range_w), m_range_y + (i / m_range_w)).CreateTiles();
+            }
+            else if (!chunk.IsTilesCreated())
+            {
+                chunk.CreateTiles();
+            }
+        }
+    }
+
+    /// <summary>Destroys the tile views of every chunk in the range and in the ring; the chunks stay.</summary>
+    public void Destroy()
+    {
+        foreach (GameField? chunk in m_fields)
+        {
+            chunk?.DestroyTiles();
+        }
+
+        for (int i = 0; i < m_storage_size; i++)
+        {
+            m_storage[i]?.DestroyTiles();
+        }
+    }
+
+    public void ResetTiles()
+    {
+        Destroy();
+        CreateTiles();
+    }
+
     /// <summary>Moves the world origin to the cell (x, y) and places the chunks of the range again.</summary>
     public void SetPositionOffset(int _x, int _y)
     {
@@ -339,6 +376,7 @@ public class TiledGameField
         GameField? evicted = m_storage[m_storage_index];
         if (evicted != null)
         {
+            evicted.DestroyTiles();
             m_storage_slots.Remove(new IndexVector(evicted.IndexX, evicted.IndexY));
         }
 
@@ -367,6 +405,7 @@ public class TiledGameField
             }
             else
             {
+                chunk.DeactivateTiles();
                 PushInStorage(chunk);
             }
         }
