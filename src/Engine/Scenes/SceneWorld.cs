@@ -75,13 +75,13 @@ internal sealed class SceneWorld
             return;
         }
 
-        // Callbacks may add components, which run at once now that the batch is over.
-        for (int i = 0; i < m_pendingCreate.Count; i++)
-        {
-            Create(m_pendingCreate[i]);
-        }
-
+        // Taken out first: a callback may copy a template, which opens and closes a batch of its own.
+        Component[] pending = [.. m_pendingCreate];
         m_pendingCreate.Clear();
+        foreach (Component component in pending)
+        {
+            Create(component);
+        }
     }
 
     public void ComponentAdded(Component _component)
