@@ -24,10 +24,12 @@ internal sealed class SceneWorld
     private int m_creationBatchDepth;
     private bool m_removedAny;
 
-    public SceneWorld(Func<double> _clock, bool _catchExceptions)
+    private readonly Func<bool> m_catchExceptions;
+
+    public SceneWorld(Func<double> _clock, Func<bool> _catchExceptions)
     {
         Routines = new RoutineScheduler(_clock);
-        CatchExceptions = _catchExceptions;
+        m_catchExceptions = _catchExceptions;
     }
 
     public RoutineScheduler Routines { get; }
@@ -41,7 +43,7 @@ internal sealed class SceneWorld
     public WidgetSet Widgets { get; } = new();
 
     /// <summary>Callback exceptions are logged and the frame goes on (the real run loop); tests let them through.</summary>
-    public bool CatchExceptions { get; }
+    public bool CatchExceptions => m_catchExceptions();
 
     /// <summary>Number of the current frame; 0 before the first frame.</summary>
     public long Frame { get; private set; }
