@@ -30,7 +30,7 @@ public sealed class EngineHost : IDisposable
         Backend = _backend;
         Scenes = _scenes;
         Options = _options ?? new EngineOptions();
-        World = new SceneWorld(() => Time.Elapsed, Options.CatchCallbackExceptions);
+        World = new SceneWorld(() => Time.Elapsed, () => Options.CatchCallbackExceptions);
         s_current.Value = this;
     }
 

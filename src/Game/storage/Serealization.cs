@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Numerics;
 using Engine.Logging;
 using Engine.Platform;
 using File = FileUtils.File;
@@ -43,6 +44,10 @@ public class Serealization : IDisposable
     private FileStream? m_filestream_indices;
     private SerializableBTreeXY? m_indices;
     private long m_indices_saved_size;
+
+    // Blocks that the index file already knows: a block beyond them is not written to the data file,
+    // or after a crash the renumbered block would read this one's cells.
+    private long m_indices_written_size;
 
     // Newest first. It exceeds the capacity only while blocks pushed out of it cannot be written.
     private readonly List<StorageElement> m_data_cache = new(m_cache_capacity);
@@ -354,7 +359,7 @@ public class Serealization : IDisposable
         m_tile_height = header.tile_height;
         m_tile_size = m_tile_width * m_tile_height;
         m_indices_claster = header.indices_claster;
-        m_indices_saved_size = header.indices_saved_size;
+        m_indices_saved_size = m_indices_written_size = header.indices_saved_size;
         return header;
     }
 
@@ -398,6 +403,7 @@ public class Serealization : IDisposable
         stream.Write(m_indices_saved_size);
         stream.Write(m_indices?.Offset ?? -1L);
         stream.Flush(false);
+        m_indices_written_size = m_indices_saved_size;
     }
 
     private void SaveIndices()
@@ -500,7 +506,16 @@ public class Serealization : IDisposable
         return (int)(lx + (ly * m_tile_width));
     }
 
-    private static int FloorDivide(int _value, int _side) => _value >= 0 ? _value / _side : ((_value + 1) / _side) - 1;
+    /// <summary>Division rounding towards minus infinity; a shift for the usual power-of-two sides.</summary>
+    private static int FloorDivide(int _value, int _side)
+    {
+        if (BitOperations.IsPow2(_side))
+        {
+            return _value >> BitOperations.TrailingZeroCount(_side);
+        }
+
+        return _value >= 0 ? _value / _side : ((_value + 1) / _side) - 1;
+    }
 
     private long FindIndex(TileIndex _tile)
     {
@@ -698,6 +713,13 @@ public class Serealization : IDisposable
 
     private bool TrySaveTile(StorageElement _block, ref string _reason)
     {
+        if (_block.m_index >= m_indices_written_size)
+        {
+            WriteFailed = true;
+            _reason = "the index file does not hold the block's number yet";
+            return false;
+        }
+
         try
         {
             SaveTile(_block.m_index, _block.m_data);

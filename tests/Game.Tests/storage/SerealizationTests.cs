@@ -45,14 +45,19 @@ public sealed class SerealizationTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-1, 0, -1, 0, 63)]
-    [InlineData(-64, 5, -1, 0, 320)]
-    [InlineData(-65, -1, -2, -1, 4095)]
-    [InlineData(64, 64, 1, 1, 0)]
-    [InlineData(int.MinValue, int.MaxValue, -33554432, 33554431, 63 * 64)]
-    public void Cells_map_to_blocks_by_floor_division(int _x, int _y, int _block_x, int _block_y, int _element)
+    [InlineData(64, -1, 0, -1, 0, 63)]
+    [InlineData(64, -64, 5, -1, 0, 320)]
+    [InlineData(64, -65, -1, -2, -1, 4095)]
+    [InlineData(64, 64, 64, 1, 1, 0)]
+    [InlineData(64, int.MinValue, int.MaxValue, -33554432, 33554431, 63 * 64)]
+    [InlineData(10, -1, 0, -1, 0, 9)]
+    [InlineData(10, -10, 5, -1, 0, 50)]
+    [InlineData(10, -11, -1, -2, -1, 99)]
+    [InlineData(10, 25, 10, 2, 1, 5)]
+    [InlineData(10, int.MinValue, int.MaxValue, -214748365, 214748364, 2 + 70)]
+    public void Cells_map_to_blocks_by_floor_division(int _side, int _x, int _y, int _block_x, int _block_y, int _element)
     {
-        using (Serealization store = m_world.Open())
+        using (Serealization store = m_world.Open(_side))
         {
             store.Save(_x, _y, field_type.blocked, mark_type.empty, false, -1);
             Assert.True(store.IsExist(_block_x, _block_y));
@@ -61,6 +66,7 @@ public sealed class SerealizationTests : IDisposable
         }
 
         byte[] data = m_world.Bytes(m_world.Data);
+        Assert.Equal(_side * _side * 4, data.Length);
         Assert.Equal(new byte[] { 0x01, 0x02, 0x00, 0xFF }, data[(_element * 4)..((_element * 4) + 4)]);
     }
 
