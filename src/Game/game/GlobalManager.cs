@@ -80,42 +80,6 @@ public partial class GlobalManager
 
     public LastGameSettings GetLastGame() => m_game_settings.GetLastGame();
 
-    /// <summary>Saves the skin for a game; the current scene takes it at once when it plays that game.</summary>
-    public void SetSkin(string _game_name, int _index)
-    {
-        m_game_settings.SetSkin(_game_name, _index);
-        GameManager? manager = GameManager.manager;
-        if (manager is not null && string.Equals(manager.GetName(), _game_name, StringComparison.Ordinal))
-        {
-            manager.SkinIndex = _index;
-        }
-    }
-
-    /// <summary>Saves and applies the skin of the current scene's game; nothing without a game manager.</summary>
-    public void SetSkin(int _index)
-    {
-        GameManager? manager = GameManager.manager;
-        if (manager is null)
-        {
-            return;
-        }
-
-        m_game_settings.SetSkin(manager.GetName(), _index);
-        manager.SkinIndex = _index;
-    }
-
-    /// <summary>The skin saved for the game, or −1.</summary>
-    public int GetSkin(string _game_name) => m_game_settings.GetSkin(_game_name);
-
-    /// <summary>The skin saved for the current scene's game, or −1 without a game manager.</summary>
-    public int GetSkin()
-    {
-        GameManager? manager = GameManager.manager;
-        return manager is null ? -1 : GetSkin(manager.GetName());
-    }
-
-    public int CountSkins() => GameManager.manager?.CountSkins ?? 0;
-
     /// <summary>One pause request (true) or release (false), counted here and in the current game manager.</summary>
     public void Pause(bool _value)
     {

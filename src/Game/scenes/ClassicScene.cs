@@ -8,6 +8,9 @@ public static class ClassicScene
 {
     private static readonly Color32 s_background = new(30, 34, 40);
 
+    // Painted once per process: the fallback skin when the skin list is gone (after the app began to close).
+    private static SceneObject? s_default_skin;
+
     public static void Build()
     {
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
@@ -20,6 +23,7 @@ public static class ClassicScene
         manager.m_SerializeFieldWidth = SceneData.c_block_width;
         manager.m_SerializeFieldHeight = SceneData.c_block_height;
         manager.m_Settings = SceneData.Difficulties();
+        manager.m_DefaultSkin = s_default_skin ??= SkinTemplates.Create(SkinPalettes.Classic);
     }
 
     private static void BuildCamera()

@@ -94,7 +94,7 @@ public class BoardCameraTests
         game.Driver.Step();
         Assert.Equal(SceneData.c_camera_size_max, game.Camera.OrthographicSize);
 
-        game.Driver.Scroll(9);
+        game.Driver.Scroll(10);
         game.Driver.Step();
         game.Driver.Step();
         Assert.Equal(SceneData.c_camera_size_min, game.Camera.OrthographicSize);

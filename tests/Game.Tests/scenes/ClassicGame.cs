@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Headless;
@@ -46,13 +47,23 @@ public sealed class ClassicGame : IDisposable
     /// <summary>The camera's own x and y (without the world shift).</summary>
     public Vector2 CameraPosition => new(Camera.Transform.Position.X, Camera.Transform.Position.Y);
 
-    /// <summary>The camera position and zoom kept in the world's player record.</summary>
+    /// <summary>The camera position and zoom in the world's player file.</summary>
     public (int X, int Y, float Size) SavedView()
     {
-        int x = 0, y = 0;
-        float size = 0;
-        Assert.True(Store.LoadPlayer(ref x, ref y, ref size));
-        return (x, y, size);
+        byte[] record = PlayerFile();
+        return (BinaryPrimitives.ReadInt32LittleEndian(record), BinaryPrimitives.ReadInt32LittleEndian(record.AsSpan(4)), BinaryPrimitives.ReadSingleLittleEndian(record.AsSpan(8)));
+    }
+
+    /// <summary>Health, opened, disarmed, missed and time in the world's player file.</summary>
+    public (int Health, long Opened, long Disarmed, long Missed, long Time) Record()
+    {
+        byte[] record = PlayerFile();
+        return (
+            BinaryPrimitives.ReadInt32LittleEndian(record.AsSpan(16)),
+            BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(20)),
+            BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(28)),
+            BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(36)),
+            BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(44)));
     }
 
     /// <summary>Ends this run as closing the window does, and keeps its world files in a new folder for a later run.</summary>
@@ -140,15 +151,6 @@ public sealed class ClassicGame : IDisposable
         }
     }
 
-    /// <summary>Health, opened, disarmed, missed and time as the world's player file holds them.</summary>
-    public (int Health, long Opened, long Disarmed, long Missed, long Time) Record()
-    {
-        int health = 0;
-        long opened = 0, disarmed = 0, missed = 0, time = 0;
-        Assert.True(Store.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time));
-        return (health, opened, disarmed, missed, time);
-    }
-
     public bool HudShows(string _text) => Driver.Backend.Texts().Contains(_text);
 
     /// <summary>The HUD's health line for <paramref name="_health"/>.</summary>
@@ -205,6 +207,15 @@ public sealed class ClassicGame : IDisposable
         {
             Directory.Delete(m_kept_folder, true);
         }
+    }
+
+    /// <summary>The 52-byte player record of the world being played (x, y, size, difficulty, health, opened, disarmed, missed, time).</summary>
+    private byte[] PlayerFile()
+    {
+        string[] files = Directory.GetFiles(Folder, "player_*.plr");
+        byte[] record = File.ReadAllBytes(Assert.Single(files));
+        Assert.Equal(52, record.Length);
+        return record;
     }
 
     private static IReadOnlyList<SceneDefinition> Scenes(int _difficulty, Action<GameCamera>? _camera)
