@@ -144,9 +144,9 @@ public class ClassicScreensFlowTests
             first.Driver.Scroll(-2);
             first.Driver.Step();
             first.Driver.Step();
+            folder = first.QuitAndKeepWorld();
             record = first.Record();
             view = first.SavedView();
-            folder = first.QuitAndKeepWorld();
         }
 
         using var second = new ClassicGame(_folder: folder);
