@@ -27,13 +27,15 @@ public static class XTool
         throw new TimeoutException($"no window titled '{_title}' appeared within {s_timeout.TotalSeconds} s");
     }
 
-    /// <summary>Moves the pointer to (x, y) inside the window and clicks the left button.</summary>
+    /// <summary>Moves the pointer to (x, y) inside the window and clicks the left button, held for a few frames as a hand does.</summary>
     public static void Click(ulong _window, int _x, int _y)
     {
         string window = _window.ToString(CultureInfo.InvariantCulture);
         Check(Run("xdotool", "mousemove", "--window", window, $"{_x}", $"{_y}"));
         Thread.Sleep(200);
-        Check(Run("xdotool", "click", "1"));
+        Check(Run("xdotool", "mousedown", "1"));
+        Thread.Sleep(150);
+        Check(Run("xdotool", "mouseup", "1"));
     }
 
     public static void Screenshot(ulong _window, string _path) =>
