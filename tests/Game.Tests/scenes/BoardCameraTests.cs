@@ -29,21 +29,23 @@ public class BoardCameraTests
         Assert.InRange(game.ScreenOf(under, 0).X, centre - 60, centre + 60);
     }
 
-    [Fact]
-    public void A_view_loaded_from_the_player_record_is_split_into_world_shift_and_own_position()
+    [Theory]
+    [InlineData(7.5f, 7.5f)]
+    [InlineData(500f, SceneData.c_camera_size_max)]
+    public void A_view_loaded_from_the_player_record_is_split_into_world_shift_and_own_position(float _stored, float _size)
     {
         string folder = Directory.CreateTempSubdirectory("camera-load-").FullName;
         using (var store = new Serealization(folder, SceneData.c_game_name + "_Middle", SceneData.c_block_width, SceneData.c_block_height))
         {
             store.Save(0, 0, field_type.empty, mark_type.empty, false, -1);
             store.SaveStorage();
-            store.SavePlayer(250, -250, 7.5f);
+            store.SavePlayer(250, -250, _stored);
         }
 
         using var game = new ClassicGame(_folder: folder, _camera: RecentreEvery100);
 
         Assert.Equal(new Vector2(50, -50), game.CameraPosition);
-        Assert.Equal(7.5f, game.Camera.OrthographicSize);
+        Assert.Equal(_size, game.Camera.OrthographicSize);
         float centre = game.Driver.Backend.ScreenSize.X / 2f;
         Assert.InRange(game.ScreenOf(250, -250).X, centre - 60, centre + 60);
     }
