@@ -58,6 +58,7 @@ public sealed class ClassicScreens
         SkinManager? skins = SkinManager.Instance;
         if (skins != null && skins.m_Skins.Length == 0)
         {
+            SkinPictures.Prepare(SkinPalettes.All);
             skins.m_Skins = [.. SkinPalettes.All.Select(SkinTemplates.Create)];
         }
     }
