@@ -76,11 +76,11 @@ public sealed class ClassicScreens
         barPanel.Color = UiTheme.HudBar;
         barPanel.Layer = c_hud_layer;
 
-        UiFactory.Icon(bar, "Clock", UiPictures.Clock, new Vector2(36, 0), new Vector2(34, 34));
-        hud.m_TextTime = BarLabel(bar, "Time", 62, 180);
+        UiFactory.Icon(bar, "Clock", UiPictures.Clock, new Vector2(34, 0), new Vector2(34, 34));
+        hud.m_TextTime = BarLabel(bar, "Time", 58, 206);
         hud.m_TextTime.Text = Utils.TimeToString(0);
-        UiFactory.Icon(bar, "Heart", UiPictures.Heart, new Vector2(268, 0), new Vector2(36, 36));
-        hud.m_TextHealth = BarLabel(bar, "Health", 294, 90);
+        UiFactory.Icon(bar, "Heart", UiPictures.Heart, new Vector2(288, 0), new Vector2(36, 36));
+        hud.m_TextHealth = BarLabel(bar, "Health", 312, 80);
 
         SceneObject message = UiFactory.Child(root, "Message");
         Panel messagePanel = message.AddComponent<Panel>();
