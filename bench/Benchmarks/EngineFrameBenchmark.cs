@@ -11,7 +11,7 @@ namespace Benchmarks;
 /// <summary>
 /// One engine frame on the headless backend with 20,000 live picture objects (a picture drawer, a box
 /// shape and a per-frame component each, like the board's tile views) under one orthographic camera:
-/// input, updates, draw-list building and the end of the frame.
+/// input, updates, draw-list building and the end of the frame; and picking the object under a point.
 /// </summary>
 [MemoryDiagnoser]
 public class EngineFrameBenchmark
@@ -45,6 +45,10 @@ public class EngineFrameBenchmark
 
     [Benchmark]
     public bool Frame() => m_host.Frame(1f / 60f);
+
+    /// <summary>The game's per-tap query: the object under a screen point through the main camera.</summary>
+    [Benchmark]
+    public SceneObject? PickUnderPointer() => Picker.ObjectAt(new Vector2(1234, 567));
 
     private static void BuildField()
     {

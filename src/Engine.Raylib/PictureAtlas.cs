@@ -22,9 +22,6 @@ internal sealed class PictureAtlas : IDisposable
     private int m_packer_texture = -1;
     private Slot[] m_slots = new Slot[256];
 
-    /// <summary>Number of textures made so far (atlas pages and oversized pictures).</summary>
-    public int TextureCount => m_textures.Count;
-
     /// <summary>The texture and the rectangle inside it that show a picture; false for an unknown id.</summary>
     public bool TryGet(int _pictureId, out Texture2D _texture, out Rectangle _source)
     {

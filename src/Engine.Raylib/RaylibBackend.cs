@@ -81,9 +81,6 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public double Now => Raylib.GetTime();
 
-    /// <summary>Atlas pages and other textures made for pictures so far.</summary>
-    public int PictureTextureCount => m_atlas.TextureCount;
-
     private static int RenderWidth => Math.Max(Raylib.GetRenderWidth(), 1);
 
     private static int RenderHeight => Math.Max(Raylib.GetRenderHeight(), 1);
@@ -155,14 +152,19 @@ public sealed class RaylibBackend : IPlatformBackend
             case DrawKind.Picture:
                 if (m_atlas.TryGet(_item.PictureId, out Texture2D texture, out Rectangle source))
                 {
-                    var dest = new Rectangle(_item.Position.X, _item.Position.Y, _item.Size.X, _item.Size.Y);
-                    Raylib.DrawTexturePro(texture, source, dest, _item.Size / 2, _item.Rotation, color);
+                    // A negative size mirrors the picture: raylib mirrors through the source rectangle.
+                    Vector2 size = Vector2.Abs(_item.Size);
+                    source.Width *= _item.Size.X < 0 ? -1 : 1;
+                    source.Height *= _item.Size.Y < 0 ? -1 : 1;
+                    var dest = new Rectangle(_item.Position.X, _item.Position.Y, size.X, size.Y);
+                    Raylib.DrawTexturePro(texture, source, dest, size / 2, _item.Rotation, color);
                 }
 
                 break;
             case DrawKind.Rectangle:
-                var rect = new Rectangle(_item.Position.X, _item.Position.Y, _item.Size.X, _item.Size.Y);
-                Raylib.DrawRectanglePro(rect, _item.Size / 2, _item.Rotation, color);
+                Vector2 extent = Vector2.Abs(_item.Size);
+                var rect = new Rectangle(_item.Position.X, _item.Position.Y, extent.X, extent.Y);
+                Raylib.DrawRectanglePro(rect, extent / 2, _item.Rotation, color);
                 break;
             case DrawKind.Text:
                 if (_item.Text is not null)

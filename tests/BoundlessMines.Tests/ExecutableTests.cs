@@ -37,13 +37,19 @@ public class ExecutableTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_the_window_is_not_tried_and_the_exit_code_is_1()
+    [Theory]
+    [InlineData(null, null, "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without a window)")]
+    [InlineData(null, "wayland-0", "no X display: WAYLAND_DISPLAY is set but DISPLAY is not, and the window needs X (XWayland)")]
+    [InlineData(":8731", null, "no display: cannot reach the X display ':8731'")]
+    [InlineData("nonsense", null, "no display: DISPLAY 'nonsense' is not a valid X display name")]
+    public void Without_a_reachable_display_the_window_is_not_tried_and_the_exit_code_is_1(string? _display, string? _wayland, string _message)
     {
-        using var run = ExecutableRun.Complete(["--frames", "5", "--data-dir", "{data}"], s_no_display);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = _display, ["WAYLAND_DISPLAY"] = _wayland };
+
+        using var run = ExecutableRun.Complete(["--frames", "5", "--data-dir", "{data}"], environment);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Equal(["BoundlessMines: error: no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without a window)"], Lines(run.Errors));
+        Assert.Equal([$"BoundlessMines: error: {_message}"], Lines(run.Errors));
     }
 
     [Fact]

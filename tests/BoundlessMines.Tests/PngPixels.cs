@@ -11,6 +11,12 @@ public static class PngPixels
     /// <summary>Width, height and the distinct colours (RGB packed in an int) of a PNG file.</summary>
     public static (int Width, int Height, HashSet<int> Colours) Read(string _path)
     {
+        PngImage image = Load(_path);
+        return (image.Width, image.Height, Colours(image.Pixels, image.Width * image.Height, image.Channels));
+    }
+
+    public static PngImage Load(string _path)
+    {
         byte[] file = File.ReadAllBytes(_path);
         if (!file.AsSpan(0, 8).SequenceEqual(s_signature))
         {
@@ -48,7 +54,7 @@ public static class PngPixels
         using var raw = new MemoryStream();
         inflater.CopyTo(raw);
         byte[] rows = raw.ToArray();
-        return (width, height, Colours(Unfilter(rows, width, height, channels), width * height, channels));
+        return new PngImage(width, height, channels, Unfilter(rows, width, height, channels));
     }
 
     private static byte[] Unfilter(byte[] _rows, int _width, int _height, int _channels)

@@ -30,7 +30,7 @@ public sealed class EngineHost : IDisposable
         Backend = _backend;
         Scenes = _scenes;
         Options = _options ?? new EngineOptions();
-        World = new SceneWorld(() => Time.Elapsed, Options.CatchCallbackExceptions);
+        World = new SceneWorld(() => Time.Elapsed, () => Options.CatchCallbackExceptions);
         s_current.Value = this;
     }
 
@@ -100,14 +100,11 @@ public sealed class EngineHost : IDisposable
         {
             using var host = new EngineHost(_backend, _scenes, options);
             host.Start();
-            while (host.RunFrame())
+            while (host.RunFrame() && (options.MaxFrames <= 0 || host.Time.FrameCount < options.MaxFrames))
             {
-                if (options.MaxFrames > 0 && host.Time.FrameCount >= options.MaxFrames)
-                {
-                    host.RequestQuit();
-                }
             }
 
+            // Leaving the block disposes the host, which runs the quit and destroy callbacks.
             return 0;
         }
         finally

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 
 namespace Engine.Scenes;
 
@@ -75,15 +74,10 @@ internal sealed class InstanceCopier
         return copy;
     }
 
-    private void CopyFields(Component _source, Component _copy)
-    {
-        foreach (FieldInfo field in ComponentTypeInfo.Of(_source.GetType()).CopiedFields)
-        {
-            field.SetValue(_copy, Map(field.GetValue(_source)));
-        }
-    }
+    private void CopyFields(Component _source, Component _copy) => ComponentTypeInfo.Of(_source.GetType()).CopyFields(_source, _copy, this);
 
-    private object? Map(object? _value)
+    /// <summary>The value a copied field receives for <paramref name="_value"/> (see the class summary).</summary>
+    internal object? Map(object? _value)
     {
         switch (_value)
         {

@@ -24,10 +24,12 @@ internal sealed class SceneWorld
     private int m_creationBatchDepth;
     private bool m_removedAny;
 
-    public SceneWorld(Func<double> _clock, bool _catchExceptions)
+    private readonly Func<bool> m_catchExceptions;
+
+    public SceneWorld(Func<double> _clock, Func<bool> _catchExceptions)
     {
         Routines = new RoutineScheduler(_clock);
-        CatchExceptions = _catchExceptions;
+        m_catchExceptions = _catchExceptions;
     }
 
     public RoutineScheduler Routines { get; }
@@ -41,7 +43,7 @@ internal sealed class SceneWorld
     public WidgetSet Widgets { get; } = new();
 
     /// <summary>Callback exceptions are logged and the frame goes on (the real run loop); tests let them through.</summary>
-    public bool CatchExceptions { get; }
+    public bool CatchExceptions => m_catchExceptions();
 
     /// <summary>Number of the current frame; 0 before the first frame.</summary>
     public long Frame { get; private set; }
@@ -75,13 +77,13 @@ internal sealed class SceneWorld
             return;
         }
 
-        // Callbacks may add components, which run at once now that the batch is over.
-        for (int i = 0; i < m_pendingCreate.Count; i++)
-        {
-            Create(m_pendingCreate[i]);
-        }
-
+        // Taken out first: a callback may copy a template, which opens and closes a batch of its own.
+        Component[] pending = [.. m_pendingCreate];
         m_pendingCreate.Clear();
+        foreach (Component component in pending)
+        {
+            Create(component);
+        }
     }
 
     public void ComponentAdded(Component _component)

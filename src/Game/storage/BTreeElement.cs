@@ -33,6 +33,7 @@ public class BTreeElement<TKey, TValue>
         m_elements_count = 0;
         m_keys = new Pair<TKey, TValue>?[_max_elements + 1];
         m_neighbors = new BTreeElement<TKey, TValue>?[_max_elements + 2];
+        OnChanged();
     }
 
     /// <summary>Builds a new root holding the split result: its pair with both halves as children.</summary>
@@ -62,6 +63,7 @@ public class BTreeElement<TKey, TValue>
         if (slot >= 0)
         {
             m_keys[slot]!.Value = _value;
+            OnChanged();
             return null;
         }
 
@@ -93,6 +95,11 @@ public class BTreeElement<TKey, TValue>
     protected virtual BTreeElement<TKey, TValue>? GetNeighbor(int _index) => m_neighbors[_index];
 
     protected void SetNeighbor(int _index, BTreeElement<TKey, TValue>? _element) => m_neighbors[_index] = _element;
+
+    /// <summary>Called whenever the node's pairs, values or children change.</summary>
+    protected virtual void OnChanged()
+    {
+    }
 
     private int SearchInArray(TKey _key, out int _lo)
     {
@@ -173,5 +180,6 @@ public class BTreeElement<TKey, TValue>
         m_keys[_index] = _b_element.Value;
         m_neighbors[_index] = _b_element.Left;
         m_neighbors[_index + 1] = _b_element.Right;
+        OnChanged();
     }
 }

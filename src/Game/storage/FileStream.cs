@@ -43,6 +43,9 @@ public abstract class FileStream
 
     public abstract string ReadString();
 
+    /// <summary>Reads raw bytes into the buffer until it is full or the file ends; returns how many were read.</summary>
+    public abstract int ReadBytes(Span<byte> _buffer);
+
     public abstract void Write(bool _value);
 
     public abstract void Write(char _value);
@@ -70,6 +73,9 @@ public abstract class FileStream
     public abstract void Write(decimal _value);
 
     public abstract void Write(string _value);
+
+    /// <summary>Writes raw bytes, already encoded as the typed values they stand for.</summary>
+    public abstract void Write(ReadOnlySpan<byte> _bytes);
 
     /// <summary>Hands pending bytes to the operating system; with <paramref name="_to_disk"/> also forces them to the disk.</summary>
     public abstract void Flush(bool _to_disk);

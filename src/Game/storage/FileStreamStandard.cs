@@ -124,6 +124,10 @@ public class FileStreamStandard : FileStream
         }
     }
 
+    public override int ReadBytes(Span<byte> _buffer) => Stream().ReadAtLeast(_buffer, _buffer.Length, false);
+
+    public override void Write(ReadOnlySpan<byte> _bytes) => GetBinaryWriter().Write(_bytes);
+
     public override void Write(bool _value) => GetBinaryWriter().Write(_value);
 
     public override void Write(char _value)

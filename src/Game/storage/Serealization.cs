@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Numerics;
 using Engine.Logging;
 using Engine.Platform;
 using File = FileUtils.File;
@@ -43,6 +45,10 @@ public class Serealization : IDisposable
     private SerializableBTreeXY? m_indices;
     private long m_indices_saved_size;
 
+    // Blocks that the index file already knows: a block beyond them is not written to the data file,
+    // or after a crash the renumbered block would read this one's cells.
+    private long m_indices_written_size;
+
     // Newest first. It exceeds the capacity only while blocks pushed out of it cannot be written.
     private readonly List<StorageElement> m_data_cache = new(m_cache_capacity);
     private PlayerData? m_player_data;
@@ -52,6 +58,10 @@ public class Serealization : IDisposable
     private bool m_indices_unsaved;
     private bool m_player_unsaved;
     private bool m_disposed;
+
+    // The last block found: neighbouring cells mostly share a block, and a block's number never changes.
+    private TileIndex m_last_tile;
+    private long m_last_number = -1;
 
     public Serealization(string _world_name, int _tile_width, int _tile_height)
         : this(DataFolder.Current, _world_name, _tile_width, _tile_height)
@@ -80,7 +90,8 @@ public class Serealization : IDisposable
 
     public void Save(int _indexX, int _indexY, field_type _type, mark_type _mark, bool _opened, int _number)
     {
-        long number = AddIndex(ElementToTile(_indexX, _indexY), out bool numbered);
+        TileIndex tile = ElementToTile(_indexX, _indexY);
+        long number = AddIndex(tile, out bool numbered);
         if (number < 0)
         {
             return;
@@ -93,13 +104,14 @@ public class Serealization : IDisposable
             TrySaveIndices();
         }
 
-        SaveData(number, ElementToIndex(_indexX, _indexY), _type, _mark, _opened, _number);
+        SaveData(number, ElementToIndex(_indexX, _indexY, tile), _type, _mark, _opened, _number);
     }
 
     public bool Load(int _indexX, int _indexY, ref field_type _type, ref mark_type _mark, ref bool _opened, ref int _number)
     {
-        long number = FindIndex(ElementToTile(_indexX, _indexY));
-        return number >= 0 && LoadData(number, ElementToIndex(_indexX, _indexY), ref _type, ref _mark, ref _opened, ref _number);
+        TileIndex tile = ElementToTile(_indexX, _indexY);
+        long number = FindIndex(tile);
+        return number >= 0 && LoadData(number, ElementToIndex(_indexX, _indexY, tile), ref _type, ref _mark, ref _opened, ref _number);
     }
 
     public bool IsExist() => m_indices_saved_size > 0;
@@ -279,6 +291,7 @@ public class Serealization : IDisposable
 
     private void CloseIndices()
     {
+        m_last_number = -1;
         FileStream? stream = m_filestream_indices;
         m_filestream_indices = null;
         m_indices = null;
@@ -346,7 +359,7 @@ public class Serealization : IDisposable
         m_tile_height = header.tile_height;
         m_tile_size = m_tile_width * m_tile_height;
         m_indices_claster = header.indices_claster;
-        m_indices_saved_size = header.indices_saved_size;
+        m_indices_saved_size = m_indices_written_size = header.indices_saved_size;
         return header;
     }
 
@@ -389,6 +402,8 @@ public class Serealization : IDisposable
         stream.Write(m_indices_claster);
         stream.Write(m_indices_saved_size);
         stream.Write(m_indices?.Offset ?? -1L);
+        stream.Flush(false);
+        m_indices_written_size = m_indices_saved_size;
     }
 
     private void SaveIndices()
@@ -400,7 +415,6 @@ public class Serealization : IDisposable
 
         m_indices?.Save();
         SaveIndicesHeader();
-        m_filestream_indices.Flush(false);
     }
 
     private void FlushIndices()
@@ -484,15 +498,24 @@ public class Serealization : IDisposable
     private TileIndex ElementToTile(int _indexX, int _indexY) =>
         new(FloorDivide(_indexX, m_tile_width), FloorDivide(_indexY, m_tile_height));
 
-    private int ElementToIndex(int _indexX, int _indexY)
+    /// <summary>The cell's element within its block <paramref name="_tile"/>.</summary>
+    private int ElementToIndex(int _indexX, int _indexY, TileIndex _tile)
     {
-        TileIndex tile = ElementToTile(_indexX, _indexY);
-        long lx = _indexX - ((long)m_tile_width * tile.x);
-        long ly = _indexY - ((long)m_tile_height * tile.y);
+        long lx = _indexX - ((long)m_tile_width * _tile.x);
+        long ly = _indexY - ((long)m_tile_height * _tile.y);
         return (int)(lx + (ly * m_tile_width));
     }
 
-    private static int FloorDivide(int _value, int _side) => _value >= 0 ? _value / _side : ((_value + 1) / _side) - 1;
+    /// <summary>Division rounding towards minus infinity; a shift for the usual power-of-two sides.</summary>
+    private static int FloorDivide(int _value, int _side)
+    {
+        if (BitOperations.IsPow2(_side))
+        {
+            return _value >> BitOperations.TrailingZeroCount(_side);
+        }
+
+        return _value >= 0 ? _value / _side : ((_value + 1) / _side) - 1;
+    }
 
     private long FindIndex(TileIndex _tile)
     {
@@ -548,6 +571,11 @@ public class Serealization : IDisposable
 
     private long LookUp(TileIndex _tile)
     {
+        if (m_last_number >= 0 && m_last_tile.x == _tile.x && m_last_tile.y == _tile.y)
+        {
+            return m_last_number;
+        }
+
         if (m_indices == null)
         {
             LoadIndices();
@@ -557,6 +585,12 @@ public class Serealization : IDisposable
         if (number >= m_indices_saved_size)
         {
             throw new DamagedIndexException($"block ({_tile.x}, {_tile.y}) has number {number} of {m_indices_saved_size}");
+        }
+
+        if (number >= 0)
+        {
+            m_last_tile = _tile;
+            m_last_number = number;
         }
 
         return number;
@@ -586,11 +620,11 @@ public class Serealization : IDisposable
 
     private StorageElement? GetDataTile(long _number)
     {
-        foreach (StorageElement block in m_data_cache)
+        for (int i = 0; i < m_data_cache.Count; ++i)
         {
-            if (block.m_index == _number)
+            if (m_data_cache[i].m_index == _number)
             {
-                return block;
+                return m_data_cache[i];
             }
         }
 
@@ -649,19 +683,24 @@ public class Serealization : IDisposable
                 return null;
             }
 
-            stream.Position = _number * block_bytes;
             var cells = new TileElement[m_tile_size];
-            Array.Fill(cells, TileElement.NotStored);
+            byte[] bytes = ArrayPool<byte>.Shared.Rent((int)block_bytes);
             try
             {
+                stream.Position = _number * block_bytes;
+                int read = stream.ReadBytes(bytes.AsSpan(0, (int)block_bytes));
+
+                // Cells that could not be read count as not stored.
                 for (int i = 0; i < m_tile_size; ++i)
                 {
-                    cells[i] = LoadTileElement(stream);
+                    cells[i] = ((i + 1) * TileElement.ELEMENT_SIZE) <= read
+                        ? LoadTileElement(bytes.AsSpan(i * TileElement.ELEMENT_SIZE, TileElement.ELEMENT_SIZE))
+                        : TileElement.NotStored;
                 }
             }
-            catch (IOException)
+            finally
             {
-                // The cells read so far stay; the rest count as not stored.
+                ArrayPool<byte>.Shared.Return(bytes);
             }
 
             return cells;
@@ -674,6 +713,13 @@ public class Serealization : IDisposable
 
     private bool TrySaveTile(StorageElement _block, ref string _reason)
     {
+        if (_block.m_index >= m_indices_written_size)
+        {
+            WriteFailed = true;
+            _reason = "the index file does not hold the block's number yet";
+            return false;
+        }
+
         try
         {
             SaveTile(_block.m_index, _block.m_data);
@@ -700,10 +746,21 @@ public class Serealization : IDisposable
                 stream.SetLength(start);
             }
 
-            stream.Position = start;
-            foreach (TileElement cell in _cells)
+            int block_bytes = _cells.Length * TileElement.ELEMENT_SIZE;
+            byte[] bytes = ArrayPool<byte>.Shared.Rent(block_bytes);
+            try
             {
-                SaveTileElement(stream, cell);
+                for (int i = 0; i < _cells.Length; ++i)
+                {
+                    SaveTileElement(bytes.AsSpan(i * TileElement.ELEMENT_SIZE, TileElement.ELEMENT_SIZE), _cells[i]);
+                }
+
+                stream.Position = start;
+                stream.Write(bytes.AsSpan(0, block_bytes));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
             }
         }
         finally
@@ -716,12 +773,12 @@ public class Serealization : IDisposable
     /// Reads one 4-byte cell. A cell whose values no game can store (damaged bytes) reads as not stored,
     /// so the board never receives a type, mark or count outside its range.
     /// </summary>
-    private static TileElement LoadTileElement(FileStream _stream)
+    private static TileElement LoadTileElement(ReadOnlySpan<byte> _cell)
     {
-        byte flags = _stream.ReadByte();
-        var type = (field_type)_stream.ReadSByte();
-        var mark = (mark_type)_stream.ReadSByte();
-        int number = _stream.ReadSByte();
+        byte flags = _cell[0];
+        var type = (field_type)(sbyte)_cell[1];
+        var mark = (mark_type)(sbyte)_cell[2];
+        int number = (sbyte)_cell[3];
         bool plausible = type >= field_type.invalid && type < field_type.count && mark >= mark_type.invalid && mark < mark_type.count
             && number >= -1 && number <= 9;
         return plausible
@@ -729,12 +786,13 @@ public class Serealization : IDisposable
             : TileElement.NotStored;
     }
 
-    private static void SaveTileElement(FileStream _stream, TileElement _cell)
+    /// <summary>Encodes one cell: flags (bit 0 saved, bit 1 opened), then type, mark and number as signed bytes.</summary>
+    private static void SaveTileElement(Span<byte> _cell, TileElement _value)
     {
-        _stream.Write((byte)((_cell.saved ? 1 : 0) + (_cell.opened ? 2 : 0)));
-        _stream.Write((sbyte)_cell.type);
-        _stream.Write((sbyte)_cell.mark);
-        _stream.Write((sbyte)_cell.number);
+        _cell[0] = (byte)((_value.saved ? 1 : 0) + (_value.opened ? 2 : 0));
+        _cell[1] = (byte)(sbyte)_value.type;
+        _cell[2] = (byte)(sbyte)_value.mark;
+        _cell[3] = (byte)(sbyte)_value.number;
     }
 
     private void SavePlayerData()

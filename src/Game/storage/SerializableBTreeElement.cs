@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Binary;
 using FileStream = FileUtils.FileStream;
 
 /// <summary>
@@ -15,6 +17,9 @@ public class SerializableBTreeElement<TKey, TValue> : BTreeElement<TKey, TValue>
     private long m_offset = -1;
     private int m_last_neighbor = -1;
     private bool m_loaded = true;
+
+    // Whether the node differs from its record; an unchanged record is not written again.
+    private bool m_changed;
 
     // The node the current descent came from; lets a load check the path for cycles and depth.
     private SerializableBTreeElement<TKey, TValue>? m_parent;
@@ -98,32 +103,41 @@ public class SerializableBTreeElement<TKey, TValue> : BTreeElement<TKey, TValue>
             Init(max);
         }
 
-        long available = m_file_stream.Length - m_offset;
-        m_file_stream.Position = m_offset;
-        for (int i = 0; i < max; ++i)
+        // A record cut short by the end of the file keeps what it has: slots past the end count as empty.
+        int size = RecordSize(max);
+        byte[] record = ArrayPool<byte>.Shared.Rent(size);
+        try
         {
-            // A slot past the end of the file cannot be read: it counts as empty, like a failed read.
-            Pair<TKey, TValue>? pair = available >= ((long)i + 1) * c_pair_record_size ? LoadKey(m_file_stream) : null;
-            if (pair != null)
+            m_file_stream.Position = m_offset;
+            int read = m_file_stream.ReadBytes(record.AsSpan(0, (int)Math.Clamp(m_file_stream.Length - m_offset, 0, size)));
+            for (int i = 0; i < max && (i + 1) * c_pair_record_size <= read; ++i)
             {
-                AddKey(pair);
+                if (LoadKey(record.AsSpan(i * c_pair_record_size, c_pair_record_size)) is { } pair)
+                {
+                    AddKey(pair);
+                }
+            }
+
+            int children = max * c_pair_record_size;
+            for (int j = 0; j <= max && children + ((j + 1) * c_child_record_size) <= read; ++j)
+            {
+                long offset = BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(children + (j * c_child_record_size)));
+                if (offset >= 0)
+                {
+                    var child = (SerializableBTreeElement<TKey, TValue>)New();
+                    child.m_loaded = false;
+                    child.m_offset = offset;
+                    SetNeighbor(j, child);
+                }
             }
         }
-
-        long children = (long)max * c_pair_record_size;
-        for (int j = 0; j <= max; ++j)
+        finally
         {
-            long offset = available >= children + (((long)j + 1) * c_child_record_size) ? ReadOffset(m_file_stream) : -1;
-            if (offset >= 0)
-            {
-                var child = (SerializableBTreeElement<TKey, TValue>)New();
-                child.m_loaded = false;
-                child.m_offset = offset;
-                SetNeighbor(j, child);
-            }
+            ArrayPool<byte>.Shared.Return(record);
         }
 
         m_loaded = true;
+        m_changed = false;
     }
 
     protected override BTreeElement<TKey, TValue>? GetNeighbor(int _index)
@@ -153,25 +167,17 @@ public class SerializableBTreeElement<TKey, TValue> : BTreeElement<TKey, TValue>
         return child;
     }
 
-    /// <summary>Writes one pair slot (null: an empty slot).</summary>
-    protected virtual void SaveKey(Pair<TKey, TValue>? _pair, FileStream _file_stream)
+    protected override void OnChanged() => m_changed = true;
+
+    /// <summary>Encodes one 12-byte pair slot (null: an empty slot).</summary>
+    protected virtual void SaveKey(Pair<TKey, TValue>? _pair, Span<byte> _slot)
     {
     }
 
-    /// <summary>Reads one pair slot; null for an empty slot or a failed read.</summary>
-    protected virtual Pair<TKey, TValue>? LoadKey(FileStream _file_stream) => null;
+    /// <summary>Decodes one 12-byte pair slot; null for an empty slot.</summary>
+    protected virtual Pair<TKey, TValue>? LoadKey(ReadOnlySpan<byte> _slot) => null;
 
-    private static long ReadOffset(FileStream _file_stream)
-    {
-        try
-        {
-            return _file_stream.ReadLong();
-        }
-        catch (IOException)
-        {
-            return -1;
-        }
-    }
+    private static int RecordSize(int _max_elements) => (_max_elements * c_pair_record_size) + ((_max_elements + 1) * c_child_record_size);
 
     private bool IsLoaded() => m_loaded;
 
@@ -201,7 +207,7 @@ public class SerializableBTreeElement<TKey, TValue> : BTreeElement<TKey, TValue>
 
     private void InternalSave()
     {
-        if (!IsLoaded() || m_file_stream == null)
+        if (!IsLoaded() || m_file_stream == null || (!m_changed && m_offset >= 0))
         {
             return;
         }
@@ -211,16 +217,31 @@ public class SerializableBTreeElement<TKey, TValue> : BTreeElement<TKey, TValue>
             m_offset = m_file_stream.Length;
         }
 
-        m_file_stream.Position = m_offset;
+        // The record is encoded whole and written in one piece.
         int max = MaxElements();
-        for (int i = 0; i < max; ++i)
+        int size = RecordSize(max);
+        byte[] record = ArrayPool<byte>.Shared.Rent(size);
+        try
         {
-            SaveKey(GetKey(i), m_file_stream);
-        }
+            for (int i = 0; i < max; ++i)
+            {
+                SaveKey(GetKey(i), record.AsSpan(i * c_pair_record_size, c_pair_record_size));
+            }
 
-        for (int j = 0; j <= max; ++j)
+            int children = max * c_pair_record_size;
+            for (int j = 0; j <= max; ++j)
+            {
+                long offset = base.GetNeighbor(j) is SerializableBTreeElement<TKey, TValue> child ? child.m_offset : -1L;
+                BinaryPrimitives.WriteInt64LittleEndian(record.AsSpan(children + (j * c_child_record_size)), offset);
+            }
+
+            m_file_stream.Position = m_offset;
+            m_file_stream.Write(record.AsSpan(0, size));
+            m_changed = false;
+        }
+        finally
         {
-            m_file_stream.Write(base.GetNeighbor(j) is SerializableBTreeElement<TKey, TValue> child ? child.m_offset : -1L);
+            ArrayPool<byte>.Shared.Return(record);
         }
     }
 

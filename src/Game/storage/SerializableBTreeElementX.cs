@@ -1,4 +1,4 @@
-using FileStream = FileUtils.FileStream;
+using System.Buffers.Binary;
 
 /// <summary>A node of an inner index tree: X coordinate → block number.</summary>
 public class SerializableBTreeElementX : SerializableBTreeElement<int, long>
@@ -22,23 +22,15 @@ public class SerializableBTreeElementX : SerializableBTreeElement<int, long>
         return Derive(new SerializableBTreeElementX());
     }
 
-    protected override void SaveKey(Pair<int, long>? _pair, FileStream _file_stream)
+    protected override void SaveKey(Pair<int, long>? _pair, Span<byte> _slot)
     {
-        _file_stream.Write(_pair?.Key ?? -1);
-        _file_stream.Write(_pair?.Value ?? -1L);
+        BinaryPrimitives.WriteInt32LittleEndian(_slot, _pair?.Key ?? -1);
+        BinaryPrimitives.WriteInt64LittleEndian(_slot[4..], _pair?.Value ?? -1L);
     }
 
-    protected override Pair<int, long>? LoadKey(FileStream _file_stream)
+    protected override Pair<int, long>? LoadKey(ReadOnlySpan<byte> _slot)
     {
-        try
-        {
-            int key = _file_stream.ReadInt();
-            long value = _file_stream.ReadLong();
-            return value >= 0 ? new Pair<int, long>(key, value) : null;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
+        long value = BinaryPrimitives.ReadInt64LittleEndian(_slot[4..]);
+        return value >= 0 ? new Pair<int, long>(BinaryPrimitives.ReadInt32LittleEndian(_slot), value) : null;
     }
 }

@@ -1,4 +1,4 @@
-using FileStream = FileUtils.FileStream;
+using System.Buffers.Binary;
 
 /// <summary>A node of the outer index tree: Y coordinate → the inner tree of that row, stored by its root offset.</summary>
 public class SerializableBTreeElementY : SerializableBTreeElement<int, SerializableBTreeX>
@@ -27,7 +27,12 @@ public class SerializableBTreeElementY : SerializableBTreeElement<int, Serializa
     {
         for (int i = 0; GetKey(i) is { } pair; ++i)
         {
+            long offset = pair.Value.Offset;
             pair.Value.Save();
+            if (pair.Value.Offset != offset)
+            {
+                OnChanged();
+            }
         }
 
         base.Save();
@@ -43,23 +48,17 @@ public class SerializableBTreeElementY : SerializableBTreeElement<int, Serializa
         }
     }
 
-    protected override void SaveKey(Pair<int, SerializableBTreeX>? _pair, FileStream _file_stream)
+    protected override void SaveKey(Pair<int, SerializableBTreeX>? _pair, Span<byte> _slot)
     {
-        _file_stream.Write(_pair?.Key ?? -1);
-        _file_stream.Write(_pair?.Value.Offset ?? -1L);
+        BinaryPrimitives.WriteInt32LittleEndian(_slot, _pair?.Key ?? -1);
+        BinaryPrimitives.WriteInt64LittleEndian(_slot[4..], _pair?.Value.Offset ?? -1L);
     }
 
-    protected override Pair<int, SerializableBTreeX>? LoadKey(FileStream _file_stream)
+    protected override Pair<int, SerializableBTreeX>? LoadKey(ReadOnlySpan<byte> _slot)
     {
-        try
-        {
-            int key = _file_stream.ReadInt();
-            long offset = _file_stream.ReadLong();
-            return offset >= 0 ? new Pair<int, SerializableBTreeX>(key, new SerializableBTreeX(MaxElements(), _file_stream, offset)) : null;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
+        long offset = BinaryPrimitives.ReadInt64LittleEndian(_slot[4..]);
+        return offset >= 0 && File != null
+            ? new Pair<int, SerializableBTreeX>(BinaryPrimitives.ReadInt32LittleEndian(_slot), new SerializableBTreeX(MaxElements(), File, offset))
+            : null;
     }
 }

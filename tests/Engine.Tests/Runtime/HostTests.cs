@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Headless;
+using Engine.Logging;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -107,6 +108,30 @@ public class HostTests
         Objects.Destroy(owner.SceneObject);
         driver.Step(10, 0.1f);
         Assert.Equal(3, steps.Count);
+    }
+
+    [Fact]
+    public void Run_stops_after_the_frame_limit_with_the_quit_callbacks_and_logs_to_the_data_folder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "engine-run-" + Guid.NewGuid().ToString("N"));
+        var backend = new HeadlessBackend(new(320, 200));
+        var options = new EngineOptions { MaxFrames = 3, DataPath = folder, CatchCallbackExceptions = false };
+        Recorder recorder = null!;
+
+        int code = EngineHost.Run(backend, [new SceneDefinition("s", () =>
+        {
+            Log.Info("scene built");
+            recorder = Recorder.On(Objects.Create("r"), "r", m_journal);
+        })], options);
+
+        Assert.Equal(0, code);
+        Assert.Equal(["r.start", "r.update", "r.update", "r.update", "r.quit", "r.destroyed"], m_journal[1..]);
+        Assert.False(recorder.IsAlive);
+        Log.Info("after the run");
+        string[] logged = File.ReadAllLines(Path.Combine(folder, "log.txt"));
+        Assert.Contains("[Info] scene built", logged);
+        Assert.DoesNotContain("[Info] after the run", logged);
+        Directory.Delete(folder, true);
     }
 
     [Fact]

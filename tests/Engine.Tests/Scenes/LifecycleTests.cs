@@ -47,6 +47,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_creation_callback_that_copies_a_template_creates_each_component_once()
+    {
+        SceneObject template = Objects.CreateTemplate("template");
+        template.AddComponent<Recorder>().Label = "copy";
+        using var driver = new HeadlessDriver(() =>
+        {
+            Recorder.On(Objects.Create("maker"), "maker", m_journal);
+            Objects.Create("spawner").AddComponent<Spawner>().Template = template;
+            Recorder.On(Objects.Create("after"), "after", m_journal);
+        });
+
+        Assert.Equal(["maker.create", "after.create"], m_journal);
+        Recorder copy = Assert.Single(Objects.FindAllOfType<Recorder>(), recorder => recorder.Label == "copy");
+        Assert.Equal(["copy.create"], copy.Journal);
+    }
+
+    [Fact]
     public void Object_made_inactive_before_its_first_frame_starts_only_once_active()
     {
         SceneObject menu = null!;
@@ -105,6 +122,13 @@ public class LifecycleTests
 
         Assert.Contains("good.update", m_journal);
         Assert.Contains(capture.Messages(LogLevel.Error), line => line.StartsWith("OnUpdate of bad (Recorder) failed: System.InvalidOperationException: boom", StringComparison.Ordinal));
+    }
+
+    private sealed class Spawner : Component
+    {
+        public SceneObject? Template;
+
+        protected override void OnCreate() => Objects.Instantiate(Template!);
     }
 
     private void MakeLateComer(Recorder _recorder)

@@ -132,6 +132,27 @@ public sealed class SerializableBTreeTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Saving_after_every_insert_as_the_store_does_keeps_the_file_complete(int _capacity)
+    {
+        var random = new Random(_capacity);
+        var expected = new Dictionary<(int, int), long>();
+        var index = new SerializableBTreeXY(_capacity, m_stream);
+        for (int i = 0; i < 400; ++i)
+        {
+            (int, int) at = (random.Next(-30, 30), random.Next(-10, 10));
+            expected[at] = i;
+            index.Insert(at.Item1, at.Item2, i);
+            index.Save();
+            Assert.Equal(i, index.Find(at.Item1, at.Item2));
+        }
+
+        var reloaded = new SerializableBTreeXY(_capacity, m_stream, index.Offset);
+        Assert.All(expected, entry => Assert.Equal(entry.Value, reloaded.Find(entry.Key.Item1, entry.Key.Item2)));
+    }
+
     [Fact]
     public void A_record_cut_off_by_the_end_of_the_file_loads_what_could_be_read_and_no_children()
     {

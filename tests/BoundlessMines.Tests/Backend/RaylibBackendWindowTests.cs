@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Platform;
+using Engine.RaylibBackend;
+
+namespace BoundlessMines.Tests.Backend;
+
+/// <summary>Draws into a real window in this process and reads the result back through a screenshot.</summary>
+public class RaylibBackendWindowTests
+{
+    private static readonly Color32 s_red = new(255, 0, 0);
+    private static readonly Color32 s_green = new(0, 255, 0);
+    private static readonly Color32 s_blue = new(0, 0, 255);
+
+    [WindowFact]
+    public void Pictures_text_and_screenshots_agree_with_the_draw_list()
+    {
+        // Enough 40-pixel pictures to need a second atlas page; the last one is drawn.
+        Picture[] many = Enumerable.Range(0, 2500).Select(i => Solid($"filler {i}", 40, s_blue)).ToArray();
+        Picture quarters = Quarters();
+        string shot = Path.Combine(Path.GetTempPath(), $"backend-{Guid.NewGuid():N}.png");
+        try
+        {
+            Vector2 measured;
+            using (RaylibBackend backend = RaylibBackend.Open(new RaylibWindowSettings(400, 300, "backend test", VSync: false)))
+            {
+                Assert.Equal(new Vector2(400, 300), backend.ScreenSize);
+                measured = backend.MeasureText("Hello", 48);
+                var list = new DrawList();
+                list.AddPicture(quarters.Id, new Vector2(50, 50), new Vector2(80, 80), 0, Color32.White);
+                list.AddPicture(many[^1].Id, new Vector2(150, 50), new Vector2(40, 40), 0, Color32.White);
+                list.AddText("Hello", new Vector2(20, 150), 48, Color32.White);
+                for (int frame = 0; frame < 3; frame++)
+                {
+                    backend.PollFrame(new RawInput());
+                    backend.Render(list);
+                }
+
+                Assert.True(backend.SaveScreenshot(shot));
+            }
+
+            PngImage image = PngPixels.Load(shot);
+
+            // The picture shows the right way up with crisp quarters: red, green over blue, white.
+            Assert.Equal(s_red, image.At(30, 30));
+            Assert.Equal(s_green, image.At(70, 30));
+            Assert.Equal(s_blue, image.At(30, 70));
+            Assert.Equal(Color32.White, image.At(70, 70));
+            Assert.Equal(s_blue, image.At(150, 50));
+
+            // The drawn text covers about the measured width, starting at its position.
+            (int left, int right) = image.InkColumns(140, 210);
+            Assert.InRange(left, 20, 26);
+            Assert.InRange(right - 20, measured.X - 6, measured.X + 1);
+            Assert.Equal(48, measured.Y);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    private static Picture Solid(string _name, int _side, Color32 _color)
+    {
+        byte[] rgba = new byte[_side * _side * 4];
+        for (int i = 0; i < _side * _side; i++)
+        {
+            (rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]) = (_color.R, _color.G, _color.B, _color.A);
+        }
+
+        return new Picture(_name, _side, _side, rgba);
+    }
+
+    /// <summary>A 2 × 2 picture: red and green on the top row, blue and white below.</summary>
+    private static Picture Quarters() => new("quarters", 2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]);
+}

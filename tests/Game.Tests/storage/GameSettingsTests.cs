@@ -1,0 +1,92 @@
+public sealed class GameSettingsTests : IDisposable
+{
+    private readonly TempFolder m_folder = new();
+
+    private string Path => m_folder.File("/settings.dat");
+
+    public void Dispose() => m_folder.Dispose();
+
+    [Fact]
+    public void Without_a_file_the_defaults_apply_and_no_file_is_made()
+    {
+        var settings = new GameSettings(m_folder.Path);
+
+        Assert.Equal((GlobalManager.SceneId.Invalid, -1), (settings.GetLastGame().Scene, settings.GetLastGame().SettingsIndex));
+        Assert.Equal(TouchInputPresets.Preset1, settings.TouchInputPreset);
+        Assert.Equal(-1, settings.GetSkin("Classic"));
+        Assert.False(File.Exists(Path));
+    }
+
+    [Fact]
+    public void The_first_change_writes_version_one_with_every_field()
+    {
+        var settings = new GameSettings(m_folder.Path);
+        settings.SetSkin("Classic", 2);
+
+        Assert.Equal("01000000" + "FFFFFFFF" + "FFFFFFFF" + "00000000" + "01000000" + "07436C6173736963" + "02000000", Convert.ToHexString(File.ReadAllBytes(Path)));
+        Assert.Single(Directory.GetFiles(m_folder.Path));
+    }
+
+    [Fact]
+    public void Changes_are_read_back_and_a_skin_set_twice_keeps_one_entry()
+    {
+        var settings = new GameSettings(m_folder.Path);
+        settings.SetSkin("Classic", 1);
+        settings.SetSkin("Menu", 0);
+        long length = new FileInfo(Path).Length;
+        settings.SetSkin("Classic", 4);
+        settings.SetLastGame(GlobalManager.SceneId.Classic, 2);
+        settings.TouchInputPreset = TouchInputPresets.Preset2;
+
+        var reopened = new GameSettings(m_folder.Path);
+        Assert.Equal(4, reopened.GetSkin("Classic"));
+        Assert.Equal(0, reopened.GetSkin("Menu"));
+        Assert.Equal(-1, reopened.GetSkin("classic"));
+        Assert.Equal((GlobalManager.SceneId.Classic, 2), (reopened.GetLastGame().Scene, reopened.GetLastGame().SettingsIndex));
+        Assert.Equal(TouchInputPresets.Preset2, reopened.TouchInputPreset);
+        Assert.Equal(length, new FileInfo(Path).Length);
+    }
+
+    [Fact]
+    public void A_version_zero_file_has_no_preset_and_is_rewritten_as_version_one()
+    {
+        File.WriteAllBytes(Path, Convert.FromHexString("00000000" + "02000000" + "01000000" + "02000000" + "0141" + "05000000" + "0142" + "06000000" + "EEEE"));
+
+        var settings = new GameSettings(m_folder.Path);
+        Assert.Equal((GlobalManager.SceneId.Classic, 1), (settings.GetLastGame().Scene, settings.GetLastGame().SettingsIndex));
+        Assert.Equal(TouchInputPresets.Preset1, settings.TouchInputPreset);
+        Assert.Equal((5, 6), (settings.GetSkin("A"), settings.GetSkin("B")));
+
+        settings.SetSkin("B", 7);
+        Assert.Equal("01000000" + "02000000" + "01000000" + "00000000" + "02000000" + "0141" + "05000000" + "0142" + "07000000", Convert.ToHexString(File.ReadAllBytes(Path)));
+    }
+
+    [Theory]
+    [InlineData("01000000" + "02000000" + "01000000" + "01000000" + "03000000" + "0141" + "05000000")]
+    [InlineData("01000000" + "02000000")]
+    [InlineData("FFFFFFFF" + "02000000" + "01000000" + "00000000")]
+    [InlineData("01000000" + "02000000" + "01000000" + "01000000" + "01000000" + "FFFFFFFF0F")]
+    public void An_unreadable_or_negative_version_file_leaves_the_defaults(string _hex)
+    {
+        File.WriteAllBytes(Path, Convert.FromHexString(_hex));
+
+        var settings = new GameSettings(m_folder.Path);
+
+        Assert.Equal(GlobalManager.SceneId.Invalid, settings.GetLastGame().Scene);
+        Assert.Equal(TouchInputPresets.Preset1, settings.TouchInputPreset);
+        Assert.Equal(-1, settings.GetSkin("A"));
+        Assert.Equal(_hex, Convert.ToHexString(File.ReadAllBytes(Path)));
+    }
+
+    [Fact]
+    public void Values_out_of_range_are_passed_on_unchanged()
+    {
+        File.WriteAllBytes(Path, Convert.FromHexString("01000000" + "09000000" + "07000000" + "05000000" + "00000000"));
+
+        var settings = new GameSettings(m_folder.Path);
+
+        Assert.Equal((GlobalManager.SceneId)9, settings.GetLastGame().Scene);
+        Assert.Equal(7, settings.GetLastGame().SettingsIndex);
+        Assert.Equal((TouchInputPresets)5, settings.TouchInputPreset);
+    }
+}
