@@ -4,6 +4,13 @@ using Engine.Drawing;
 /// <summary>Paints the pictures of one skin's cells, square canvases of a given side, from its palette.</summary>
 public sealed class TilePainter
 {
+    /// <summary>Where the dots of a number go, as fractions of the cell, clockwise from the top-left corner.</summary>
+    internal static readonly Vector2[] PipSlots =
+    [
+        new(0.17f, 0.17f), new(0.5f, 0.15f), new(0.83f, 0.17f), new(0.85f, 0.5f),
+        new(0.83f, 0.83f), new(0.5f, 0.85f), new(0.17f, 0.83f), new(0.15f, 0.5f),
+    ];
+
     private readonly SkinPalette m_palette;
     private readonly float m_side;
 
@@ -156,14 +163,9 @@ public sealed class TilePainter
     /// <summary>One dot per mine around the cell, clockwise from the top-left corner, so a number reads without its colour or digit.</summary>
     private void PaintPips(PixelCanvas _canvas, int _count)
     {
-        Vector2[] slots =
-        [
-            At(0.17f, 0.17f), At(0.5f, 0.15f), At(0.83f, 0.17f), At(0.85f, 0.5f),
-            At(0.83f, 0.83f), At(0.5f, 0.85f), At(0.17f, 0.83f), At(0.15f, 0.5f),
-        ];
         for (int i = 0; i < _count; i++)
         {
-            _canvas.FillCircle(slots[i], Of(0.045f), m_palette.Pips);
+            _canvas.FillCircle(PipSlots[i] * m_side, Of(0.045f), m_palette.Pips);
         }
     }
 

@@ -52,15 +52,26 @@ public sealed class ClassicScreens
         return new ClassicScreens(hud, menu, yesNo, endScreen);
     }
 
-    /// <summary>Hands the skins (classic, dark, high contrast) to the skin list unless it already has them.</summary>
-    public static void BuildSkinList()
+    /// <summary>
+    /// Hands the skins (classic, dark, high contrast) to the skin list unless it already has them, and
+    /// returns the list in use: a game manager may take its first entry as the skin to fall back on.
+    /// </summary>
+    public static SceneObject[] BuildSkinList()
     {
         SkinManager? skins = SkinManager.Instance;
-        if (skins != null && skins.m_Skins.Length == 0)
+        if (skins != null && skins.m_Skins.Length > 0)
         {
-            SkinPictures.Prepare(SkinPalettes.All);
-            skins.m_Skins = [.. SkinPalettes.All.Select(SkinTemplates.Create)];
+            return skins.m_Skins;
         }
+
+        SkinPictures.Prepare(SkinPalettes.All);
+        SceneObject[] made = [.. SkinPalettes.All.Select(SkinTemplates.Create)];
+        if (skins != null)
+        {
+            skins.m_Skins = made;
+        }
+
+        return made;
     }
 
     private static ClassicHUD BuildHud(Action _openMenu)
