@@ -1,0 +1,195 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Runtime;
+using Engine.Scenes;
+
+/// <summary>
+/// Base of a scene's game manager: owns the board and the world store, applies the chosen skin and
+/// makes the tile views with it, turns the camera's view rectangle into the board's range, saves the
+/// world once a minute and keeps a counted pause flag. <see cref="manager"/> names the current one.
+/// </summary>
+public class GameManager : Component, IFieldOwner
+{
+    protected const float m_auto_save_delay = 60.0f;
+
+    /// <summary>The current scene's game manager, from its creation to its destruction.</summary>
+    public static GameManager? manager;
+
+    /// <summary>Name of the game mode; keys the skin choice and starts the world name.</summary>
+    public string m_GameName = "";
+
+    /// <summary>Index of the current skin in the skin list.</summary>
+    public int m_SkinIndex;
+
+    /// <summary>Skin template used when <see cref="m_SkinIndex"/> names no skin.</summary>
+    public SceneObject? m_DefaultSkin;
+
+    protected Serealization? m_Serializer;
+    protected TiledGameField? m_GameField;
+    private SceneObject[]? m_Skins;
+    private SceneObject? m_SkinObject;
+    private TileSkin? m_Skin;
+    private float m_auto_save_time;
+    protected BoolCounterPos m_pause = new(false);
+    private float m_view_left = -1;
+    private float m_view_top = -1;
+    private float m_view_right = 1;
+    private float m_view_down = 1;
+
+    public int SkinIndex
+    {
+        get => m_SkinIndex;
+        set
+        {
+            // Every view is made again from the new skin's template, also when the index is unchanged.
+            m_SkinIndex = value;
+            SetSkin(value);
+            m_GameField?.Destroy();
+            m_GameField?.CreateTiles();
+        }
+    }
+
+    public int CountSkins => m_Skins?.Length ?? 0;
+
+    public string GetName() => m_GameName;
+
+    public Serealization? GetSerializer() => m_Serializer;
+
+    public void SetFieldsPositionOffset(int _left, int _top) => m_GameField?.SetPositionOffset(_left, _top);
+
+    /// <summary>Takes the view rectangle in world units (top is the smaller y) and moves the board's range when it changed.</summary>
+    public void SetViewRect(float _left, float _top, float _right, float _down)
+    {
+        if (_left == m_view_left && _top == m_view_top && _right == m_view_right && _down == m_view_down)
+        {
+            return;
+        }
+
+        m_view_left = _left;
+        m_view_top = _top;
+        m_view_right = _right;
+        m_view_down = _down;
+        UpdateViewRect();
+    }
+
+    /// <summary>Clears the world on disk; the game modes then make a new board.</summary>
+    public virtual void Restart() => m_Serializer?.Clear();
+
+    public void AutoSave() => m_Serializer?.SaveStorage();
+
+    public SceneObject InstantiateTile(Vector3 _position, Quaternion _rotation)
+    {
+        SceneObject template = m_Skin?.Tile
+            ?? throw new InvalidOperationException("No skin with a tile template is applied; a scene needs a valid skin index or a default skin.");
+        return Objects.Instantiate(template, _position, _rotation);
+    }
+
+    public void DestroyTile(SceneObject _tile) => Objects.Destroy(_tile);
+
+    /// <summary>The current skin's cell spacing; a scene without a skin keeps the default spacing of one unit.</summary>
+    public Vector3 GetTileSize()
+    {
+        Vector2 offset = m_Skin?.TileOffset ?? Vector2.One;
+        return new Vector3(offset.X, offset.Y, 0);
+    }
+
+    public virtual void Pause(bool _value) => m_pause.Set(_value);
+
+    /// <summary>Replaces the whole counter (loading a scene clears every pending pause this way).</summary>
+    public virtual void Pause(BoolCounterPos _value) => m_pause = _value;
+
+    public bool IsPaused() => m_pause.Get();
+
+    /// <summary>Maps the view rectangle's corners to chunks; a changed range gets its tile views.</summary>
+    protected virtual void UpdateViewRect()
+    {
+        if (m_GameField == null)
+        {
+            return;
+        }
+
+        IndexVector a = m_GameField.PositionToFieldIndices(new Vector2(m_view_left, m_view_top));
+        IndexVector b = m_GameField.PositionToFieldIndices(new Vector2(m_view_right, m_view_down));
+        if (m_GameField.SetRange(a.x, a.y, b.x - a.x + 1, b.y - a.y + 1))
+        {
+            m_GameField.CreateTiles();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        manager = this;
+        m_Skins = SkinManager.Instance?.Skins;
+    }
+
+    protected override void OnStart()
+    {
+        Application.CursorVisible = true;
+        int saved = GlobalManager.instance.GetSkin(m_GameName);
+        if (saved >= 0)
+        {
+            m_SkinIndex = saved;
+        }
+
+        SetSkin(m_SkinIndex);
+    }
+
+    protected override void OnUpdate() => UpdateAutoSave();
+
+    protected override void OnDestroyed()
+    {
+        if (m_Serializer != null)
+        {
+            m_Serializer.SaveStorage();
+            m_Serializer.Dispose();
+        }
+
+        m_GameField?.Destroy();
+        if (manager == this)
+        {
+            manager = null;
+        }
+    }
+
+    private void SetSkin(int _index)
+    {
+        if (m_Skins != null && (uint)_index < (uint)m_Skins.Length)
+        {
+            SetSkin(m_Skins[_index]);
+        }
+        else if (m_DefaultSkin != null)
+        {
+            Log.Warning("Undefined skin");
+            SetSkin(m_DefaultSkin);
+        }
+    }
+
+    private void SetSkin(SceneObject? _template)
+    {
+        if (m_SkinObject != null)
+        {
+            Objects.Destroy(m_SkinObject);
+            m_SkinObject = null;
+            m_Skin = null;
+        }
+
+        if (_template == null)
+        {
+            return;
+        }
+
+        m_SkinObject = Objects.Instantiate(_template, Vector3.Zero, Quaternion.Identity);
+        m_Skin = m_SkinObject.GetComponent<TileSkin>();
+    }
+
+    /// <summary>Saves the world once every minute of frames; the step runs also while the game is paused.</summary>
+    private void UpdateAutoSave()
+    {
+        m_auto_save_time += Time.DeltaTime;
+        if (m_auto_save_time >= m_auto_save_delay)
+        {
+            AutoSave();
+            m_auto_save_time -= m_auto_save_delay;
+        }
+    }
+}

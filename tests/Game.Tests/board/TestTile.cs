@@ -1,0 +1,11 @@
+/// <summary>A tile view that records its highlights instead of drawing.</summary>
+public class TestTile : GameTile
+{
+    public List<(state_type From, state_type To)> Highlights { get; } = [];
+
+    public override void HighlightStateChange() => Highlights.Add((PrevState, State));
+
+    protected override void UpdateTile()
+    {
+    }
+}
