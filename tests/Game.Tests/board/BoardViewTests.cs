@@ -1,0 +1,162 @@
+using System.Numerics;
+using Engine.Headless;
+using Engine.Scenes;
+using static GameTile.state_type;
+
+public class BoardViewTests
+{
+    private static (TiledGameField Board, TestOwner Owner) MakeBoard(Serealization? _store = null)
+    {
+        var owner = new TestOwner { Store = _store };
+        var board = new TiledGameField(owner);
+        board.SetTile(8, 8, 0, 0);
+        board.SetRange(0, 0, 1, 1);
+        board.CreateTiles();
+        return (board, owner);
+    }
+
+    private static TestTile ViewAt(int _x, int _y) =>
+        Objects.FindAllOfType<TestTile>().Single(tile => tile.IndexX == _x && tile.IndexY == _y);
+
+    [Fact]
+    public void ViewsCarryTheirWorldCellAndSitAtTheCellPositions()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        var owner = new TestOwner { Spacing = new Vector3(2, 3, 0) };
+        var board = new TiledGameField(owner);
+        board.SetTile(8, 8, 0, 0);
+        board.SetRange(-1, 0, 1, 1);
+
+        board.CreateTiles();
+
+        Assert.Equal(64, owner.Made);
+        Assert.Equal(new Vector3(-16 + 2, 3 * 5, 0), ViewAt(-7, 5).Transform.Position);
+        Assert.All(Objects.FindAllOfType<TestTile>(), tile => Assert.Equal(closed, tile.State));
+    }
+
+    [Fact]
+    public void ARangeThatMovesAwayHidesTheViewsAndComingBackShowsTheSameOnes()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        (TiledGameField board, TestOwner owner) = MakeBoard();
+        board.Put(0, 0, field_type.mine);
+        board.MarkTile(0, 0, false);
+        SceneObject flagged = ViewAt(0, 0).SceneObject;
+
+        board.SetRange(1, 0, 1, 1);
+        board.CreateTiles();
+        Assert.False(flagged.ActiveSelf);
+        Assert.Equal(128, owner.Made);
+
+        board.SetRange(0, 0, 1, 1);
+        board.CreateTiles();
+
+        Assert.True(flagged.ActiveSelf);
+        Assert.Equal(flag, flagged.GetComponent<TestTile>()!.State);
+        Assert.Equal(128, owner.Made);
+    }
+
+    [Fact]
+    public void AChunkLetGoByTheRingDestroysItsViews()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        (TiledGameField board, TestOwner owner) = MakeBoard();
+        board.SetRange(1000, 0, 1, 1);
+
+        for (int i = 1; i <= 1000; i++)
+        {
+            board.IsOpened(-8 * i, 4);
+        }
+
+        Assert.Equal(64, owner.Destroyed);
+    }
+
+    [Theory]
+    [InlineData(field_type.empty, 0, opened0)]
+    [InlineData(field_type.empty, 3, opened3)]
+    [InlineData(field_type.empty, 8, opened8)]
+    [InlineData(field_type.empty, 9, opened0)]
+    [InlineData(field_type.mine, 2, mine)]
+    [InlineData(field_type.blocked, 5, opened0)]
+    public void OpeningShowsTheCountOrTheMine(field_type _type, int _number, GameTile.state_type _expected)
+    {
+        using var driver = new HeadlessDriver(() => { });
+        (TiledGameField board, _) = MakeBoard();
+        GameField chunk = board.GetFieldByTile(3, 3, out int lx, out int ly);
+        chunk.SetType(lx, ly, _type);
+
+        chunk.SetOpen(lx, ly, true, _number);
+
+        Assert.Equal(_expected, ViewAt(3, 3).State);
+    }
+
+    [Fact]
+    public void MarkingWithHighlightAsksTheViewToAnimateEachStep()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        (TiledGameField board, _) = MakeBoard();
+        board.Put(1, 1, field_type.mine);
+
+        board.MarkTile(2, 2, true);
+        board.MarkTile(2, 2, true);
+        board.MarkTile(2, 2, true);
+        board.MarkTile(2, 3, false);
+
+        Assert.Equal([(closed, flag), (flag, question), (question, closed)], ViewAt(2, 2).Highlights);
+        Assert.Empty(ViewAt(2, 3).Highlights);
+        Assert.Equal(flag, ViewAt(2, 3).State);
+    }
+
+    [Fact]
+    public void BlockedCellsShowOnceTheirChunkIsMade()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        var owner = new TestOwner();
+        var board = new TiledGameField(owner) { SeedSource = () => 7 };
+        board.SetTile(8, 8, 0, 20);
+        board.SetRange(0, 0, 1, 1);
+        board.CreateTiles();
+
+        board.IsOpened(0, 0);
+
+        TestTile[] views = Objects.FindAllOfType<TestTile>();
+        Assert.Contains(views, view => view.State == blocked);
+        Assert.All(views, view => Assert.Equal(board.IsBlocked(view.IndexX, view.IndexY), view.State == blocked));
+    }
+
+    [Fact]
+    public void MovingTheOriginMovesTheViewsOfTheRange()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        (TiledGameField board, _) = MakeBoard();
+
+        board.SetPositionOffset(-3, 2);
+
+        Assert.Equal(new Vector3(4 + 3, 1 - 2, 0), ViewAt(4, 1).Transform.Position);
+    }
+
+    [Fact]
+    public void ABoardOnTheSameWorldLoadsItsChunksAndShowsThem()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        using (var store = new Serealization(driver.DataPath, "world", 64, 64))
+        {
+            (TiledGameField first, _) = MakeBoard(store);
+            first.Put(1, 1, field_type.mine);
+            first.Put(6, 6, field_type.mine);
+            first.OpenTile(1, 2);
+            first.MarkTile(6, 6, false);
+            store.SaveStorage();
+            first.Destroy();
+        }
+
+        driver.Step();
+        using var reopened = new Serealization(driver.DataPath, "world", 64, 64);
+        (TiledGameField second, _) = MakeBoard(reopened);
+
+        Assert.Equal(field_type.mine, second.GetType(1, 1));
+        Assert.Equal(opened1, ViewAt(1, 2).State);
+        Assert.Equal(flag, ViewAt(6, 6).State);
+        Assert.Equal(closed, ViewAt(1, 1).State);
+    }
+}
