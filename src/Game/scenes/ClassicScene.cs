@@ -8,13 +8,13 @@ public static class ClassicScene
 {
     private static readonly Color32 s_background = new(30, 34, 40);
 
-    // Painted once per process: the fallback skin when the skin list is gone (after the app began to close).
-    private static SceneObject? s_default_skin;
-
     public static void Build()
     {
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
         BuildCamera();
+        SceneObject[] skins = ClassicScreens.BuildSkinList();
+        ClassicSettings[] difficulties = SceneData.Difficulties();
+        ClassicScreens screens = ClassicScreens.Build([.. difficulties.Select(difficulty => difficulty.m_Name)]);
 
         GameManagerClassic manager = Objects.Create("Game manager").AddComponent<GameManagerClassic>();
         manager.m_GameName = SceneData.c_game_name;
@@ -22,8 +22,10 @@ public static class ClassicScene
         manager.m_FieldHeight = SceneData.c_chunk_height;
         manager.m_SerializeFieldWidth = SceneData.c_block_width;
         manager.m_SerializeFieldHeight = SceneData.c_block_height;
-        manager.m_Settings = SceneData.Difficulties();
-        manager.m_DefaultSkin = s_default_skin ??= SkinTemplates.Create(SkinPalettes.Classic);
+        manager.m_Settings = difficulties;
+        manager.m_DefaultSkin = skins[0];
+        manager.m_MenuHUD = screens.Hud;
+        manager.m_GameOverMenu = screens.EndScreen;
     }
 
     private static void BuildCamera()

@@ -31,7 +31,7 @@ public static class MainMenuScene
         for (int i = 0; i < difficulties.Length; i++)
         {
             int index = i;
-            Button button = background.SceneObject.CreateChild(difficulties[i].m_Name).AddComponent<Button>();
+            Button button = background.SceneObject.CreateChild(difficulties[i].m_Name + " button").AddComponent<Button>();
             button.Color = s_button;
             button.Place(new Vector2(0.5f, 0.45f), new Vector2(0.5f, 0f), new Vector2(0f, i * (c_button_height + c_button_gap)), new Vector2(c_button_width, c_button_height));
             button.OnClick.AddListener(() => GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, index));

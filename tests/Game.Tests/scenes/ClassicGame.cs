@@ -131,6 +131,8 @@ public sealed class ClassicGame : IDisposable
     /// <summary>Clicks the interface button with this caption, moving the mouse onto it first.</summary>
     public void ClickButton(string _caption)
     {
+        // A screen that has just been shown lays itself out for the window in its first frame.
+        Driver.Step();
         Button button = Array.Find(Objects.FindAllOfType<Button>(), found => found.SceneObject.Name == _caption + " button")
             ?? throw new InvalidOperationException($"no button '{_caption}' is shown");
         Driver.MoveMouse(button.Rect.Center);

@@ -42,14 +42,23 @@ public class ClassicPlayTests
     public void A_frame_of_one_and_a_half_seconds_adds_one_second_and_a_following_half_second_none()
     {
         using var game = new ClassicGame();
-        game.Click(0, 0);
-        game.Driver.Step(1.5f);
+
+        // The click in frames of a quarter second: the clock starts with the release frame.
+        game.Driver.MoveMouse(game.ScreenOf(0, 0));
+        game.Driver.Step(0.25f);
+        game.Driver.SetMouseButton(MouseButton.Left, true);
+        game.Driver.Step(0.25f);
+        game.Driver.SetMouseButton(MouseButton.Left, false);
+        game.Driver.Step(0.25f);
+        Assert.True(game.HudShows("00 : 00"));
+
+        game.Driver.Step(1.25f);
         Assert.True(game.HudShows("00 : 01"));
 
         game.Driver.Step(0.5f);
         Assert.True(game.HudShows("00 : 01"));
 
-        game.Driver.Step(0.01f);
+        game.Driver.Step(0.25f);
         Assert.True(game.HudShows("00 : 02"));
     }
 

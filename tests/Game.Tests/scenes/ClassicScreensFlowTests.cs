@@ -107,14 +107,15 @@ public class ClassicScreensFlowTests
         game.Driver.Step(0.5f);
         game.Driver.SetKey(Key.D, false);
         game.Driver.Step();
-        var record = game.Record();
-        var view = game.SavedView();
         Vector2 camera = game.CameraPosition;
 
         game.Driver.PressKey(Key.Escape);
         game.ClickButton("Main menu");
         game.Driver.Step();
         Assert.Equal((int)GlobalManager.SceneId.MainMenu, SceneLoader.CurrentIndex);
+        var record = game.Record();
+        var view = game.SavedView();
+        Assert.True(record.Time >= 2);
 
         game.ClickButton("Middle");
         game.Driver.Step();
