@@ -9,7 +9,7 @@ namespace Benchmarks;
 /// back. SQLite keeps one row per block, written in one transaction. Twenty warm-up runs let the JIT
 /// reach its optimised code first, so both sides are measured in their steady state.
 /// </summary>
-[SimpleJob(iterationCount: 15, warmupCount: 20)]
+[SimpleJob(iterationCount: 25, warmupCount: 20)]
 [MemoryDiagnoser]
 [MedianColumn]
 public class WorldStoreBenchmark
