@@ -165,10 +165,15 @@ public class Serealization : IDisposable
         ClearIndices(null);
     }
 
+    /// <summary>
+    /// Stores the view in the player record. Like its sisters, it rewrites the player file only when the
+    /// record is new or a value differs, since the game reports the record every frame.
+    /// </summary>
     public void SavePlayer(int _x, int _y, float _size)
     {
+        bool created = m_player_data == null;
         PlayerData player = Record();
-        if (player.x != _x || player.y != _y || BitConverter.SingleToInt32Bits(player.size) != BitConverter.SingleToInt32Bits(_size) || m_player_unsaved)
+        if (created || player.x != _x || player.y != _y || BitConverter.SingleToInt32Bits(player.size) != BitConverter.SingleToInt32Bits(_size) || m_player_unsaved)
         {
             player.x = _x;
             player.y = _y;
@@ -192,8 +197,9 @@ public class Serealization : IDisposable
 
     public void SavePlayerStatistics(int _health, long _opened, long _disarmed, long _missed, long _time)
     {
+        bool created = m_player_data == null;
         PlayerData player = Record();
-        if (player.health != _health || player.opened != _opened || player.disarmed != _disarmed || player.missed != _missed || player.time != _time || m_player_unsaved)
+        if (created || player.health != _health || player.opened != _opened || player.disarmed != _disarmed || player.missed != _missed || player.time != _time || m_player_unsaved)
         {
             player.health = _health;
             player.opened = _opened;
@@ -221,8 +227,9 @@ public class Serealization : IDisposable
 
     public void SaveGameSettings(int _index)
     {
+        bool created = m_player_data == null;
         PlayerData player = Record();
-        if (player.settings_index != _index || m_player_unsaved)
+        if (created || player.settings_index != _index || m_player_unsaved)
         {
             player.settings_index = _index;
             SavePlayerData();
@@ -257,7 +264,15 @@ public class Serealization : IDisposable
             TrySaveIndices();
         }
 
-        CloseIndices();
+        try
+        {
+            CloseIndices();
+        }
+        catch (IOException error)
+        {
+            Log.Error($"World \"{m_world_name}\": the index file could not be closed cleanly: {error.Message}");
+        }
+
         SaveStorage();
     }
 
