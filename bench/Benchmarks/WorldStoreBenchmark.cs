@@ -6,10 +6,12 @@ namespace Benchmarks;
 /// <summary>
 /// The world store against SQLite on the same work: 1,000,000 cells spread over 250 blocks of
 /// 64 × 64 cells are stored, written out, the store is closed and reopened, and every cell is read
-/// back. SQLite keeps one row per block, written in one transaction.
+/// back. SQLite keeps one row per block, written in one transaction. Twenty warm-up runs let the JIT
+/// reach its optimised code first, so both sides are measured in their steady state.
 /// </summary>
-[SimpleJob(iterationCount: 5, warmupCount: 1)]
+[SimpleJob(iterationCount: 25, warmupCount: 20)]
 [MemoryDiagnoser]
+[MedianColumn]
 public class WorldStoreBenchmark
 {
     private const int c_side = 64;

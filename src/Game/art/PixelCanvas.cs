@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Drawing;
 
 /// <summary>
@@ -24,6 +25,7 @@ public sealed class PixelCanvas
     public delegate float Shape(Vector2 _p);
 
     /// <summary>Paints <paramref name="_shape"/> in <paramref name="_color"/> over the pixels of the bounds given.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape _shape, Color32 _color, Vector2 _min, Vector2 _max)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(_min.X) - 1);
@@ -102,6 +104,7 @@ public sealed class PixelCanvas
 
     private static byte ToByte(float _value) => (byte)MathF.Round(Math.Clamp(_value, 0f, 1f) * 255f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float DistanceToPaths(Vector2 _p, IReadOnlyList<Vector2[]> _paths)
     {
         float distance = float.MaxValue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 /// <summary>Signed distances to simple shapes: negative inside, positive outside, in the units of the points given.</summary>
 public static class Sdf
@@ -13,6 +14,7 @@ public static class Sdf
     }
 
     /// <summary>Distance to the segment from <paramref name="_a"/> to <paramref name="_b"/> (a stroke of width 0).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Segment(Vector2 _p, Vector2 _a, Vector2 _b)
     {
         Vector2 pa = _p - _a;
@@ -23,6 +25,7 @@ public static class Sdf
     }
 
     /// <summary>Distance to a closed polygon, negative inside (even-odd rule).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Polygon(Vector2 _p, ReadOnlySpan<Vector2> _points)
     {
         float distance = float.MaxValue;

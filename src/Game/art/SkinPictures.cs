@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Drawing;
 
 /// <summary>
@@ -8,21 +9,31 @@ public sealed class SkinPictures
 {
     public const int c_cell_pixels = 96;
 
-    private static readonly Dictionary<SkinPalette, SkinPictures> s_painted = [];
-    private static readonly object s_lock = new();
+    private static readonly ConcurrentDictionary<SkinPalette, Lazy<SkinPictures>> s_painted = new();
 
     private SkinPictures(SkinPalette _palette)
     {
         var painter = new TilePainter(_palette, c_cell_pixels);
+        Func<PixelCanvas>[] jobs =
+        [
+            painter.Closed, painter.ClosedWithFlag, painter.ClosedWithQuestion, painter.OpenedMine,
+            .. Enumerable.Range(0, 9).Select(count => (Func<PixelCanvas>)(() => painter.Opened(count))),
+            painter.Blocked, painter.FlagMark, painter.QuestionMark,
+        ];
+
+        // Painting is the slow part of start-up; the pictures are independent, so they are painted side by side.
+        PixelCanvas[] canvases = new PixelCanvas[jobs.Length];
+        Parallel.For(0, jobs.Length, i => canvases[i] = jobs[i]());
+
         string prefix = _palette.Name + " ";
-        ClosedEmpty = Make(painter.Closed(), prefix + "closed");
-        ClosedFlag = Make(painter.ClosedWithFlag(), prefix + "flag");
-        ClosedQuestion = Make(painter.ClosedWithQuestion(), prefix + "question");
-        OppenedMine = Make(painter.OpenedMine(), prefix + "mine");
-        Oppened = [.. Enumerable.Range(0, 9).Select(count => Make(painter.Opened(count), prefix + "opened " + count))];
-        Blocked = Make(painter.Blocked(), prefix + "blocked");
-        FlagMark = Make(painter.FlagMark(), prefix + "flying flag");
-        QuestionMark = Make(painter.QuestionMark(), prefix + "flying question");
+        ClosedEmpty = Make(canvases[0], prefix + "closed");
+        ClosedFlag = Make(canvases[1], prefix + "flag");
+        ClosedQuestion = Make(canvases[2], prefix + "question");
+        OppenedMine = Make(canvases[3], prefix + "mine");
+        Oppened = [.. Enumerable.Range(0, 9).Select(count => Make(canvases[4 + count], prefix + "opened " + count))];
+        Blocked = Make(canvases[13], prefix + "blocked");
+        FlagMark = Make(canvases[14], prefix + "flying flag");
+        QuestionMark = Make(canvases[15], prefix + "flying question");
     }
 
     public Picture ClosedEmpty { get; }
@@ -43,19 +54,11 @@ public sealed class SkinPictures
     public Picture QuestionMark { get; }
 
     /// <summary>The pictures of <paramref name="_palette"/>, painted on first request and shared afterwards.</summary>
-    public static SkinPictures Of(SkinPalette _palette)
-    {
-        lock (s_lock)
-        {
-            if (!s_painted.TryGetValue(_palette, out SkinPictures? pictures))
-            {
-                pictures = new SkinPictures(_palette);
-                s_painted.Add(_palette, pictures);
-            }
+    public static SkinPictures Of(SkinPalette _palette) =>
+        s_painted.GetOrAdd(_palette, palette => new Lazy<SkinPictures>(() => new SkinPictures(palette))).Value;
 
-            return pictures;
-        }
-    }
+    /// <summary>Paints the pictures of all <paramref name="_palettes"/> at once, side by side.</summary>
+    public static void Prepare(IEnumerable<SkinPalette> _palettes) => Parallel.ForEach(_palettes, palette => Of(palette));
 
     private static Picture Make(PixelCanvas _canvas, string _name) => _canvas.ToPicture(_name, c_cell_pixels);
 }

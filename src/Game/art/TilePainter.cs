@@ -4,6 +4,13 @@ using Engine.Drawing;
 /// <summary>Paints the pictures of one skin's cells, square canvases of a given side, from its palette.</summary>
 public sealed class TilePainter
 {
+    /// <summary>Where the dots of a number go, as fractions of the cell, clockwise from the top-left corner.</summary>
+    internal static readonly Vector2[] PipSlots =
+    [
+        new(0.17f, 0.17f), new(0.5f, 0.15f), new(0.83f, 0.17f), new(0.85f, 0.5f),
+        new(0.83f, 0.83f), new(0.5f, 0.85f), new(0.17f, 0.83f), new(0.15f, 0.5f),
+    ];
+
     private readonly SkinPalette m_palette;
     private readonly float m_side;
 
@@ -156,14 +163,9 @@ public sealed class TilePainter
     /// <summary>One dot per mine around the cell, clockwise from the top-left corner, so a number reads without its colour or digit.</summary>
     private void PaintPips(PixelCanvas _canvas, int _count)
     {
-        Vector2[] slots =
-        [
-            At(0.17f, 0.17f), At(0.5f, 0.15f), At(0.83f, 0.17f), At(0.85f, 0.5f),
-            At(0.83f, 0.83f), At(0.5f, 0.85f), At(0.17f, 0.83f), At(0.15f, 0.5f),
-        ];
         for (int i = 0; i < _count; i++)
         {
-            _canvas.FillCircle(slots[i], Of(0.045f), m_palette.Pips);
+            _canvas.FillCircle(PipSlots[i] * m_side, Of(0.045f), m_palette.Pips);
         }
     }
 
@@ -183,21 +185,23 @@ public sealed class TilePainter
         _canvas.FillCircle(center - new Vector2(Of(0.07f)), Of(0.05f), m_palette.MineHighlight);
     }
 
+    /// <summary>A large pennant on a short pole with a solid foot, so the flag reads as a flag even a few pixels wide.</summary>
     private void PaintFlag(PixelCanvas _canvas)
     {
-        Vector2[] cloth = [At(0.58f, 0.17f), At(0.58f, 0.5f), At(0.2f, 0.335f)];
-        Vector2[][] pole = [[At(0.58f, 0.2f), At(0.58f, 0.72f)]];
-        Vector2[][] foot = [[At(0.34f, 0.77f), At(0.8f, 0.77f)], [At(0.46f, 0.71f), At(0.7f, 0.71f)]];
+        Vector2[] cloth = [At(0.62f, 0.13f), At(0.62f, 0.57f), At(0.15f, 0.35f)];
+        Vector2[][] pole = [[At(0.62f, 0.16f), At(0.62f, 0.76f)]];
+        Vector2[] foot = [At(0.3f, 0.86f), At(0.9f, 0.86f), At(0.79f, 0.73f), At(0.41f, 0.73f)];
+        float pen = Of(0.04f);
         if (m_palette.Outline.A > 0)
         {
             float grow = Of(0.03f);
             _canvas.Fill(p => Sdf.Polygon(p, cloth) - grow, m_palette.Outline);
-            _canvas.StrokePaths(pole, Of(0.03f) + grow, m_palette.Outline);
+            _canvas.StrokePaths(pole, pen + grow, m_palette.Outline);
         }
 
         _canvas.FillPolygon(cloth, m_palette.FlagCloth);
-        _canvas.StrokePaths(pole, Of(0.03f), m_palette.FlagPole);
-        _canvas.StrokePaths(foot, Of(0.035f), m_palette.FlagPole);
+        _canvas.StrokePaths(pole, pen, m_palette.FlagPole);
+        _canvas.FillPolygon(foot, m_palette.FlagPole);
     }
 
     private void PaintQuestion(PixelCanvas _canvas)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Drawing;
 using Engine.Logging;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -26,6 +27,9 @@ public class GameManager : Component, IFieldOwner
 
     protected Serealization? m_Serializer;
     protected TiledGameField? m_GameField;
+
+    /// <summary>The input collector; made by a game mode that reads board input.</summary>
+    protected ControlManager? m_ControlManager;
     private SceneObject[]? m_Skins;
     private SceneObject? m_SkinObject;
     private TileSkin? m_Skin;
@@ -72,8 +76,12 @@ public class GameManager : Component, IFieldOwner
         UpdateViewRect();
     }
 
-    /// <summary>Clears the world on disk; the game modes then make a new board.</summary>
-    public virtual void Restart() => m_Serializer?.Clear();
+    /// <summary>Clears the world on disk and puts the board camera back at the start; the game modes then make a new board.</summary>
+    public virtual void Restart()
+    {
+        m_Serializer?.Clear();
+        Camera.Main?.GetComponent<GameCamera>()?.Restart();
+    }
 
     public void AutoSave() => m_Serializer?.SaveStorage();
 
@@ -134,7 +142,12 @@ public class GameManager : Component, IFieldOwner
         SetSkin(m_SkinIndex);
     }
 
-    protected override void OnUpdate() => UpdateAutoSave();
+    /// <summary>This frame's board events first, then the autosave; the game modes run this before their own work.</summary>
+    protected override void OnUpdate()
+    {
+        UpdateControlManager();
+        UpdateAutoSave();
+    }
 
     protected override void OnDestroyed()
     {
@@ -181,6 +194,8 @@ public class GameManager : Component, IFieldOwner
         m_SkinObject = Objects.Instantiate(_template, Vector3.Zero, Quaternion.Identity);
         m_Skin = m_SkinObject.GetComponent<TileSkin>();
     }
+
+    private void UpdateControlManager() => m_ControlManager?.Update();
 
     /// <summary>Saves the world once every minute of frames; the step runs also while the game is paused.</summary>
     private void UpdateAutoSave()

@@ -1,13 +1,39 @@
-/// <summary>The skin choice saved per game name, read by the game manager before its first frame.</summary>
+/// <summary>The skin choice saved per game name, and its hand-over to the current scene's game manager.</summary>
 public partial class GlobalManager
 {
-    private static GlobalManager? m_instance;
+    /// <summary>Saves the skin for a game; the current scene takes it at once when it plays that game.</summary>
+    public void SetSkin(string _game_name, int _index)
+    {
+        m_game_settings.SetSkin(_game_name, _index);
+        GameManager? manager = GameManager.manager;
+        if (manager is not null && string.Equals(manager.GetName(), _game_name, StringComparison.Ordinal))
+        {
+            manager.SkinIndex = _index;
+        }
+    }
 
-    private readonly GameSettings m_game_settings = new();
+    /// <summary>Saves and applies the skin of the current scene's game; nothing without a game manager.</summary>
+    public void SetSkin(int _index)
+    {
+        GameManager? manager = GameManager.manager;
+        if (manager is null)
+        {
+            return;
+        }
 
-    /// <summary>The single instance, made (reading the settings file) at its first use.</summary>
-    public static GlobalManager instance => m_instance ??= new GlobalManager();
+        m_game_settings.SetSkin(manager.GetName(), _index);
+        manager.SkinIndex = _index;
+    }
 
-    /// <summary>The skin index saved for a game name; −1 when none is saved.</summary>
+    /// <summary>The skin saved for the game, or −1.</summary>
     public int GetSkin(string _game_name) => m_game_settings.GetSkin(_game_name);
+
+    /// <summary>The skin saved for the current scene's game, or −1 without a game manager.</summary>
+    public int GetSkin()
+    {
+        GameManager? manager = GameManager.manager;
+        return manager is null ? -1 : GetSkin(manager.GetName());
+    }
+
+    public int CountSkins() => GameManager.manager?.CountSkins ?? 0;
 }

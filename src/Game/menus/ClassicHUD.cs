@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Runtime;
+using Engine.Scenes;
 using Engine.UI;
 
 /// <summary>The classic game's HUD: play time, health, and a short message that fades out by itself.</summary>
@@ -9,13 +10,18 @@ public class ClassicHUD : MenuHUD
     public Label? m_TextHealth;
     public string m_HealthPrefix = "";
 
-    /// <summary>Where <see cref="ShowMessage"/> writes; its object is shown only while a message is up.</summary>
+    /// <summary>Where <see cref="ShowMessage"/> writes.</summary>
     public Label? m_TextMessage;
+
+    /// <summary>Shown only while a message is up; unset, the message label's own object is.</summary>
+    public SceneObject? m_MessageBox;
 
     /// <summary>How long a message stays, in seconds of real time.</summary>
     public float m_MessageDuration = 4f;
 
     private float m_message_left;
+
+    private SceneObject MessageBox => m_MessageBox ?? m_TextMessage!.SceneObject;
 
     public override void SetHealth(int _value)
     {
@@ -42,7 +48,7 @@ public class ClassicHUD : MenuHUD
         }
 
         m_TextMessage.Text = _text;
-        m_TextMessage.SceneObject.SetActive(true);
+        MessageBox.SetActive(true);
         m_message_left = m_MessageDuration;
     }
 
@@ -50,7 +56,7 @@ public class ClassicHUD : MenuHUD
     {
         if (m_TextMessage != null && m_message_left <= 0)
         {
-            m_TextMessage.SceneObject.SetActive(false);
+            MessageBox.SetActive(false);
         }
     }
 
@@ -65,7 +71,7 @@ public class ClassicHUD : MenuHUD
         m_message_left -= Time.UnscaledDeltaTime;
         if (m_message_left <= 0 && m_TextMessage != null)
         {
-            m_TextMessage.SceneObject.SetActive(false);
+            MessageBox.SetActive(false);
         }
     }
 }

@@ -133,15 +133,8 @@ public class Serealization : IDisposable
 
         // The index on disk must know every block before the blocks are written.
         FlushIndices();
-        int failed_blocks = 0;
         string reason = string.Empty;
-        foreach (StorageElement block in m_data_cache)
-        {
-            if (block.m_changed && !TrySaveTile(block, ref reason))
-            {
-                ++failed_blocks;
-            }
-        }
+        int failed_blocks = WriteBlocks(m_data_cache.FindAll(block => block.m_changed), ref reason);
 
         // Blocks kept past the capacity because their write failed can leave once they are on disk.
         while (m_data_cache.Count > m_cache_capacity && !m_data_cache[^1].m_changed)
@@ -172,10 +165,15 @@ public class Serealization : IDisposable
         ClearIndices(null);
     }
 
+    /// <summary>
+    /// Stores the view in the player record. Like its sisters, it rewrites the player file only when the
+    /// record is new or a value differs, since the game reports the record every frame.
+    /// </summary>
     public void SavePlayer(int _x, int _y, float _size)
     {
+        bool created = m_player_data == null;
         PlayerData player = Record();
-        if (player.x != _x || player.y != _y || BitConverter.SingleToInt32Bits(player.size) != BitConverter.SingleToInt32Bits(_size) || m_player_unsaved)
+        if (created || player.x != _x || player.y != _y || BitConverter.SingleToInt32Bits(player.size) != BitConverter.SingleToInt32Bits(_size) || m_player_unsaved)
         {
             player.x = _x;
             player.y = _y;
@@ -199,8 +197,9 @@ public class Serealization : IDisposable
 
     public void SavePlayerStatistics(int _health, long _opened, long _disarmed, long _missed, long _time)
     {
+        bool created = m_player_data == null;
         PlayerData player = Record();
-        if (player.health != _health || player.opened != _opened || player.disarmed != _disarmed || player.missed != _missed || player.time != _time || m_player_unsaved)
+        if (created || player.health != _health || player.opened != _opened || player.disarmed != _disarmed || player.missed != _missed || player.time != _time || m_player_unsaved)
         {
             player.health = _health;
             player.opened = _opened;
@@ -228,8 +227,9 @@ public class Serealization : IDisposable
 
     public void SaveGameSettings(int _index)
     {
+        bool created = m_player_data == null;
         PlayerData player = Record();
-        if (player.settings_index != _index || m_player_unsaved)
+        if (created || player.settings_index != _index || m_player_unsaved)
         {
             player.settings_index = _index;
             SavePlayerData();
@@ -264,7 +264,15 @@ public class Serealization : IDisposable
             TrySaveIndices();
         }
 
-        CloseIndices();
+        try
+        {
+            CloseIndices();
+        }
+        catch (IOException error)
+        {
+            Log.Error($"World \"{m_world_name}\": the index file could not be closed cleanly: {error.Message}");
+        }
+
         SaveStorage();
     }
 
@@ -633,7 +641,7 @@ public class Serealization : IDisposable
         {
             // The oldest block leaves; one that cannot be written stays, so no change is dropped.
             StorageElement oldest = m_data_cache[^1];
-            if (!TrySaveTile(oldest, ref reason))
+            if (WriteBlocks([oldest], ref reason) > 0)
             {
                 Log.Error($"World \"{m_world_name}\": block {oldest.m_index} could not leave the cache: {reason}");
                 break;
@@ -651,13 +659,19 @@ public class Serealization : IDisposable
         StorageElement? block = GetDataTile(_number);
         if (block == null)
         {
-            var cells = new TileElement[m_tile_size];
-            Array.Fill(cells, TileElement.NotStored);
-            block = PushToStorage(_number, cells);
+            block = PushToStorage(_number, NewBlock());
         }
 
         block.m_changed = true;
         return block;
+    }
+
+    /// <summary>A block's cells, all not stored (filled once, without zeroing first).</summary>
+    private TileElement[] NewBlock()
+    {
+        TileElement[] cells = GC.AllocateUninitializedArray<TileElement>(m_tile_size);
+        Array.Fill(cells, TileElement.NotStored);
+        return cells;
     }
 
     private StorageElement PushToStorage(long _number, TileElement[] _cells)
@@ -683,7 +697,7 @@ public class Serealization : IDisposable
                 return null;
             }
 
-            var cells = new TileElement[m_tile_size];
+            var cells = NewBlock();
             byte[] bytes = ArrayPool<byte>.Shared.Rent((int)block_bytes);
             try
             {
@@ -711,61 +725,84 @@ public class Serealization : IDisposable
         }
     }
 
-    private bool TrySaveTile(StorageElement _block, ref string _reason)
+    /// <summary>
+    /// Writes the blocks through one opening of the data file and clears their changed flags once it is
+    /// closed. Returns how many could not be written; they stay changed for the next save.
+    /// </summary>
+    private int WriteBlocks(IReadOnlyList<StorageElement> _blocks, ref string _reason)
     {
-        if (_block.m_index >= m_indices_written_size)
-        {
-            WriteFailed = true;
-            _reason = "the index file does not hold the block's number yet";
-            return false;
-        }
-
+        int failed = 0;
+        var written = new List<StorageElement>(_blocks.Count);
+        FileStream? stream = null;
         try
         {
-            SaveTile(_block.m_index, _block.m_data);
-            _block.m_changed = false;
-            return true;
+            foreach (StorageElement block in _blocks)
+            {
+                if (block.m_index >= m_indices_written_size)
+                {
+                    ++failed;
+                    _reason = "the index file does not hold the block's number yet";
+                    continue;
+                }
+
+                try
+                {
+                    stream ??= File.Open(m_file_data, FileMode.OpenOrCreate);
+                    SaveTile(stream, block.m_index, block.m_data);
+                    written.Add(block);
+                }
+                catch (IOException error)
+                {
+                    ++failed;
+                    _reason = error.Message;
+                }
+            }
+
+            stream?.Close();
+            foreach (StorageElement block in written)
+            {
+                block.m_changed = false;
+            }
         }
         catch (IOException error)
         {
-            WriteFailed = true;
+            // Closing flushes the last bytes: when that fails, none of the blocks is known to be on disk.
+            failed += written.Count;
             _reason = error.Message;
-            return false;
         }
+
+        if (failed > 0)
+        {
+            WriteFailed = true;
+        }
+
+        return failed;
     }
 
-    private void SaveTile(long _number, TileElement[] _cells)
+    private void SaveTile(FileStream _stream, long _number, TileElement[] _cells)
     {
-        FileStream stream = File.Open(m_file_data, FileMode.OpenOrCreate);
+        long start = _number * m_tile_size * TileElement.ELEMENT_SIZE;
+        if (_stream.Length < start)
+        {
+            // The gap before a block written beyond the end reads as zero bytes: cells not stored.
+            _stream.SetLength(start);
+        }
+
+        int block_bytes = _cells.Length * TileElement.ELEMENT_SIZE;
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(block_bytes);
         try
         {
-            long start = _number * m_tile_size * TileElement.ELEMENT_SIZE;
-            if (stream.Length < start)
+            for (int i = 0; i < _cells.Length; ++i)
             {
-                // The gap before a block written beyond the end reads as zero bytes: cells not stored.
-                stream.SetLength(start);
+                SaveTileElement(bytes.AsSpan(i * TileElement.ELEMENT_SIZE, TileElement.ELEMENT_SIZE), _cells[i]);
             }
 
-            int block_bytes = _cells.Length * TileElement.ELEMENT_SIZE;
-            byte[] bytes = ArrayPool<byte>.Shared.Rent(block_bytes);
-            try
-            {
-                for (int i = 0; i < _cells.Length; ++i)
-                {
-                    SaveTileElement(bytes.AsSpan(i * TileElement.ELEMENT_SIZE, TileElement.ELEMENT_SIZE), _cells[i]);
-                }
-
-                stream.Position = start;
-                stream.Write(bytes.AsSpan(0, block_bytes));
-            }
-            finally
-            {
-                ArrayPool<byte>.Shared.Return(bytes);
-            }
+            _stream.Position = start;
+            _stream.Write(bytes.AsSpan(0, block_bytes));
         }
         finally
         {
-            stream.Close();
+            ArrayPool<byte>.Shared.Return(bytes);
         }
     }
 

@@ -241,6 +241,20 @@ public sealed class SerealizationTests : IDisposable
     }
 
     [Fact]
+    public void A_new_record_is_written_even_with_default_values_and_an_unchanged_one_is_not_rewritten()
+    {
+        using Serealization store = m_world.Open();
+        store.SavePlayerStatistics(0, 0, 0, 0, 0);
+        Assert.Equal(52, m_world.Length(m_world.Player));
+
+        File.Delete(m_world.Player);
+        store.SavePlayerStatistics(0, 0, 0, 0, 0);
+        Assert.False(File.Exists(m_world.Player));
+        store.SavePlayerStatistics(0, 1, 0, 0, 0);
+        Assert.Equal(52, m_world.Length(m_world.Player));
+    }
+
+    [Fact]
     public void A_reopened_store_loads_every_cell_of_many_blocks()
     {
         var random = new Random(7);

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Drawing;
+
+/// <summary>
+/// White rounded rectangles for panels and buttons, tinted by the widget's colour. Each is painted at
+/// twice the size it is laid out at, so its corners stay round and sharp when stretched to that shape.
+/// </summary>
+public static class UiPictures
+{
+    private const int c_oversampling = 2;
+
+    private static readonly Dictionary<(int, int, int), Picture> s_painted = [];
+    private static readonly object s_lock = new();
+
+    /// <summary>A rounded rectangle of <paramref name="_width"/> × <paramref name="_height"/> points with corners of <paramref name="_radius"/> points.</summary>
+    public static Picture Rounded(int _width, int _height, int _radius)
+    {
+        lock (s_lock)
+        {
+            (int, int, int) key = (_width, _height, _radius);
+            if (!s_painted.TryGetValue(key, out Picture? picture))
+            {
+                picture = Paint(_width, _height, _radius);
+                s_painted.Add(key, picture);
+            }
+
+            return picture;
+        }
+    }
+
+    /// <summary>A red heart, the HUD's sign for health.</summary>
+    public static Picture Heart { get; } = PaintHeart();
+
+    /// <summary>A clock face, the HUD's sign for the play time.</summary>
+    public static Picture Clock { get; } = PaintClock();
+
+    private static Picture PaintHeart()
+    {
+        const int side = 96;
+        var canvas = new PixelCanvas(side, side);
+        var color = new Color32(235, 64, 76);
+        canvas.FillCircle(new Vector2(32, 36), 21, color);
+        canvas.FillCircle(new Vector2(64, 36), 21, color);
+        canvas.FillPolygon([new(13, 44), new(83, 44), new(48, 84)], color);
+        canvas.FillCircle(new Vector2(28, 30), 6, new Color32(255, 255, 255, 110));
+        return canvas.ToPicture("heart", side);
+    }
+
+    private static Picture PaintClock()
+    {
+        const int side = 96;
+        var canvas = new PixelCanvas(side, side);
+        var center = new Vector2(48, 48);
+        canvas.FillCircle(center, 40, new Color32(240, 242, 245));
+        canvas.FillCircle(center, 32, new Color32(52, 58, 70));
+        canvas.StrokePaths([[center, new Vector2(48, 26)], [center, new Vector2(63, 56)]], 4.5f, new Color32(240, 242, 245));
+        return canvas.ToPicture("clock", side);
+    }
+
+    private static Picture Paint(int _width, int _height, int _radius)
+    {
+        var canvas = new PixelCanvas(_width * c_oversampling, _height * c_oversampling);
+        canvas.FillRoundedRect(Vector2.Zero, new Vector2(canvas.Width, canvas.Height), _radius * c_oversampling, Color32.White);
+        return canvas.ToPicture($"rounded {_width}x{_height}/{_radius}", 100f);
+    }
+}

@@ -1,0 +1,329 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Inputs;
+using Engine.Runtime;
+using Engine.Scenes;
+
+/// <summary>
+/// Drives the orthographic camera over the board: pans and zooms from keys, mouse and fingers, keeps the
+/// zoom within limits and the view within optional bounds, shifts the world in whole steps so its own
+/// coordinates stay small, reports the visible rectangle to the game manager and keeps position and zoom
+/// in the world's player record.
+/// </summary>
+public class GameCamera : Component
+{
+    public float m_ScaleSpeed = 1f;
+    public float m_ScaleSpeedTouch = 1f;
+    public float m_ScaleMin = float.Epsilon;
+    public float m_ScaleMax = float.MaxValue;
+    public float m_ScaleMaxMobile = float.MaxValue;
+    public Vector2 m_MoveSpeedKey = Vector2.One;
+    public Vector2 m_MoveSpeedMouse = Vector2.One;
+    public Vector2 m_MoveSpeedTouch = Vector2.One;
+    public RectInt m_Bounds = new(int.MinValue, int.MinValue, int.MaxValue, int.MaxValue);
+    public Vector2Int m_MaxPositionOffset = new(int.MaxValue, int.MaxValue);
+
+    private Camera? m_Cam;
+    private float m_Size = 1f;
+    private float m_DefaultSize = 1f;
+    private Vector2Int m_position_offset;
+    private GameManager? m_manager;
+    private int m_prev_screen_width;
+    private int m_prev_screen_height;
+    private bool m_prevInput;
+    private bool m_UseMouse = true;
+    private Vector2 m_prev_mouse_pos;
+
+    /// <summary>Puts the camera back at the world origin with its starting zoom and reports the view again.</summary>
+    public void Restart()
+    {
+        m_position_offset = new Vector2Int(0, 0);
+        float size = Math.Clamp(m_DefaultSize, m_ScaleMin, m_ScaleMax);
+        Transform.Position = new Vector3(0, 0, Transform.Position.Z);
+        SetCameraOrthographicSize(size);
+        m_Size = size;
+        SaveData();
+        m_manager?.SetFieldsPositionOffset(0, 0);
+        UpdateViewRect();
+    }
+
+    protected override void OnCreate()
+    {
+        m_prev_screen_width = Screen.Width;
+        m_prev_screen_height = Screen.Height;
+        if (Application.IsMobilePlatform)
+        {
+            m_ScaleMax = m_ScaleMaxMobile;
+        }
+
+        m_Cam = GetComponent<Camera>();
+        m_Size = m_DefaultSize = GetCameraOrthographicSize();
+    }
+
+    protected override void OnUpdate()
+    {
+        UpdateInput();
+        GameManager? current = GameManager.manager;
+        if (current != m_manager)
+        {
+            m_manager = current;
+            LoadData();
+            UpdateViewRect();
+        }
+
+        CheckResolution();
+    }
+
+    private float GetCameraOrthographicSize()
+    {
+        float size = m_Cam?.OrthographicSize ?? m_Size;
+        return Screen.Width < Screen.Height ? size * Screen.Width / Screen.Height : size;
+    }
+
+    private void SetCameraOrthographicSize(float _size)
+    {
+        if (m_Cam is not null)
+        {
+            m_Cam.OrthographicSize = Screen.Width < Screen.Height ? _size * Screen.Height / Screen.Width : _size;
+        }
+    }
+
+    private static float GetMinScreenExtent() => Math.Min(Screen.Width, Screen.Height);
+
+    private void CheckResolution()
+    {
+        if (Screen.Width == m_prev_screen_width && Screen.Height == m_prev_screen_height)
+        {
+            return;
+        }
+
+        SetCameraOrthographicSize(m_Size);
+        UpdateViewRect();
+        m_prev_screen_width = Screen.Width;
+        m_prev_screen_height = Screen.Height;
+    }
+
+    private void UpdateInput()
+    {
+        bool moved = !GlobalManager.instance.IsPaused()
+            && (UpdateKeyInput() || UpdateTouchMoveInput() || UpdateTouchScaleInput() || (m_UseMouse && UpdateMouseInput()));
+        if (moved)
+        {
+            UpdateViewRect();
+            m_prevInput = true;
+            return;
+        }
+
+        if (m_prevInput)
+        {
+            SaveData();
+        }
+
+        m_prevInput = false;
+    }
+
+    private bool UpdateKeyInput()
+    {
+        float h = Input.GetAxis("Horizontal");
+        float v = Input.GetAxis("Vertical");
+        float dt = Time.DeltaTime;
+        if (h != 0)
+        {
+            Transform.Translate(new Vector3(h * dt * m_MoveSpeedKey.X * m_Size, 0, 0));
+        }
+
+        if (v != 0)
+        {
+            Transform.Translate(new Vector3(0, v * dt * m_MoveSpeedKey.Y * m_Size, 0));
+        }
+
+        return h != 0 || v != 0;
+    }
+
+    private bool UpdateTouchMoveInput()
+    {
+        if (Input.TouchCount != 1)
+        {
+            return false;
+        }
+
+        Touch touch = Input.GetTouch(0);
+        bool moved = false;
+        if (touch.Phase == TouchPhase.Moved)
+        {
+            float pixel = 2 * m_Size / GetMinScreenExtent();
+            Vector2 d = touch.DeltaPosition;
+            Transform.Translate(new Vector3(d.X * m_MoveSpeedTouch.X * pixel, d.Y * m_MoveSpeedTouch.Y * pixel, 0));
+            moved = true;
+        }
+
+        TrackMouseUse(touch.Phase);
+        return moved;
+    }
+
+    private bool UpdateTouchScaleInput()
+    {
+        if (Input.TouchCount != 2)
+        {
+            return false;
+        }
+
+        Touch first = Input.GetTouch(0);
+        Touch second = Input.GetTouch(1);
+        bool moved = false;
+        if (second.Phase is TouchPhase.Moved or TouchPhase.Stationary)
+        {
+            float previous = Vector2.Distance(first.Position - first.DeltaPosition, second.Position - second.DeltaPosition);
+            float current = Vector2.Distance(first.Position, second.Position);
+            if (current > 0.000001f)
+            {
+                m_Size = Math.Clamp(m_Size * (previous / current * m_ScaleSpeedTouch), m_ScaleMin, m_ScaleMax);
+                SetCameraOrthographicSize(m_Size);
+                moved = true;
+            }
+        }
+
+        TrackMouseUse(first.Phase);
+        return moved;
+    }
+
+    private bool UpdateMouseInput()
+    {
+        bool moved = false;
+        float s = Input.GetAxis("CameraScale");
+        if (s != 0)
+        {
+            m_Size = Math.Clamp(m_Size + (m_Size * (s * m_ScaleSpeed)), m_ScaleMin, m_ScaleMax);
+            SetCameraOrthographicSize(m_Size);
+            moved = true;
+        }
+
+        Vector2 mouse = Input.MousePosition;
+        if (Input.GetButton("OpenTile") && (Input.GetAxis("Mouse X") != 0 || Input.GetAxis("Mouse Y") != 0))
+        {
+            float pixel = 2 * m_Size / GetMinScreenExtent();
+            Vector2 d = mouse - m_prev_mouse_pos;
+            Transform.Translate(new Vector3(d.X * m_MoveSpeedMouse.X * pixel, d.Y * m_MoveSpeedMouse.Y * pixel, 0));
+            moved = true;
+        }
+
+        m_prev_mouse_pos = mouse;
+        return moved;
+    }
+
+    /// <summary>A finger going down hands the view to the touch path; lifting it gives the mouse back.</summary>
+    private void TrackMouseUse(TouchPhase _phase)
+    {
+        if (_phase == TouchPhase.Began)
+        {
+            m_UseMouse = false;
+        }
+        else if (_phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            m_UseMouse = true;
+        }
+    }
+
+    private void CheckBounds()
+    {
+        Vector3 position = Transform.Position;
+        int nx = BoundAxis(position.X, m_position_offset.x, m_Bounds.x, m_Bounds.width, out int cx);
+        int ny = BoundAxis(position.Y, m_position_offset.y, m_Bounds.y, m_Bounds.height, out int cy);
+        if (cx != 0 || cy != 0)
+        {
+            Transform.Position = new Vector3(nx, ny, position.Z);
+        }
+    }
+
+    /// <summary>The bounded whole coordinate of one axis, and how far it lies from the unbounded one.</summary>
+    private static int BoundAxis(float _own, int _offset, int _min, int _max, out int _correction)
+    {
+        int f = (int)MathF.Floor(_own);
+        int n = (int)(Math.Max(_min, (long)_offset + f) - _offset);
+        if (n == f)
+        {
+            int c = (int)MathF.Ceiling(_own);
+            n = (int)(Math.Min(_max, (long)_offset + c) - _offset);
+            _correction = n - c;
+        }
+        else
+        {
+            _correction = n - f;
+        }
+
+        return n;
+    }
+
+    private void CheckOffset()
+    {
+        Vector3 position = Transform.Position;
+        int kx = m_MaxPositionOffset.x * (int)(position.X / m_MaxPositionOffset.x);
+        int ky = m_MaxPositionOffset.y * (int)(position.Y / m_MaxPositionOffset.y);
+        if (kx == 0 && ky == 0)
+        {
+            return;
+        }
+
+        m_position_offset = new Vector2Int(m_position_offset.x + kx, m_position_offset.y + ky);
+        m_manager?.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
+        Transform.Position = new Vector3(position.X - kx, position.Y - ky, position.Z);
+    }
+
+    private void UpdateViewRect()
+    {
+        if (m_manager is null)
+        {
+            return;
+        }
+
+        CheckBounds();
+        CheckOffset();
+        float a = m_Cam?.OrthographicSize ?? m_Size;
+        float hw = a * Screen.Width / Screen.Height;
+        Vector3 position = Transform.Position;
+        m_manager.SetViewRect(position.X - hw, position.Y - a, position.X + hw + 1, position.Y + a + 1);
+    }
+
+    private void SaveData()
+    {
+        Serealization? store = m_manager?.GetSerializer();
+        if (store is null)
+        {
+            return;
+        }
+
+        Vector3 position = Transform.Position;
+        store.SavePlayer(m_position_offset.x + (int)position.X, m_position_offset.y + (int)position.Y, m_Size);
+    }
+
+    private void LoadData()
+    {
+        Serealization? store = m_manager?.GetSerializer();
+        if (m_manager is null || store is null)
+        {
+            return;
+        }
+
+        if (!store.IsExist())
+        {
+            SaveData();
+            return;
+        }
+
+        int x = 0;
+        int y = 0;
+        float size = 0;
+        if (!store.LoadPlayer(ref x, ref y, ref size))
+        {
+            return;
+        }
+
+        m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (y / m_MaxPositionOffset.y));
+        Vector3 position = Transform.Position;
+        Transform.Position = new Vector3(x - m_position_offset.x, y - m_position_offset.y, position.Z);
+        size = Math.Clamp(size, m_ScaleMin, m_ScaleMax);
+        SetCameraOrthographicSize(size);
+        m_Size = size;
+        m_manager.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
+    }
+}

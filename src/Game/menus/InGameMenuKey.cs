@@ -1,0 +1,45 @@
+using Engine.Inputs;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
+
+/// <summary>
+/// On the desktop the Escape key opens and closes the in-game menu; with its yes/no question up, Escape
+/// answers no. It does nothing while the end screen is up, and nothing on a phone, where the back key
+/// saves and quits instead.
+/// </summary>
+public class InGameMenuKey : Component
+{
+    public InGameMenu? m_Menu;
+    public PopUpMenu? m_YesNoMenu;
+    public EndGameStatistics? m_EndScreen;
+
+    /// <summary>The answer Escape gives to the yes/no question.</summary>
+    public const int c_no = 1;
+
+    protected override void OnUpdate()
+    {
+        if (Application.IsMobilePlatform || m_Menu == null || !Input.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        if (m_EndScreen != null && m_EndScreen.IsShown)
+        {
+            return;
+        }
+
+        if (m_YesNoMenu != null && m_YesNoMenu.SceneObject.ActiveSelf)
+        {
+            m_YesNoMenu.PopUpButtonPress(c_no);
+        }
+        else if (m_Menu.IsShown)
+        {
+            m_Menu.Hide();
+        }
+        else
+        {
+            m_Menu.Show();
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine.Inputs;
+using Engine.Platform;
+
+/// <summary>
+/// Every value the scenes set, in one place: the game name, the difficulty table, chunk and block sizes,
+/// the board camera's limits, speeds and re-centring step, and the input bindings.
+/// </summary>
+public static class SceneData
+{
+    /// <summary>Shared by the classic game and the menu background, so a skin chosen in the menu applies to the game.</summary>
+    public const string c_game_name = "Classic";
+
+    /// <summary>The game's name as players see it.</summary>
+    public const string c_window_title = "Boundless Mines";
+
+    public const int c_chunk_width = 8;
+    public const int c_chunk_height = 8;
+    public const int c_block_width = 64;
+    public const int c_block_height = 64;
+
+    /// <summary>Half the view's shorter side in cells at the start of a world.</summary>
+    public const float c_camera_size = 10f;
+    public const float c_camera_size_min = 3f;
+    public const float c_camera_size_max = 60f;
+    public const float c_camera_size_max_mobile = 30f;
+
+    /// <summary>Distance of the camera in front of the board along the viewing axis.</summary>
+    public const float c_camera_depth = -10f;
+
+    /// <summary>The camera's own coordinates are brought back by whole steps of this many cells.</summary>
+    public const int c_camera_recentre_step = 1000;
+
+    /// <summary>Zoom per wheel notch: wheel up (positive) makes the view smaller, that is zooms in.</summary>
+    public const float c_wheel_zoom_step = -0.1f;
+
+    /// <summary>
+    /// The difficulties. Mines are drawn with replacement per chunk, so a chunk holds density · 64 draws;
+    /// below 8 draws the cells without a mine around them connect without end and a flood never stops.
+    /// </summary>
+    public static ClassicSettings[] Difficulties() =>
+    [
+        new("Easy", 0.125f, 0.02f, 5),
+        new("Middle", 0.17f, 0.03f, 3),
+        new("Hard", 0.22f, 0.05f, 2),
+    ];
+
+    /// <summary>Key pan in view sizes per second.</summary>
+    public static Vector2 CameraKeySpeed => Vector2.One;
+
+    /// <summary>
+    /// Drag factors of mouse and finger. The world's y grows up the screen and the pointer's y down it, so
+    /// x is turned round and y is not: the board follows the pointer.
+    /// </summary>
+    public static Vector2 CameraDragFactor => new(-1f, 1f);
+
+    /// <summary>Binds the names the game reads to the devices: left and right mouse buttons, arrows and WASD, the wheel and mouse motion.</summary>
+    public static void ConfigureInput(InputConfiguration _configuration)
+    {
+        _configuration.SetButton("OpenTile", ButtonBinding.OfMouse(MouseButton.Left));
+        _configuration.SetButton("MarkTile", ButtonBinding.OfMouse(MouseButton.Right));
+        _configuration.SetAxis("Horizontal", AxisBinding.OfKeys(Key.Left, Key.Right), AxisBinding.OfKeys(Key.A, Key.D));
+        _configuration.SetAxis("Vertical", AxisBinding.OfKeys(Key.Down, Key.Up), AxisBinding.OfKeys(Key.S, Key.W));
+        _configuration.SetAxis("CameraScale", AxisBinding.OfWheel(c_wheel_zoom_step));
+        _configuration.SetAxis("Mouse X", AxisBinding.OfMouseX());
+        _configuration.SetAxis("Mouse Y", AxisBinding.OfMouseY());
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine.Headless;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.UI;
+
+public class GameControlManagerTests
+{
+    private static readonly Vector2 s_point = new(100, 200);
+
+    [Fact]
+    public void A_frame_without_input_raises_nothing()
+    {
+        using var fixture = new ControlFixture();
+        fixture.Driver.Step();
+
+        Assert.Equal(string.Empty, fixture.Probe.Last);
+        Assert.False(fixture.Probe.Control.GetInput(ControlManager.InputEvents.Invalid));
+        Assert.False(fixture.Probe.Control.GetInput(ControlManager.InputEvents.Count));
+    }
+
+    [Theory]
+    [InlineData(TouchInputPresets.Preset1, "Open OpenAround TouchInput @ (100, 200)", "Mark TouchInput @ (100, 200)")]
+    [InlineData(TouchInputPresets.Preset2, "Mark OpenAround TouchInput @ (100, 200)", "Open TouchInput @ (100, 200)")]
+    [InlineData((TouchInputPresets)7, "OpenAround TouchInput @ (100, 200)", "TouchInput @ (100, 200)")]
+    public void Taps_and_holds_raise_the_events_of_the_preset(TouchInputPresets _preset, string _tap, string _hold)
+    {
+        using var fixture = new ControlFixture();
+        GlobalManager.instance.TouchInputPreset = _preset;
+        fixture.Driver.Step();
+
+        fixture.Driver.Touch(0, s_point);
+        fixture.Driver.Step(0.11f);
+        fixture.Driver.Lift(0);
+        fixture.Driver.Step(0.11f);
+        Assert.Equal(_tap, fixture.Probe.Last);
+
+        // Held still: 0.11, 0.22 and 0.33 s gathered at the starts of the following frames; the hold fires past 0.3 s.
+        fixture.Driver.Touch(0, s_point);
+        fixture.Driver.Step(4, 0.11f);
+        Assert.Equal(["", "", "", _hold], fixture.Probe.Frames[^4..]);
+
+        fixture.Driver.Step(0.11f);
+        fixture.Driver.Lift(0);
+        fixture.Driver.Step(0.11f);
+        Assert.Equal(["", ""], fixture.Probe.Frames[^2..]);
+    }
+
+    [Theory]
+    [InlineData(30f, "Open OpenAround TouchInput @ (130, 200)")]
+    [InlineData(31f, "")]
+    public void A_finger_slid_more_than_30_pixels_is_a_move_and_raises_nothing(float _slide, string _release)
+    {
+        using var fixture = new ControlFixture();
+        fixture.Driver.Step();
+
+        fixture.Driver.Touch(0, s_point);
+        fixture.Driver.Step();
+        fixture.Driver.Touch(0, s_point + new Vector2(_slide, 0));
+        fixture.Driver.Step();
+        fixture.Driver.Lift(0);
+        fixture.Driver.Step();
+
+        Assert.Equal(["", "", _release], fixture.Probe.Frames[^3..]);
+    }
+
+    [Fact]
+    public void Two_fingers_raise_nothing_from_going_down_to_lifting()
+    {
+        using var fixture = new ControlFixture();
+        fixture.Driver.Step();
+
+        fixture.Driver.Touch(0, s_point);
+        fixture.Driver.Touch(1, s_point + new Vector2(200, 0));
+        fixture.Driver.Step(12, 0.05f);
+        fixture.Driver.Lift(0);
+        fixture.Driver.Lift(1);
+        fixture.Driver.Step(3);
+
+        Assert.All(fixture.Probe.Frames, frame => Assert.Equal(string.Empty, frame));
+    }
+
+    [Fact]
+    public void A_finger_already_down_when_the_scene_starts_is_ignored_until_lifted()
+    {
+        using var fixture = new ControlFixture(_fingerAtStart: true);
+        fixture.Driver.Lift(0);
+        fixture.Driver.Step();
+        fixture.Driver.Tap(s_point);
+        Assert.All(fixture.Probe.Frames, frame => Assert.Equal(string.Empty, frame));
+
+        fixture.Driver.Step();
+        fixture.Driver.Tap(s_point);
+        Assert.Equal("Open OpenAround TouchInput @ (100, 200)", fixture.Probe.Last);
+    }
+
+    [Fact]
+    public void A_finger_on_a_widget_raises_nothing()
+    {
+        using var fixture = new ControlFixture(_widget: true);
+        fixture.Driver.Step();
+        fixture.Driver.Tap(new Vector2(10, 10));
+
+        Assert.All(fixture.Probe.Frames, frame => Assert.Equal(string.Empty, frame));
+    }
+
+    [Fact]
+    public void Mouse_buttons_raise_open_mark_and_open_around_at_release()
+    {
+        using var fixture = new ControlFixture();
+        fixture.Driver.MoveMouse(s_point);
+        fixture.Driver.Step();
+
+        fixture.Driver.Click(s_point, MouseButton.Left);
+        Assert.Equal("Open @ (100, 200)", fixture.Probe.Last);
+
+        fixture.Driver.Click(s_point, MouseButton.Right);
+        Assert.Equal("Mark @ (100, 200)", fixture.Probe.Last);
+
+        fixture.Driver.SetMouseButton(MouseButton.Right, true);
+        fixture.Driver.Click(s_point, MouseButton.Left);
+        Assert.Equal("OpenAround @ (100, 200)", fixture.Probe.Last);
+    }
+
+    [Fact]
+    public void A_mouse_press_that_moves_is_a_drag_and_raises_nothing()
+    {
+        using var fixture = new ControlFixture();
+        fixture.Driver.MoveMouse(s_point);
+        fixture.Driver.Step();
+
+        fixture.Driver.SetMouseButton(MouseButton.Left, true);
+        fixture.Driver.Step();
+        fixture.Driver.MoveMouse(s_point + new Vector2(2, 0));
+        fixture.Driver.Step();
+        fixture.Driver.SetMouseButton(MouseButton.Left, false);
+        fixture.Driver.Step();
+        Assert.Equal(["", "", ""], fixture.Probe.Frames[^3..]);
+
+        fixture.Driver.Click(s_point + new Vector2(2, 0));
+        Assert.Equal("Open @ (102, 200)", fixture.Probe.Last);
+    }
+
+    private sealed class ControlFixture : IDisposable
+    {
+        public ControlFixture(bool _fingerAtStart = false, bool _widget = false)
+        {
+            ControlProbe probe = null!;
+            Driver = new HeadlessDriver(() =>
+            {
+                SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
+                if (_widget)
+                {
+                    Objects.Create("Button").AddComponent<Button>().Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(50, 50));
+                }
+
+                probe = Objects.Create("Probe").AddComponent<ControlProbe>();
+            });
+            GlobalManager.ForgetInstance();
+            Probe = probe;
+            if (_fingerAtStart)
+            {
+                Driver.Touch(0, s_point);
+                Driver.Step(3);
+            }
+        }
+
+        public HeadlessDriver Driver { get; }
+
+        public ControlProbe Probe { get; }
+
+        public void Dispose() => Driver.Dispose();
+    }
+}

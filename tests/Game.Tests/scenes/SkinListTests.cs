@@ -1,0 +1,57 @@
+using Engine.Drawing;
+using Engine.Headless;
+using Engine.Picking;
+using Engine.Scenes;
+
+public class SkinListTests
+{
+    [Fact]
+    public void Three_skins_each_with_a_pickable_tile_template_with_every_picture_and_both_marks()
+    {
+        using var driver = new HeadlessDriver(() => { });
+
+        SceneObject[] skins = ClassicScreens.BuildSkinList();
+
+        Assert.Equal(3, skins.Length);
+        Assert.All(skins, skin =>
+        {
+            TileSkin tileSkin = skin.GetComponent<TileSkin>()!;
+            Assert.True(skin.IsTemplate && tileSkin.Tile!.IsTemplate);
+            Assert.Equal(System.Numerics.Vector2.One, tileSkin.TileOffset);
+            Assert.NotNull(tileSkin.Tile.GetComponent<BoxShape>());
+            Assert.NotNull(tileSkin.Tile.GetComponent<PictureDrawer>());
+            Tile tile = tileSkin.Tile.GetComponent<Tile>()!;
+            Picture?[] pictures =
+            [
+                tile.m_ClosedEmpty, tile.m_ClosedFlag, tile.m_ClosedQuestion, tile.m_OppenedMine, tile.m_Oppened0, tile.m_Oppened1,
+                tile.m_Oppened2, tile.m_Oppened3, tile.m_Oppened4, tile.m_Oppened5, tile.m_Oppened6, tile.m_Oppened7, tile.m_Oppened8, tile.m_Blocked,
+            ];
+            Assert.Equal(14, pictures.Distinct().Count(picture => picture != null));
+            Assert.True(tile.m_FlagAmimation!.SceneObject.IsTemplate && tile.m_QuestionAmimation!.SceneObject.IsTemplate);
+        });
+        Assert.Equal(3, skins.Select(skin => skin.GetComponent<TileSkin>()!.Tile!.GetComponent<Tile>()!.m_Oppened1).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void The_high_contrast_skin_counts_each_number_out_in_dots_so_it_reads_without_colour(int _count)
+    {
+        Picture picture = SkinPictures.Of(SkinPalettes.HighContrast).Oppened[_count];
+
+        bool[] dots = [.. TilePainter.PipSlots.Select(slot => IsPip(picture, slot))];
+
+        Assert.Equal(Enumerable.Range(0, 8).Select(slot => slot < _count), dots);
+        Picture withoutDots = SkinPictures.Of(SkinPalettes.Dark).Oppened[_count];
+        Assert.DoesNotContain(true, TilePainter.PipSlots.Select(slot => IsPip(withoutDots, slot)));
+    }
+
+    private static bool IsPip(Picture _picture, System.Numerics.Vector2 _slot)
+    {
+        int x = (int)(_slot.X * _picture.Width);
+        int y = (int)(_slot.Y * _picture.Height);
+        int i = ((y * _picture.Width) + x) * 4;
+        return _picture.Rgba[i] > 200 && _picture.Rgba[i + 1] > 200 && _picture.Rgba[i + 2] > 200;
+    }
+}
