@@ -20,6 +20,16 @@ public static class Program
             return WindowFrameBenchmark.RunBare(_args[1..]);
         }
 
+        if (_args.Length > 0 && _args[0] == ClassicPanScenario.c_command)
+        {
+            return ClassicPanScenario.Run();
+        }
+
+        if (_args.Length > 0 && _args[0] == ClassicStartScenario.c_command)
+        {
+            return ClassicStartScenario.Run();
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(_args);
         return 0;
     }

@@ -39,7 +39,7 @@ public static class WindowFrameBenchmark
             for (int round = 0; round < rounds; round++)
             {
                 gameTimes.Add(FrameTime(frames, n =>
-                    [game, "--size", $"{c_width}x{c_height}", "--pictures", $"{pictures}", "--frames", $"{n}", "--data-dir", dataDir, "--log-level", "error"]));
+                    [game, "--demo", "--size", $"{c_width}x{c_height}", "--pictures", $"{pictures}", "--frames", $"{n}", "--data-dir", dataDir, "--log-level", "error"]));
                 bareTimes.Add(FrameTime(frames, n =>
                     [self, c_bare_command, $"{c_width}", $"{c_height}", $"{pictures}", $"{n}"]));
                 Console.WriteLine($"round {round + 1}: game {gameTimes[^1]:F2} ms, bare {bareTimes[^1]:F2} ms");

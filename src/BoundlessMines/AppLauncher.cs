@@ -56,6 +56,11 @@ public static class AppLauncher
         using (backend)
         {
             IPlatformBackend running = script is null ? backend : new ReplayBackend(backend, new InputReplay(script));
+            if (_options.Touch)
+            {
+                running = new MouseTouchBackend(running);
+            }
+
             var engineOptions = new EngineOptions
             {
                 IsDebugBuild = IsDebugBuild(),

@@ -28,6 +28,15 @@ public sealed record LaunchOptions
 
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
+    /// <summary>Runs the picture demo scene (for the window benchmark) instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Difficulty index to start directly, skipping the main menu.</summary>
+    public int? Play { get; init; }
+
+    /// <summary>The mouse plays as a single finger (phases from the left button).</summary>
+    public bool Touch { get; init; }
+
     /// <summary>How many pictures the demo scene lays out.</summary>
     public int Pictures { get; init; } = c_default_pictures;
 

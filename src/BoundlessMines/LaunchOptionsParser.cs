@@ -8,16 +8,16 @@ public static class LaunchOptionsParser
 {
     public const string c_usage =
         "usage: BoundlessMines [--data-dir DIR] [--size WxH] [--fullscreen] [--headless] [--frames N] "
-        + "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--pictures N] [--help]";
+        + "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--play 0|1|2] [--touch] [--demo] [--pictures N] [--help]";
 
     private const int c_min_side = 64;
     private const int c_max_side = 16384;
     private const int c_max_pictures = 1_000_000;
 
-    private static readonly HashSet<string> s_flags = ["--fullscreen", "--headless", "--help"];
+    private static readonly HashSet<string> s_flags = ["--fullscreen", "--headless", "--help", "--touch", "--demo"];
 
     private static readonly HashSet<string> s_valued =
-        ["--data-dir", "--size", "--frames", "--input", "--screenshot", "--log-level", "--pictures"];
+        ["--data-dir", "--size", "--frames", "--input", "--screenshot", "--log-level", "--pictures", "--play"];
 
     /// <exception cref="LaunchOptionsException">An option is unknown, repeated, missing its value or malformed.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> _args)
@@ -81,6 +81,8 @@ public static class LaunchOptionsParser
     {
         "--fullscreen" => _options with { Fullscreen = true },
         "--headless" => _options with { Headless = true },
+        "--touch" => _options with { Touch = true },
+        "--demo" => _options with { Demo = true },
         _ => _options with { ShowHelp = true },
     };
 
@@ -93,6 +95,8 @@ public static class LaunchOptionsParser
                 return _options with { Width = width, Height = height };
             case "--frames":
                 return _options with { Frames = Count(_name, _value, 1, int.MaxValue) };
+            case "--play":
+                return _options with { Play = Count(_name, _value, 0, (int)GameManagerClassic.Settings.Count - 1) };
             case "--pictures":
                 return _options with { Pictures = Count(_name, _value, 0, c_max_pictures) };
             case "--log-level":

@@ -1,4 +1,5 @@
 using BoundlessMines.Demo;
+using Engine.Scenes;
 
 namespace BoundlessMines;
 
@@ -24,6 +25,7 @@ public static class Program
             return AppLauncher.c_exit_ok;
         }
 
-        return AppLauncher.Run(options, DemoScenes.Create(options.Pictures), Console.Error);
+        IReadOnlyList<SceneDefinition> scenes = options.Demo ? DemoScenes.Create(options.Pictures) : GameScenes.Create(options.Play ?? -1);
+        return AppLauncher.Run(options, scenes, Console.Error);
     }
 }

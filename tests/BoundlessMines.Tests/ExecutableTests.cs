@@ -55,7 +55,7 @@ public class ExecutableTests
     [Fact]
     public void Headless_runs_need_no_display_and_stop_after_the_frames_asked_for()
     {
-        using var run = ExecutableRun.Complete(["--headless", "--frames", "10", "--data-dir", "{data}"], s_no_display);
+        using var run = ExecutableRun.Complete(["--headless", "--demo", "--frames", "10", "--data-dir", "{data}"], s_no_display);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("[Info] Demo: quitting", Lines(run.Errors));
@@ -69,8 +69,8 @@ public class ExecutableTests
         File.WriteAllText(script, "0 mouse move 100 100\n0.2 button down left\n0.3 button up left\n0.5 quit\n");
         try
         {
-            using var quiet = ExecutableRun.Complete(["--headless", "--input", script, "--data-dir", "{data}", "--log-level", "warning"]);
-            using var talkative = ExecutableRun.Complete(["--headless", "--input", script, "--data-dir", "{data}"]);
+            using var quiet = ExecutableRun.Complete(["--headless", "--demo", "--input", script, "--data-dir", "{data}", "--log-level", "warning"]);
+            using var talkative = ExecutableRun.Complete(["--headless", "--demo", "--input", script, "--data-dir", "{data}"]);
 
             Assert.Equal((0, 0), (quiet.ExitCode, talkative.ExitCode));
             Assert.DoesNotContain("[Info] Demo: quitting", quiet.Errors);
@@ -90,7 +90,7 @@ public class ExecutableTests
             return;
         }
 
-        using var run = new ExecutableRun(["--headless", "--data-dir", "{data}"]);
+        using var run = new ExecutableRun(["--headless", "--demo", "--data-dir", "{data}"]);
         string log = Path.Combine(run.DataDir, "log.txt");
         var clock = Stopwatch.StartNew();
         while (!File.Exists(log) && clock.Elapsed < TimeSpan.FromSeconds(30))

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Engine.Inputs;
+using Engine.Picking;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>
+/// The game manager of the playable scene: one world per difficulty, kept on disk. Turns the frame's
+/// board events into actions on the cell under the pointer, makes a fresh world's first action safe,
+/// counts play time, shows time and health, saves the player's counters and ends the game at no health.
+/// </summary>
+public class GameManagerClassic : GameManager
+{
+    public const string mc_name_separator = "_";
+
+    /// <summary>The HUD line shown when the world could not be written.</summary>
+    public const string c_save_failed_message = "Could not save the game";
+
+    public EndGameStatistics? m_GameOverMenu;
+    public int m_FieldWidth = 8;
+    public int m_FieldHeight = 8;
+    public int m_SerializeFieldWidth = 64;
+    public int m_SerializeFieldHeight = 64;
+    public float m_MinesDensity = 1.0f;
+    public float m_BlockedDensity;
+    public int m_Health;
+    public MenuHUD? m_MenuHUD;
+    public ClassicSettings[] m_Settings = [];
+
+    private string m_SettingsName = string.Empty;
+    private int m_settings_index = -1;
+    private bool m_first_click = true;
+    private bool m_skip_input;
+    private float m_d_time;
+    private long m_time;
+    private bool m_save_failed;
+
+    /// <summary>Difficulties by their index in <see cref="m_Settings"/>.</summary>
+    public enum Settings
+    {
+        Invalid = -1,
+        Easy = 0,
+        Middle = 1,
+        Hard = 2,
+        Count = 3,
+    }
+
+    public override void Restart()
+    {
+        base.Restart();
+        Init();
+    }
+
+    /// <summary>One pause request or release; either way the next running frame reads no board input.</summary>
+    public override void Pause(bool _value)
+    {
+        base.Pause(_value);
+        m_skip_input = true;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        GetSettings();
+        m_Serializer = new Serealization(m_GameName + mc_name_separator + m_SettingsName, m_SerializeFieldWidth, m_SerializeFieldHeight);
+        InitControlManager();
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Init();
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        UpdateSystemInput();
+        if (!IsPaused())
+        {
+            bool was = m_first_click;
+            bool clock = m_skip_input ? !was : UpdateInputAndReportStarted();
+            if (clock)
+            {
+                UpdateTime();
+                if (m_first_click != was)
+                {
+                    SaveStorage();
+                }
+            }
+
+            m_skip_input = false;
+        }
+
+        ReportSaveFailure();
+    }
+
+    protected override void OnApplicationPause(bool _paused)
+    {
+        if (_paused)
+        {
+            SaveStorage();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveStorage();
+
+    protected override void OnApplicationFocus(bool _focused)
+    {
+        if (!_focused)
+        {
+            SaveStorage();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        SaveStatistics();
+        base.OnDestroyed();
+    }
+
+    private void GetSettings()
+    {
+        int index = GlobalManager.instance.GetGameManagerSettings();
+        m_settings_index = index;
+        GetSettings(index);
+    }
+
+    private void GetSettings(int _index)
+    {
+        if (_index < 0 || _index >= m_Settings.Length)
+        {
+            return;
+        }
+
+        ClassicSettings settings = m_Settings[_index];
+        m_SettingsName = settings.m_Name;
+        m_MinesDensity = settings.m_MinesDensity;
+        m_BlockedDensity = settings.m_BlockedDensity;
+        m_Health = settings.m_Health;
+    }
+
+    /// <summary>Starts the world, or continues it when something of it is stored.</summary>
+    private void Init()
+    {
+        m_first_click = m_Serializer is null || !m_Serializer.IsExist();
+        m_GameField?.Destroy();
+        m_GameField = new TiledGameField(this);
+        m_GameField.SetTile(
+            m_FieldWidth,
+            m_FieldHeight,
+            (int)(m_MinesDensity * m_FieldWidth * m_FieldHeight),
+            (int)(m_BlockedDensity * m_FieldWidth * m_FieldHeight));
+        LoadStatistics();
+        UpdateViewRect();
+    }
+
+    private void InitControlManager() => m_ControlManager ??= new GameControlManager();
+
+    private void UpdateSystemInput()
+    {
+        if (Application.IsMobilePlatform && Input.GetKeyDown(Key.Escape))
+        {
+            SaveStorage();
+            Application.Quit();
+        }
+    }
+
+    /// <summary>Reads the frame's board input; true when the clock runs this frame (the world has had its first action).</summary>
+    private bool UpdateInputAndReportStarted()
+    {
+        UpdateInput();
+        return !m_first_click;
+    }
+
+    private void UpdateInput()
+    {
+        InitControlManager();
+        ControlManager control = m_ControlManager!;
+        var position = new Vector2(control.GetPosition().X, control.GetPosition().Y);
+        if (!control.HasInput || EventSystem.WidgetAt(position) is not null)
+        {
+            return;
+        }
+
+        bool open = control.GetInput(ControlManager.InputEvents.Open);
+        bool mark = control.GetInput(ControlManager.InputEvents.Mark);
+        bool around = control.GetInput(ControlManager.InputEvents.OpenAround);
+        bool touch = control.GetInput(ControlManager.InputEvents.TouchInput);
+        SceneObject? hit = Picker.ObjectAt(position);
+        GameTile? tile = hit?.GetComponent<GameTile>();
+        if (tile is null)
+        {
+            return;
+        }
+
+        if (m_GameField is null)
+        {
+            Init();
+        }
+
+        TiledGameField field = m_GameField!;
+        int x = tile.IndexX;
+        int y = tile.IndexY;
+        if (!m_first_click)
+        {
+            if (around)
+            {
+                field.OpenAround(x, y);
+            }
+
+            if (open)
+            {
+                field.OpenTile(x, y);
+            }
+
+            if (mark)
+            {
+                field.MarkTile(x, y, touch);
+            }
+        }
+        else if (open || mark)
+        {
+            field.ClearArea(x, y, 1);
+            field.OpenTile(x, y);
+            m_first_click = false;
+        }
+
+        UpdateStatistics();
+    }
+
+    private void UpdateTime()
+    {
+        m_d_time += Time.DeltaTime;
+        if (m_d_time > 1.0f)
+        {
+            m_time += 1;
+            m_d_time -= 1.0f;
+            m_MenuHUD?.SetTime(m_time);
+        }
+    }
+
+    private void LoadStatistics()
+    {
+        m_time = 0;
+        int health = m_Health;
+        long opened = 0;
+        long disarmed = 0;
+        long missed = 0;
+        if (!m_first_click && m_Serializer is not null && m_Serializer.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref m_time))
+        {
+            m_GameField!.Opened = opened;
+            m_GameField.Disarmed = disarmed;
+            m_GameField.Missed = missed;
+        }
+        else
+        {
+            health = m_Health;
+            m_time = 0;
+        }
+
+        m_MenuHUD?.SetTime(m_time);
+        m_GameField!.Health = health;
+        UpdateStatistics();
+    }
+
+    private void UpdateStatistics()
+    {
+        int health = m_GameField!.Health;
+        m_MenuHUD?.SetHealth(health);
+        SaveStatistics();
+        if (health <= 0)
+        {
+            GameOver();
+        }
+    }
+
+    private void SaveStatistics()
+    {
+        if (m_GameField is not null)
+        {
+            m_Serializer?.SavePlayerStatistics(m_GameField.Health, m_GameField.Opened, m_GameField.Disarmed, m_GameField.Missed, m_time);
+        }
+    }
+
+    private void GameOver()
+    {
+        TiledGameField field = m_GameField!;
+        m_GameOverMenu?.Show(m_settings_index, m_time, field.Opened, field.Disarmed, field.Missed);
+    }
+
+    private void SaveStorage() => m_Serializer?.SaveStorage();
+
+    /// <summary>Tells the player once when the world stops reaching the disk, and again after it recovered and failed anew.</summary>
+    private void ReportSaveFailure()
+    {
+        bool failed = m_Serializer?.WriteFailed ?? false;
+        if (failed && !m_save_failed && m_MenuHUD is ClassicHUD hud)
+        {
+            hud.ShowMessage(c_save_failed_message);
+        }
+
+        m_save_failed = failed;
+    }
+}

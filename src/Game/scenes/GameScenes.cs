@@ -1,0 +1,19 @@
+using Engine.Scenes;
+
+/// <summary>The app's scene list, in <see cref="GlobalManager.SceneId"/> order: start screen, main menu, classic game.</summary>
+public static class GameScenes
+{
+    /// <summary>The scenes; <paramref name="_play_difficulty"/> ≥ 0 makes the start screen go straight to that difficulty.</summary>
+    public static IReadOnlyList<SceneDefinition> Create(int _play_difficulty = -1) =>
+    [
+        new SceneDefinition("Start screen", () => BuildStartScreen(_play_difficulty)),
+        new SceneDefinition("Main menu", MainMenuScene.Build),
+        new SceneDefinition("Classic", ClassicScene.Build),
+    ];
+
+    private static void BuildStartScreen(int _play_difficulty)
+    {
+        SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
+        Objects.Create("Start screen").AddComponent<StartScreen>().m_PlayDifficulty = _play_difficulty;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace BoundlessMines.Tests;
+
+/// <summary>Real X input and screenshots for window tests: xdotool finds windows and clicks, ImageMagick takes and compares pictures.</summary>
+public static class XTool
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>The id of the first window whose title is <paramref name="_title"/>, waiting for it to appear.</summary>
+    public static ulong WaitForWindow(string _title)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < s_timeout)
+        {
+            (int code, string output) = Run("xdotool", "search", "--name", _title);
+            string first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? string.Empty;
+            if (code == 0 && ulong.TryParse(first.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong window))
+            {
+                return window;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"no window titled '{_title}' appeared within {s_timeout.TotalSeconds} s");
+    }
+
+    /// <summary>Moves the pointer to (x, y) inside the window and clicks the left button, held for a few frames as a hand does.</summary>
+    public static void Click(ulong _window, int _x, int _y)
+    {
+        string window = _window.ToString(CultureInfo.InvariantCulture);
+        Check(Run("xdotool", "mousemove", "--window", window, $"{_x}", $"{_y}"));
+        Thread.Sleep(200);
+        Check(Run("xdotool", "mousedown", "1"));
+        Thread.Sleep(150);
+        Check(Run("xdotool", "mouseup", "1"));
+    }
+
+    public static void Screenshot(ulong _window, string _path) =>
+        Check(Run("import", "-window", _window.ToString(CultureInfo.InvariantCulture), _path));
+
+    /// <summary>How many pixels of two same-sized pictures differ.</summary>
+    public static long DifferentPixels(string _first, string _second)
+    {
+        // compare prints the count on standard error and exits 1 when the pictures differ.
+        (int code, string output) = Run("compare", "-metric", "AE", _first, _second, "null:");
+        Assert.True(code is 0 or 1, $"compare failed: {output}");
+        return (long)double.Parse(output.Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+    }
+
+    private static void Check((int Code, string Output) _result) => Assert.True(_result.Code == 0, _result.Output);
+
+    private static (int Code, string Output) Run(string _tool, params string[] _args)
+    {
+        var start = new ProcessStartInfo(_tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string arg in _args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException($"{_tool} did not start");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Engine.Platform;
+
+public class BoardCameraTests
+{
+    private static void RecentreEvery100(GameCamera _camera) => _camera.m_MaxPositionOffset = new Vector2Int(100, 100);
+
+    [Theory]
+    [InlineData(95.5f, 0.5f, 100f, 100)]
+    [InlineData(-95.5f, -0.5f, -100f, -100)]
+    [InlineData(94.9f, 99.9f, 0f, 99)]
+    public void Travelling_a_whole_step_shifts_the_world_instead_of_the_camera(float _start, float _own, float _offset, int _saved)
+    {
+        using var game = new ClassicGame(_camera: RecentreEvery100);
+        game.Camera.Transform.Position = new Vector3(_start, 0, game.Camera.Transform.Position.Z);
+
+        // Half a second of the arrow key at size 10 and 1 size per second moves the view 5 cells.
+        game.Driver.SetKey(_start > 0 ? Key.Right : Key.Left, true);
+        game.Driver.Step(0.5f);
+        game.Driver.SetKey(_start > 0 ? Key.Right : Key.Left, false);
+        game.Driver.Step();
+
+        Assert.Equal(_own, game.CameraPosition.X, 3);
+        Assert.Equal(_saved, game.SavedView().X);
+
+        // The board moved by the same shift, so the cell under the view's centre is still the one at the camera's world x.
+        int under = (int)MathF.Round(_offset + _own);
+        float centre = game.Driver.Backend.ScreenSize.X / 2f;
+        Assert.InRange(game.ScreenOf(under, 0).X, centre - 60, centre + 60);
+    }
+
+    [Theory]
+    [InlineData(7.5f, 7.5f)]
+    [InlineData(500f, SceneData.c_camera_size_max)]
+    public void A_view_loaded_from_the_player_record_is_split_into_world_shift_and_own_position(float _stored, float _size)
+    {
+        string folder = Directory.CreateTempSubdirectory("camera-load-").FullName;
+        using (var store = new Serealization(folder, SceneData.c_game_name + "_Middle", SceneData.c_block_width, SceneData.c_block_height))
+        {
+            store.Save(0, 0, field_type.empty, mark_type.empty, false, -1);
+            store.SaveStorage();
+            store.SavePlayer(250, -250, _stored);
+        }
+
+        using var game = new ClassicGame(_folder: folder, _camera: RecentreEvery100);
+
+        Assert.Equal(new Vector2(50, -50), game.CameraPosition);
+        Assert.Equal(_size, game.Camera.OrthographicSize);
+        float centre = game.Driver.Backend.ScreenSize.X / 2f;
+        Assert.InRange(game.ScreenOf(250, -250).X, centre - 60, centre + 60);
+    }
+
+    [Fact]
+    public void A_new_world_stores_the_starting_view_when_the_camera_first_meets_it()
+    {
+        using var game = new ClassicGame();
+
+        Assert.Equal((0, 0, SceneData.c_camera_size), game.SavedView());
+    }
+
+    [Fact]
+    public void Bounds_put_a_camera_beyond_them_on_whole_coordinates_inside()
+    {
+        using var game = new ClassicGame(_camera: camera => camera.m_Bounds = new RectInt(-10, -10, 10, 10));
+        game.Camera.Transform.Position = new Vector3(10.3f, 2.4f, game.Camera.Transform.Position.Z);
+
+        // A change of screen size makes the camera report its view again, which applies the bounds.
+        game.Driver.Backend.ScreenSize = new Vector2(1024, 600);
+        game.Driver.Step();
+
+        Assert.Equal(new Vector2(10, 3), game.CameraPosition);
+    }
+
+    [Fact]
+    public void Turning_the_screen_keeps_the_size_along_the_shorter_side()
+    {
+        using var game = new ClassicGame(_screen: new Vector2(1080, 1920));
+        Assert.Equal(SceneData.c_camera_size * 1920f / 1080f, game.Camera.OrthographicSize, 4);
+
+        game.Driver.Backend.ScreenSize = new Vector2(1920, 1080);
+        game.Driver.Step();
+
+        Assert.Equal(SceneData.c_camera_size, game.Camera.OrthographicSize, 4);
+    }
+
+    [Fact]
+    public void The_wheel_zooms_by_a_tenth_per_notch_within_the_limits()
+    {
+        using var game = new ClassicGame();
+
+        game.Driver.Scroll(-1);
+        game.Driver.Step();
+        Assert.Equal(SceneData.c_camera_size * 1.1f, game.Camera.OrthographicSize, 4);
+
+        game.Driver.Scroll(-100);
+        game.Driver.Step();
+        Assert.Equal(SceneData.c_camera_size_max, game.Camera.OrthographicSize);
+
+        game.Driver.Scroll(10);
+        game.Driver.Step();
+        game.Driver.Step();
+        Assert.Equal(SceneData.c_camera_size_min, game.Camera.OrthographicSize);
+        Assert.Equal(SceneData.c_camera_size_min, game.SavedView().Size);
+    }
+
+    [Fact]
+    public void While_paused_the_camera_reads_no_input_and_saves_the_movement_that_was_going_on()
+    {
+        using var game = new ClassicGame();
+        game.Driver.SetKey(Key.Up, true);
+        game.Driver.Step(0.5f);
+        Assert.Equal((0, 0, SceneData.c_camera_size), game.SavedView());
+
+        GlobalManager.instance.Pause(true);
+        game.Driver.Step(0.5f);
+        Assert.Equal(5f, game.CameraPosition.Y, 3);
+        Assert.Equal((0, 5, SceneData.c_camera_size), game.SavedView());
+
+        game.Driver.Step(0.5f);
+        Assert.Equal(5f, game.CameraPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Dragging_with_the_mouse_makes_the_board_follow_the_pointer()
+    {
+        using var game = new ClassicGame();
+        Vector2 before = game.ScreenOf(0, 0);
+        game.Driver.MoveMouse(before);
+        game.Driver.Step();
+
+        game.Driver.SetMouseButton(MouseButton.Left, true);
+        game.Driver.Step();
+        game.Driver.MoveMouse(before + new Vector2(120, -80));
+        game.Driver.Step();
+        game.Driver.SetMouseButton(MouseButton.Left, false);
+        game.Driver.Step();
+
+        Vector2 after = game.ScreenOf(0, 0);
+        Assert.Equal(before.X + 120, after.X, 1);
+        Assert.Equal(before.Y - 80, after.Y, 1);
+        Assert.Equal(GameTile.state_type.closed, game.State(0, 0));
+    }
+}

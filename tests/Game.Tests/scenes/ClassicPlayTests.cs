@@ -1,0 +1,104 @@
+using Engine.Platform;
+
+public class ClassicPlayTests
+{
+    private const GameTile.state_type c_closed = GameTile.state_type.closed;
+
+    [Fact]
+    public void The_first_click_of_a_fresh_world_opens_a_region_and_starts_the_clock()
+    {
+        using var game = new ClassicGame();
+        Assert.False(game.Store.IsExist());
+        game.Driver.Step(1.5f);
+        Assert.True(game.HudShows("00 : 00"));
+
+        game.Click(0, 0);
+
+        // The 3 x 3 block was cleared, so the cell counts no mine and the flood opened its neighbours.
+        Assert.Equal(GameTile.state_type.opened0, game.State(0, 0));
+        Assert.All(new[] { (-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1) }, cell => Assert.NotEqual(c_closed, game.State(cell.Item1, cell.Item2)));
+        Assert.True(game.Record().Opened >= 9);
+        Assert.True(game.Store.IsExist());
+
+        game.Driver.Step(1.5f);
+        Assert.True(game.HudShows("00 : 01"));
+    }
+
+    [Fact]
+    public void Before_the_first_action_open_around_does_nothing_and_the_clock_stands()
+    {
+        using var game = new ClassicGame();
+        game.Driver.SetMouseButton(MouseButton.Right, true);
+        game.Click(0, 0);
+        game.ReleaseRightAway();
+        game.Driver.Step(1.5f);
+
+        Assert.Equal(c_closed, game.State(0, 0));
+        Assert.True(game.HudShows("00 : 00"));
+        Assert.False(game.Store.IsExist());
+    }
+
+    [Fact]
+    public void A_frame_of_one_and_a_half_seconds_adds_one_second_and_a_following_half_second_none()
+    {
+        using var game = new ClassicGame();
+
+        // The click in frames of a quarter second: the clock starts with the release frame.
+        game.Driver.MoveMouse(game.ScreenOf(0, 0));
+        game.Driver.Step(0.25f);
+        game.Driver.SetMouseButton(MouseButton.Left, true);
+        game.Driver.Step(0.25f);
+        game.Driver.SetMouseButton(MouseButton.Left, false);
+        game.Driver.Step(0.25f);
+        Assert.True(game.HudShows("00 : 00"));
+
+        game.Driver.Step(1.25f);
+        Assert.True(game.HudShows("00 : 01"));
+
+        game.Driver.Step(0.5f);
+        Assert.True(game.HudShows("00 : 01"));
+
+        game.Driver.Step(0.25f);
+        Assert.True(game.HudShows("00 : 02"));
+    }
+
+    [Fact]
+    public void Opening_a_mine_costs_one_health_and_counts_the_opened_cell()
+    {
+        using var game = new ClassicGame(_difficulty: 0);
+        game.Click(0, 0);
+        (int health, long opened, _, _, _) = game.Record();
+        Assert.Equal(5, health);
+
+        (int x, int y) = game.FindClosed(field_type.mine);
+        game.Click(x, y);
+
+        Assert.Equal(GameTile.state_type.mine, game.State(x, y));
+        Assert.Equal((4, opened + 1), (game.Record().Health, game.Record().Opened));
+        Assert.True(game.HudShows(game.HealthText(4)));
+    }
+
+    [Fact]
+    public void Open_around_runs_before_open_so_a_tap_on_a_closed_number_opens_only_that_cell()
+    {
+        using var game = new ClassicGame(_difficulty: 2);
+        game.Click(0, 0);
+        (int x, int y) = game.FindClosedNumberNextToMines();
+        foreach ((int mx, int my) in game.MinesAround(x, y))
+        {
+            game.Click(mx, my, MouseButton.Right);
+            Assert.Equal(GameTile.state_type.flag, game.State(mx, my));
+        }
+
+        // A tap raises Open and OpenAround together; open-around first finds the cell closed and does nothing.
+        game.Driver.Tap(game.ScreenOf(x, y));
+        Assert.NotEqual(c_closed, game.State(x, y));
+        Assert.Contains(game.SafeAround(x, y), cell => game.State(cell.X, cell.Y) == c_closed);
+
+        // Now that the number is open, the mouse's open-around opens every unflagged neighbour.
+        game.Driver.SetMouseButton(MouseButton.Right, true);
+        game.Click(x, y);
+        game.ReleaseRightAway();
+        Assert.All(game.SafeAround(x, y), cell => Assert.NotEqual(c_closed, game.State(cell.X, cell.Y)));
+    }
+}
