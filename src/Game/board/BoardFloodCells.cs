@@ -10,14 +10,17 @@ internal readonly struct BoardFloodCells : IFloodCells
 
     public bool TryOpen(int _x, int _y, out bool _spreads)
     {
+        // One lookup serves the three tests: nothing between them makes chunks.
         _spreads = false;
-        if (m_board.IsOpened(_x, _y) || m_board.IsMarked(_x, _y) || m_board.IsBlocked(_x, _y))
+        GameField chunk = m_board.GetFieldByTile(_x, _y, out int lx, out int ly);
+        if (chunk.IsOpened(lx, ly) || chunk.IsMarked(lx, ly) || chunk.IsBlocked(lx, ly))
         {
             return false;
         }
 
-        GameField chunk = m_board.GetFieldByTile(_x, _y, out int lx, out int ly);
-        chunk.SetOpen(lx, ly, true, m_board.CountMines(_x, _y));
+        // The count is read back through a fresh lookup: counting at a chunk's edge can make chunks
+        // outside the range that push this one out of the ring.
+        chunk.SetOpen(lx, ly, true, m_board.CountMines(_x, _y, chunk, lx, ly));
         _spreads = m_board.CountMines(_x, _y) == 0;
         return true;
     }

@@ -25,6 +25,11 @@ public class TiledGameField
     private int m_range_h = 1;
     private int m_tile_w = 1;
     private int m_tile_h = 1;
+
+    // log2 of the chunk sides when they are powers of two (the usual 8 × 8), else −1: a cell's chunk
+    // is then a shift instead of a division, on the path of every rule.
+    private int m_tile_w_shift;
+    private int m_tile_h_shift;
     private int m_tile_mines;
     private int m_tile_blocked;
     private int m_health;
@@ -69,6 +74,8 @@ public class TiledGameField
     {
         m_tile_w = _width;
         m_tile_h = _height;
+        m_tile_w_shift = ShiftOf(_width);
+        m_tile_h_shift = ShiftOf(_height);
         m_tile_mines = _mines;
         m_tile_blocked = _blocked;
     }
@@ -183,9 +190,18 @@ public class TiledGameField
         IsFieldInRange(_x, _y) ? GetFieldByTile(_x, _y, out int lx, out int ly).GetLable(lx, ly) : mark_type.invalid;
 
     /// <summary>Mines in the 3 × 3 block around a cell across chunks, the cell included; the stored count once opened.</summary>
-    public int CountMines(int _x, int _y)
+    public int CountMines(int _x, int _y) => CountMines(_x, _y, GetFieldByTile(_x, _y, out int lx, out int ly), lx, ly);
+
+    /// <summary><see cref="CountMines(int, int)"/> for a cell whose chunk and local coordinates are known.</summary>
+    internal int CountMines(int _x, int _y, GameField _chunk, int _local_x, int _local_y)
     {
-        int number = GetFieldByTile(_x, _y, out int lx, out int ly).GetFieldNumber(lx, ly);
+        // Away from the chunk's edge the whole block lies in that chunk, which counts it the same way.
+        if (_local_x > 0 && _local_y > 0 && _local_x < m_tile_w - 1 && _local_y < m_tile_h - 1)
+        {
+            return _chunk.CountMines(_local_x, _local_y);
+        }
+
+        int number = _chunk.GetFieldNumber(_local_x, _local_y);
         if (number >= 0)
         {
             return number;
@@ -291,14 +307,17 @@ public class TiledGameField
     /// <summary>The chunk of a world cell (made on demand) and the cell's local coordinates in it.</summary>
     internal GameField GetFieldByTile(int _x, int _y, out int _local_x, out int _local_y)
     {
-        int fx = FloorDiv(_x, m_tile_w);
-        int fy = FloorDiv(_y, m_tile_h);
+        int fx = m_tile_w_shift >= 0 ? _x >> m_tile_w_shift : FloorDiv(_x, m_tile_w);
+        int fy = m_tile_h_shift >= 0 ? _y >> m_tile_h_shift : FloorDiv(_y, m_tile_h);
         _local_x = _x - (fx * m_tile_w);
         _local_y = _y - (fy * m_tile_h);
         return GetField(fx, fy);
     }
 
-    private bool IsFieldInRange(int _x, int _y) => GetIndex(FloorDiv(_x, m_tile_w), FloorDiv(_y, m_tile_h)) >= 0;
+    private bool IsFieldInRange(int _x, int _y) =>
+        GetIndex(
+            m_tile_w_shift >= 0 ? _x >> m_tile_w_shift : FloorDiv(_x, m_tile_w),
+            m_tile_h_shift >= 0 ? _y >> m_tile_h_shift : FloorDiv(_y, m_tile_h)) >= 0;
 
     /// <summary>Slot of a chunk in the grid of the range; −1 outside it, and before the first range is set.</summary>
     private int GetIndex(int _fx, int _fy)
@@ -412,6 +431,8 @@ public class TiledGameField
 
         m_size = _w * _h;
     }
+
+    private static int ShiftOf(int _size) => _size > 0 && (_size & (_size - 1)) == 0 ? BitOperations.Log2((uint)_size) : -1;
 
     /// <summary>Division rounding towards minus infinity, so negative cells fall into the chunk to their left.</summary>
     private static int FloorDiv(int _value, int _divisor)
