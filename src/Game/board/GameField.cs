@@ -26,8 +26,8 @@ public class GameField
         m_manager = _manager;
     }
 
-    /// <summary>Gives the seed of each generation; the millisecond tick count unless a test supplies its own.</summary>
-    internal Func<int> SeedSource { get; set; } = static () => Environment.TickCount;
+    /// <summary>Gives the seed of each generation (see <see cref="GenerationSeed"/>) unless a test supplies its own.</summary>
+    internal Func<int> SeedSource { get; set; } = GenerationSeed.Next;
 
     public int IndexX => m_IndexX;
 

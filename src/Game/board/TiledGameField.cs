@@ -43,8 +43,8 @@ public class TiledGameField
         m_storage = new GameField?[m_storage_capacity];
     }
 
-    /// <summary>Gives the seed of each chunk generation; the millisecond tick count unless a test supplies its own.</summary>
-    internal Func<int> SeedSource { get; set; } = static () => Environment.TickCount;
+    /// <summary>Gives the seed of each chunk generation (see <see cref="GenerationSeed"/>) unless a test supplies its own.</summary>
+    internal Func<int> SeedSource { get; set; } = GenerationSeed.Next;
 
     public int Health
     {
