@@ -6,7 +6,8 @@ using Engine.UI;
 /// <summary>
 /// Scales the widgets below its object with the window: sizes and type are laid out for a window of
 /// 1280 × 800 logical points and grow or shrink with the smaller of the two ratios, so the interface
-/// covers the same share of a small and of a 4K window.
+/// covers the same share of a small and of a 4K window. The widgets are taken when the component is
+/// created, so they are built with it in the same scene build.
 /// </summary>
 public class UiScale : Component
 {
@@ -28,7 +29,8 @@ public class UiScale : Component
         }
     }
 
-    protected override void OnStart()
+    /// <summary>Takes the widgets below as they are laid out when the scene is built, and scales them at once, so they are never drawn at the wrong size.</summary>
+    protected override void OnCreate()
     {
         foreach (Widget widget in GetComponentsInChildren<Widget>(true))
         {

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Engine.Headless;
+using Engine.Scenes;
+using Engine.UI;
+
+public class UiScaleTests
+{
+    [Fact]
+    public void Widgets_grow_with_the_window_from_their_first_frame_and_follow_a_resize()
+    {
+        Label label = null!;
+        using var driver = new HeadlessDriver(
+            () =>
+            {
+                SceneObject root = Objects.Create("Screen");
+                root.AddComponent<UiScale>();
+                label = root.CreateChild("Title").AddComponent<Label>();
+                label.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(200, 40));
+                label.FontSize = 20;
+            },
+            _screenSize: new Vector2(3840, 2160));
+
+        Assert.Equal(2.7f, label.FontSize / 20, 3);
+        Assert.Equal(new Vector2(1920 - 270, 27), label.Rect.Min);
+
+        driver.Backend.ScreenSize = new Vector2(1280, 800);
+        driver.Step();
+
+        Assert.Equal(20, label.FontSize);
+        Assert.Equal(new ScreenRect(new Vector2(540, 10), new Vector2(740, 50)), label.Rect);
+    }
+}
