@@ -3,44 +3,33 @@ using Engine.Drawing;
 using Engine.Scenes;
 using Engine.UI;
 
-/// <summary>The main menu scene: a title and one button per difficulty, each starting that difficulty's world.</summary>
+/// <summary>The main menu scene: the game's title and one button per difficulty, each starting that difficulty's world.</summary>
 public static class MainMenuScene
 {
-    private const float c_button_width = 320f;
-    private const float c_button_height = 64f;
-    private const float c_button_gap = 16f;
+    private const float c_first_button = 150f;
+    private const float c_button_step = 76f;
 
-    private static readonly Color32 s_background = new(38, 50, 56);
-    private static readonly Color32 s_button = new(236, 239, 241);
-    private static readonly Color32 s_text = new(33, 33, 33);
+    private static readonly Color32 s_background = new(24, 28, 35);
+    private static readonly Vector2 s_panel = new(420, 392);
+    private static readonly Vector2 s_button = new(320, 60);
 
     public static void Build()
     {
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
-        Panel background = Objects.Create("Main menu").AddComponent<Panel>();
+        SceneObject root = Objects.Create("Main menu");
+        Panel background = root.AddComponent<Panel>();
         background.Color = s_background;
-        background.Stretch();
+        root.AddComponent<UiScale>();
 
-        Label title = background.SceneObject.CreateChild("Title").AddComponent<Label>();
-        title.Text = SceneData.c_window_title;
-        title.FontSize = 56f;
-        title.Color = Color32.White;
-        title.Place(new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 80f));
+        SceneObject panel = UiFactory.CentredPanel(root, "Main menu panel", s_panel);
+        UiFactory.Label(panel, "Title", SceneData.c_window_title, 30, new Vector2(380, 64), UiTheme.c_title_size, UiTheme.Text);
+        UiFactory.Label(panel, "Choose", "Choose a difficulty", 92, new Vector2(380, 32), UiTheme.c_text_size, UiTheme.MutedText);
 
         ClassicSettings[] difficulties = SceneData.Difficulties();
         for (int i = 0; i < difficulties.Length; i++)
         {
             int index = i;
-            Button button = background.SceneObject.CreateChild(difficulties[i].m_Name + " button").AddComponent<Button>();
-            button.Color = s_button;
-            button.Place(new Vector2(0.5f, 0.45f), new Vector2(0.5f, 0f), new Vector2(0f, i * (c_button_height + c_button_gap)), new Vector2(c_button_width, c_button_height));
-            button.OnClick.AddListener(() => GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, index));
-
-            Label text = button.SceneObject.CreateChild("Text").AddComponent<Label>();
-            text.Text = difficulties[i].m_Name;
-            text.FontSize = 30f;
-            text.Color = s_text;
-            text.Stretch();
+            UiFactory.Button(panel, difficulties[i].m_Name, new Vector2(0, c_first_button + (i * c_button_step) + (s_button.Y / 2)), s_button, i == 0, () => GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, index));
         }
     }
 }

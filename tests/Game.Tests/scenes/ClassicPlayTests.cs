@@ -101,4 +101,24 @@ public class ClassicPlayTests
         game.ReleaseRightAway();
         Assert.All(game.SafeAround(x, y), cell => Assert.NotEqual(c_closed, game.State(cell.X, cell.Y)));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_a_phone_the_back_key_saves_the_world_and_quits(bool _mobile)
+    {
+        using var game = new ClassicGame(_options: new Engine.Runtime.EngineOptions { IsMobilePlatform = _mobile });
+        game.Click(0, 0);
+        (int x, int y) = game.FindClosed(field_type.empty);
+        game.Click(x, y, MouseButton.Right);
+        string data = Path.Combine(game.Folder, "data_Classic_Middle.dat");
+        byte[] before = File.ReadAllBytes(data);
+
+        game.Driver.SetKey(Key.Escape, true);
+        game.Driver.Step();
+
+        // The flag reached the data file only through the back key's save.
+        Assert.Equal(_mobile, game.Driver.Host.IsFinished);
+        Assert.Equal(_mobile, !before.SequenceEqual(File.ReadAllBytes(data)));
+    }
 }
