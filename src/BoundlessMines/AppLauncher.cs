@@ -63,7 +63,7 @@ public static class AppLauncher
 
             var engineOptions = new EngineOptions
             {
-                IsDebugBuild = IsDebugBuild(),
+                IsDebugBuild = _options.Debug || IsDebugBuild(),
                 DataPath = DataFolder.Current,
                 MaxFrames = _options.Frames ?? 0,
             };

@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     /// <summary>The mouse plays as a single finger (phases from the left button).</summary>
     public bool Touch { get; init; }
 
+    /// <summary>Shows the development overlays (frame rate, data folder) also in a release build.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>How many pictures the demo scene lays out.</summary>
     public int Pictures { get; init; } = c_default_pictures;
 

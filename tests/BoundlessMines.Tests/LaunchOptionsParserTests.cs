@@ -20,7 +20,7 @@ public class LaunchOptionsParserTests
     {
         LaunchOptions options = LaunchOptionsParser.Parse([
             "--data-dir", "/tmp/d", "--size=640x480", "--fullscreen", "--frames", "12", "--input=in.txt",
-            "--screenshot", "shot.png", "--log-level=Warning", "--pictures", "20000",
+            "--screenshot", "shot.png", "--log-level=Warning", "--pictures", "20000", "--debug",
         ]);
 
         Assert.Equal(
@@ -35,6 +35,7 @@ public class LaunchOptionsParserTests
                 ScreenshotFile = "shot.png",
                 LogLevel = LogLevel.Warning,
                 Pictures = 20000,
+                Debug = true,
             },
             options);
     }

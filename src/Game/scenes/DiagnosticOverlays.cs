@@ -7,10 +7,12 @@ public static class DiagnosticOverlays
 {
     private const int c_layer = 50;
     private const float c_line = 22f;
+    private const float c_margin = 12f;
 
     public static void Build()
     {
-        SceneObject rates = Overlay("Frame rate overlay", new Vector2(180, (c_line * 4) + 12), 12 + (c_line * 2) + 8);
+        var storageSize = new Vector2(620, (c_line * 2) + 12);
+        SceneObject rates = Overlay("Frame rate overlay", new Vector2(180, (c_line * 4) + 12), c_margin + storageSize.Y + 6);
         DebugInfo info = rates.AddComponent<DebugInfo>();
         SceneObject ratesPanel = rates.Transform.GetChild(0).SceneObject;
         info.m_FPS_Counter = Line(ratesPanel, "Current", 0, 164);
@@ -18,11 +20,11 @@ public static class DiagnosticOverlays
         info.m_FPS_Max = Line(ratesPanel, "Highest", 2, 164);
         info.m_FPS_Avg = Line(ratesPanel, "Average", 3, 164);
 
-        SceneObject storage = Overlay("Storage overlay", new Vector2(900, (c_line * 2) + 12), 12);
+        SceneObject storage = Overlay("Storage overlay", storageSize, c_margin);
         DebugMenu menu = storage.AddComponent<DebugMenu>();
         SceneObject storagePanel = storage.Transform.GetChild(0).SceneObject;
-        menu.m_Path = Line(storagePanel, "Save path", 0, 884);
-        menu.m_Other = Line(storagePanel, "Other", 1, 884);
+        menu.m_Path = Line(storagePanel, "Save path", 0, storageSize.X - 16);
+        menu.m_Other = Line(storagePanel, "Other", 1, storageSize.X - 16);
     }
 
     /// <summary>A root whose translucent panel of <paramref name="_size"/> sits <paramref name="_bottom"/> points above the screen's bottom left.</summary>
@@ -31,7 +33,7 @@ public static class DiagnosticOverlays
         SceneObject root = Objects.Create(_name);
         root.AddComponent<UiScale>();
         Panel panel = UiFactory.Child(root, _name + " panel").AddComponent<Panel>();
-        panel.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12, -_bottom), _size);
+        panel.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(c_margin, -_bottom), _size);
         panel.Color = new Engine.Drawing.Color32(0, 0, 0, 150);
         panel.RaycastTarget = false;
         panel.Layer = c_layer;
