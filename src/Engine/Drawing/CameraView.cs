@@ -43,6 +43,14 @@ internal readonly struct CameraView
 
     public bool IsTurned => m_turned;
 
+    public Quaternion Rotation => m_rotation;
+
+    /// <summary>
+    /// A world point's depth up to a constant: it orders points by distance along the viewing direction
+    /// and does not change when the camera only moves.
+    /// </summary>
+    public float DepthOf(Vector3 _world) => m_turned ? Vector3.Transform(_world, m_inverse).Z : _world.Z;
+
     public Vector3 ToCamera(Vector3 _world) => m_turned ? Vector3.Transform(_world - m_position, m_inverse) : _world - m_position;
 
     /// <summary>Pixels per world unit at a depth.</summary>

@@ -1,73 +1,87 @@
+using System.Numerics;
+
 namespace Engine.Drawing;
 
 /// <summary>
-/// The picture drawers of a scene in drawing order. The order is kept from frame to frame and repaired
-/// with an insertion sort, which costs one pass while nothing changed places.
+/// The active picture drawers of a scene in drawing order: one bucket per <see cref="PictureDrawer.Order"/>,
+/// lowest first. Drawers join when their object becomes active and leave when it is hidden or removed, so
+/// hidden objects cost nothing per frame, and the order is repaired only where something changed.
 /// </summary>
 internal sealed class DrawerSet
 {
-    private PictureDrawer[] m_drawers = new PictureDrawer[256];
+    private readonly List<DrawerBucket> m_buckets = [];
     private long m_nextSequence;
+    private Quaternion m_depthRotation = Quaternion.Identity;
 
-    public int Count { get; private set; }
+    public int BucketCount => m_buckets.Count;
 
-    public PictureDrawer this[int _index] => m_drawers[_index];
+    /// <summary>The buckets in drawing order, each as of the last <see cref="Prepare"/>.</summary>
+    public DrawerBucket BucketAt(int _index) => m_buckets[_index];
 
     public void Add(PictureDrawer _drawer)
     {
-        if (Count == m_drawers.Length)
-        {
-            Array.Resize(ref m_drawers, m_drawers.Length * 2);
-        }
-
+        _drawer.m_set = this;
         _drawer.m_sequence = m_nextSequence++;
-        m_drawers[Count++] = _drawer;
+        Refresh(_drawer);
     }
 
-    /// <summary>Drops destroyed drawers, stores where each one stands in <paramref name="_view"/> and sorts.</summary>
+    /// <summary>Puts a drawer in the bucket of its order while its object is live and active, and takes it out otherwise.</summary>
+    public void Refresh(PictureDrawer _drawer)
+    {
+        bool wanted = _drawer.SceneObject.IsLiveAndActive && !_drawer.SceneObject.IsRemoved;
+        DrawerBucket? current = _drawer.m_bucket;
+        if (current is not null && (!wanted || current.Order != _drawer.Order))
+        {
+            current.Leave(_drawer);
+            current = null;
+        }
+
+        if (wanted && current is null)
+        {
+            BucketFor(_drawer.Order).Join(_drawer);
+        }
+    }
+
+    /// <summary>Brings every bucket up to date for <paramref name="_view"/>.</summary>
     public void Prepare(in CameraView _view)
     {
-        int kept = 0;
-        for (int i = 0; i < Count; i++)
+        bool turned = _view.Rotation != m_depthRotation;
+        m_depthRotation = _view.Rotation;
+        for (int i = 0; i < m_buckets.Count; i++)
         {
-            PictureDrawer drawer = m_drawers[i];
-            if (!drawer.IsAlive)
+            if (turned)
             {
-                continue;
+                m_buckets[i].MarkDepthsStale();
             }
 
-            drawer.m_view = _view.ToCamera(drawer.Transform.Position);
-            m_drawers[kept++] = drawer;
-        }
-
-        Array.Clear(m_drawers, kept, Count - kept);
-        Count = kept;
-        for (int i = 1; i < Count; i++)
-        {
-            PictureDrawer moving = m_drawers[i];
-            int j = i - 1;
-            while (j >= 0 && DrawsAfter(m_drawers[j], moving))
-            {
-                m_drawers[j + 1] = m_drawers[j];
-                j--;
-            }
-
-            m_drawers[j + 1] = moving;
+            m_buckets[i].Prepare(_view);
         }
     }
 
-    private static bool DrawsAfter(PictureDrawer _a, PictureDrawer _b)
+    private DrawerBucket BucketFor(int _order)
     {
-        if (_a.Order != _b.Order)
+        int low = 0;
+        int high = m_buckets.Count;
+        while (low < high)
         {
-            return _a.Order > _b.Order;
+            int middle = (low + high) / 2;
+            if (m_buckets[middle].Order < _order)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
         }
 
-        if (_a.m_view.Z != _b.m_view.Z)
+        if (low < m_buckets.Count && m_buckets[low].Order == _order)
         {
-            return _a.m_view.Z < _b.m_view.Z;
+            return m_buckets[low];
         }
 
-        return _a.m_sequence > _b.m_sequence;
+        var bucket = new DrawerBucket(_order);
+        m_buckets.Insert(low, bucket);
+        return bucket;
     }
 }

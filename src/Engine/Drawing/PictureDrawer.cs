@@ -10,22 +10,55 @@ namespace Engine.Drawing;
 /// </summary>
 public sealed class PictureDrawer : Component
 {
-    /// <summary>Where the drawer stood in the main camera's space when the frame was prepared (z is the depth).</summary>
-    [NotCopied]
-    internal Vector3 m_view;
-
     [NotCopied]
     internal long m_sequence;
+
+    /// <summary>The drawer's depth along the main camera's view as its bucket last worked it out (see <see cref="CameraView.DepthOf"/>).</summary>
+    [NotCopied]
+    internal float m_depth;
+
+    [NotCopied]
+    internal DrawerSet? m_set;
+
+    /// <summary>The bucket the drawer belongs to while its object is active.</summary>
+    [NotCopied]
+    internal DrawerBucket? m_bucket;
+
+    /// <summary>The bucket whose members array holds the drawer (it may have left it since).</summary>
+    [NotCopied]
+    internal DrawerBucket? m_placedIn;
+
+    /// <summary>The bucket that has the drawer waiting to be merged in.</summary>
+    [NotCopied]
+    internal DrawerBucket? m_joiningIn;
+
+    private int m_order;
 
     /// <summary>The picture shown; none draws nothing.</summary>
     public Picture? Picture { get; set; }
 
     public Color32 Tint { get; set; } = Color32.White;
 
-    public int Order { get; set; }
+    public int Order
+    {
+        get => m_order;
+        set
+        {
+            m_order = value;
+            m_set?.Refresh(this);
+        }
+    }
 
     /// <summary>Size in world units before the object's scale; unset uses the picture's own <see cref="Picture.WorldSize"/>.</summary>
     public Vector2? Size { get; set; }
 
+    internal override bool TracksTransform => true;
+
     internal override void EnterScene(SceneWorld _world) => _world.Drawers.Add(this);
+
+    internal override void LeaveScene(SceneWorld _world) => _world.Drawers.Refresh(this);
+
+    internal override void OnActiveChanged() => m_set?.Refresh(this);
+
+    internal override void OnTransformChanged() => m_bucket?.MarkDepthsStale();
 }

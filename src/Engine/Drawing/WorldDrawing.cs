@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Drawing;
 
@@ -19,32 +20,42 @@ internal static class WorldDrawing
         }
 
         _drawers.Prepare(view);
-        for (int i = 0; i < _drawers.Count; i++)
+        for (int b = 0; b < _drawers.BucketCount; b++)
         {
-            PictureDrawer drawer = _drawers[i];
-            Picture? picture = drawer.Picture;
-            if (picture is null || !drawer.SceneObject.IsLiveAndActive)
+            ReadOnlySpan<PictureDrawer> members = _drawers.BucketAt(b).Members;
+            for (int i = 0; i < members.Length; i++)
             {
-                continue;
+                Draw(_list, members[i], view, _screen);
             }
-
-            float depth = drawer.m_view.Z;
-            if (depth < view.Near || depth > view.Far)
-            {
-                continue;
-            }
-
-            Vector3 screen = view.CameraToScreen(drawer.m_view);
-            Vector3 scale = drawer.Transform.LossyScale;
-            Vector2 world = drawer.Size ?? picture.WorldSize;
-            Vector2 size = Vector2.Abs(new Vector2(world.X * scale.X, world.Y * scale.Y)) * view.PixelsPerUnit(depth);
-            float reach = MathF.Max(size.X, size.Y) * 0.71f;
-            if (screen.X + reach < 0 || screen.Y + reach < 0 || screen.X - reach > _screen.X || screen.Y - reach > _screen.Y)
-            {
-                continue;
-            }
-
-            _list.AddPicture(picture.Id, new Vector2(screen.X, screen.Y), size, view.ScreenAngle(drawer.Transform.Rotation), drawer.Tint);
         }
+    }
+
+    private static void Draw(DrawList _list, PictureDrawer _drawer, in CameraView _view, Vector2 _screen)
+    {
+        Picture? picture = _drawer.Picture;
+        if (picture is null || !_drawer.SceneObject.IsLiveAndActive)
+        {
+            return;
+        }
+
+        Transform transform = _drawer.Transform;
+        Vector3 local = _view.ToCamera(transform.Position);
+        float depth = local.Z;
+        if (depth < _view.Near || depth > _view.Far)
+        {
+            return;
+        }
+
+        Vector3 screen = _view.CameraToScreen(local);
+        Vector3 scale = transform.LossyScale;
+        Vector2 world = _drawer.Size ?? picture.WorldSize;
+        Vector2 size = Vector2.Abs(new Vector2(world.X * scale.X, world.Y * scale.Y)) * _view.PixelsPerUnit(depth);
+        float reach = MathF.Max(size.X, size.Y) * 0.71f;
+        if (screen.X + reach < 0 || screen.Y + reach < 0 || screen.X - reach > _screen.X || screen.Y - reach > _screen.Y)
+        {
+            return;
+        }
+
+        _list.AddPicture(picture.Id, new Vector2(screen.X, screen.Y), size, _view.ScreenAngle(transform.Rotation), _drawer.Tint);
     }
 }

@@ -82,6 +82,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>The object's active-in-hierarchy flag changed.</summary>
+    internal virtual void OnActiveChanged()
+    {
+    }
+
     protected virtual void OnCreate()
     {
     }

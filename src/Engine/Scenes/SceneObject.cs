@@ -209,6 +209,11 @@ public sealed class SceneObject
         }
 
         m_activeInHierarchy = active;
+        for (int i = 0; i < m_components.Count; i++)
+        {
+            m_components[i].OnActiveChanged();
+        }
+
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();

@@ -1,0 +1,185 @@
+namespace Engine.Drawing;
+
+/// <summary>
+/// The active picture drawers of one <see cref="PictureDrawer.Order"/>, farthest first and among equals
+/// the older first. Joining drawers wait aside and are merged in once per frame; leaving ones are skipped
+/// until then. Depths are worked out again only after a member moved or the camera turned.
+/// </summary>
+internal sealed class DrawerBucket
+{
+    private static readonly Comparison<PictureDrawer> s_drawsBefore = Compare;
+    private static readonly IComparer<PictureDrawer> s_drawsBeforeComparer = Comparer<PictureDrawer>.Create(s_drawsBefore);
+
+    private readonly List<PictureDrawer> m_joining = [];
+    private PictureDrawer[] m_members = new PictureDrawer[64];
+    private PictureDrawer[] m_scratch = new PictureDrawer[64];
+    private int m_count;
+    private bool m_anyLeft;
+    private bool m_depthsStale;
+
+    public DrawerBucket(int _order)
+    {
+        Order = _order;
+    }
+
+    public int Order { get; }
+
+    /// <summary>The members in drawing order as of the last <see cref="Prepare"/>; some may have left since.</summary>
+    public ReadOnlySpan<PictureDrawer> Members => m_members.AsSpan(0, m_count);
+
+    public void Join(PictureDrawer _drawer)
+    {
+        _drawer.m_bucket = this;
+        if (_drawer.m_placedIn == this)
+        {
+            // Still in place from before it left: its depth may have changed meanwhile.
+            m_depthsStale = true;
+            return;
+        }
+
+        if (_drawer.m_joiningIn != this)
+        {
+            _drawer.m_joiningIn = this;
+            m_joining.Add(_drawer);
+        }
+    }
+
+    public void Leave(PictureDrawer _drawer)
+    {
+        _drawer.m_bucket = null;
+        _drawer.m_joiningIn = null;
+        if (_drawer.m_placedIn == this)
+        {
+            m_anyLeft = true;
+        }
+    }
+
+    /// <summary>A member moved or the camera turned: depths are worked out again at the next <see cref="Prepare"/>.</summary>
+    public void MarkDepthsStale() => m_depthsStale = true;
+
+    /// <summary>Brings <see cref="Members"/> up to date: depths along <paramref name="_view"/>, leavers out, joiners merged in order.</summary>
+    public void Prepare(in CameraView _view)
+    {
+        if (m_depthsStale)
+        {
+            m_depthsStale = false;
+            RefreshDepths(_view);
+        }
+
+        if (m_joining.Count == 0 && !m_anyLeft)
+        {
+            return;
+        }
+
+        int joining = TakeJoining(_view);
+        MergeJoining(joining);
+        m_anyLeft = false;
+    }
+
+    private static int Compare(PictureDrawer _a, PictureDrawer _b)
+    {
+        if (_a.m_depth != _b.m_depth)
+        {
+            return _a.m_depth > _b.m_depth ? -1 : 1;
+        }
+
+        return _a.m_sequence.CompareTo(_b.m_sequence);
+    }
+
+    private void RefreshDepths(in CameraView _view)
+    {
+        bool sorted = true;
+        PictureDrawer? previous = null;
+        for (int i = 0; i < m_count; i++)
+        {
+            PictureDrawer drawer = m_members[i];
+            drawer.m_depth = _view.DepthOf(drawer.Transform.Position);
+            if (drawer.m_bucket == this)
+            {
+                sorted &= previous is null || Compare(previous, drawer) < 0;
+                previous = drawer;
+            }
+        }
+
+        if (!sorted)
+        {
+            Array.Sort(m_members, 0, m_count, s_drawsBeforeComparer);
+        }
+    }
+
+    /// <summary>Sorts the drawers that joined since the last frame and still belong here; returns their number.</summary>
+    private int TakeJoining(in CameraView _view)
+    {
+        int kept = 0;
+        for (int i = 0; i < m_joining.Count; i++)
+        {
+            PictureDrawer drawer = m_joining[i];
+            if (drawer.m_joiningIn != this || drawer.m_bucket != this)
+            {
+                continue;
+            }
+
+            drawer.m_joiningIn = null;
+            if (drawer.m_placedIn == this)
+            {
+                continue;
+            }
+
+            drawer.m_depth = _view.DepthOf(drawer.Transform.Position);
+            m_joining[kept++] = drawer;
+        }
+
+        m_joining.RemoveRange(kept, m_joining.Count - kept);
+        m_joining.Sort(s_drawsBefore);
+        return kept;
+    }
+
+    /// <summary>Merges the sorted joiners into the members, dropping those that left.</summary>
+    private void MergeJoining(int _joining)
+    {
+        int needed = m_count + _joining;
+        if (m_scratch.Length < needed)
+        {
+            m_scratch = new PictureDrawer[Math.Max(needed, m_scratch.Length * 2)];
+        }
+
+        int written = 0;
+        int j = 0;
+        for (int i = 0; i < m_count; i++)
+        {
+            PictureDrawer member = m_members[i];
+            if (member.m_bucket != this)
+            {
+                if (member.m_placedIn == this)
+                {
+                    member.m_placedIn = null;
+                }
+
+                continue;
+            }
+
+            while (j < _joining && Compare(m_joining[j], member) < 0)
+            {
+                m_scratch[written++] = Place(m_joining[j++]);
+            }
+
+            m_scratch[written++] = member;
+        }
+
+        while (j < _joining)
+        {
+            m_scratch[written++] = Place(m_joining[j++]);
+        }
+
+        m_joining.Clear();
+        Array.Clear(m_members, 0, m_count);
+        (m_members, m_scratch) = (m_scratch, m_members);
+        m_count = written;
+    }
+
+    private PictureDrawer Place(PictureDrawer _drawer)
+    {
+        _drawer.m_placedIn = this;
+        return _drawer;
+    }
+}
