@@ -22,7 +22,7 @@ internal sealed class SceneWorld
     private readonly List<SceneObject> m_destroyQueue = [];
     private readonly List<Component> m_pendingCreate = [];
     private int m_creationBatchDepth;
-    private bool m_removedAny;
+    private int m_removedObjects;
 
     private readonly Func<bool> m_catchExceptions;
 
@@ -207,22 +207,30 @@ internal sealed class SceneWorld
     /// <summary>Runs the destroy callbacks of everything destroyed so far and drops it from the scene.</summary>
     public void FlushDestroyed()
     {
+        int removedBefore = m_removedObjects;
         for (int i = 0; i < m_destroyQueue.Count; i++)
         {
             Remove(m_destroyQueue[i]);
         }
 
         m_destroyQueue.Clear();
-        if (!m_removedAny)
+        if (m_removedObjects == removedBefore)
         {
             return;
         }
 
-        m_removedAny = false;
-        m_objects.RemoveAll(static o => o.IsDestroyed);
-        m_components.RemoveAll(static c => !c.IsAlive);
         m_updatable.RemoveAll(static c => !c.IsAlive);
         m_pendingStart.RemoveAll(static c => !c.IsAlive);
+
+        // The full lists are only searched and broadcast to, and those skip removed entries: they are
+        // compacted once removed objects make up a third of them, so a frame that removes a few views
+        // does not walk every object of the scene.
+        if (m_removedObjects * 3 >= m_objects.Count)
+        {
+            m_objects.RemoveAll(static o => o.IsDestroyed);
+            m_components.RemoveAll(static c => !c.IsAlive);
+            m_removedObjects = 0;
+        }
     }
 
     /// <summary>Destroys every root object not kept across loads (see <see cref="Objects.KeepAcrossLoads"/>).</summary>
@@ -281,7 +289,7 @@ internal sealed class SceneWorld
         }
 
         _object.Transform.DetachFromParent();
-        m_removedAny = true;
+        m_removedObjects++;
     }
 
     private void Broadcast(int _argument, Action<Component, int> _call, string _name)
