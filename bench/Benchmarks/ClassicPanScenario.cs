@@ -22,6 +22,9 @@ public static class ClassicPanScenario
     {
         using var scene = new PanningClassicScene();
         var times = new double[c_timed_frames];
+        int gen0 = GC.CollectionCount(0);
+        int gen1 = GC.CollectionCount(1);
+        int gen2 = GC.CollectionCount(2);
         for (int i = 0; i < c_timed_frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -33,6 +36,7 @@ public static class ClassicPanScenario
         Console.WriteLine($"classic scene, 1920x1080, view size {SceneData.c_camera_size_max} (widest), panning {c_timed_frames} frames:");
         Console.WriteLine($"  median frame {times[c_timed_frames / 2]:F3} ms (target under 4 ms)");
         Console.WriteLine($"  worst frame  {times[^1]:F3} ms (target under 30 ms)");
+        Console.WriteLine($"  collections  gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}");
 
         // Each frame moves the view one cell to the right; a column of chunks is crossed every 8 frames.
         int rows = (int)MathF.Ceiling(2 * SceneData.c_camera_size_max / SceneData.c_chunk_height) + 1;

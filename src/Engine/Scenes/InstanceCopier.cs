@@ -13,41 +13,62 @@ namespace Engine.Scenes;
 internal sealed class InstanceCopier
 {
     private readonly Dictionary<SceneObject, SceneObject> m_copies = [];
+    private readonly List<(Component Source, Component Copy)> m_components = [];
     private readonly SceneWorld m_world;
+    private bool m_busy;
 
-    private InstanceCopier(SceneWorld _world)
+    public InstanceCopier(SceneWorld _world)
     {
         m_world = _world;
     }
 
-    public static SceneObject Copy(SceneWorld _world, SceneObject _original, Vector3 _position, Quaternion _rotation)
+    /// <summary>
+    /// Copies <paramref name="_original"/> into the world. The copier keeps its tables between copies, so
+    /// copying a chunk of views makes no garbage beyond the copies; a copy started from a creation
+    /// callback during another one gets a copier of its own.
+    /// </summary>
+    public SceneObject Copy(SceneObject _original, Vector3 _position, Quaternion _rotation)
     {
-        var copier = new InstanceCopier(_world);
-        var components = new List<(Component Source, Component Copy)>();
-        SceneObject root = copier.CopyTree(_original, null, components);
-        root.Transform.SetPositionAndRotation(_position, _rotation);
-        foreach ((Component source, Component copy) in components)
+        if (m_busy)
         {
-            copier.CopyFields(source, copy);
+            return new InstanceCopier(m_world).Copy(_original, _position, _rotation);
         }
 
-        _world.BeginCreationBatch();
+        m_busy = true;
+        bool batchOpen = false;
         try
         {
-            foreach ((_, Component copy) in components)
+            SceneObject root = CopyTree(_original, null);
+            root.Transform.SetPositionAndRotation(_position, _rotation);
+            for (int i = 0; i < m_components.Count; i++)
             {
-                _world.ComponentAdded(copy);
+                CopyFields(m_components[i].Source, m_components[i].Copy);
             }
+
+            m_world.BeginCreationBatch();
+            batchOpen = true;
+            for (int i = 0; i < m_components.Count; i++)
+            {
+                m_world.ComponentAdded(m_components[i].Copy);
+            }
+
+            return root;
         }
         finally
         {
-            _world.EndCreationBatch();
-        }
+            m_components.Clear();
+            m_copies.Clear();
+            m_busy = false;
 
-        return root;
+            // Creation callbacks run here, once the copier is free for copies they make.
+            if (batchOpen)
+            {
+                m_world.EndCreationBatch();
+            }
+        }
     }
 
-    private SceneObject CopyTree(SceneObject _source, SceneObject? _parent, List<(Component, Component)> _components)
+    private SceneObject CopyTree(SceneObject _source, SceneObject? _parent)
     {
         SceneObject copy = m_world.CreateObject(_source.Name);
         m_copies.Add(_source, copy);
@@ -63,12 +84,12 @@ internal sealed class InstanceCopier
             Component original = _source.ComponentAt(i);
             var component = (Component)Activator.CreateInstance(original.GetType(), true)!;
             copy.Attach(component);
-            _components.Add((original, component));
+            m_components.Add((original, component));
         }
 
         for (int i = 0; i < _source.Transform.ChildCount; i++)
         {
-            CopyTree(_source.Transform.GetChild(i).SceneObject, copy, _components);
+            CopyTree(_source.Transform.GetChild(i).SceneObject, copy);
         }
 
         return copy;

@@ -20,7 +20,9 @@ internal sealed class SceneWorld
     private readonly List<Component> m_updatable = [];
     private readonly List<Component> m_pendingStart = [];
     private readonly List<SceneObject> m_destroyQueue = [];
-    private readonly List<Component> m_pendingCreate = [];
+    private readonly Stack<List<Component>> m_spareLists = new();
+    private readonly InstanceCopier m_copier;
+    private List<Component> m_pendingCreate = [];
     private int m_creationBatchDepth;
     private int m_removedObjects;
 
@@ -29,6 +31,7 @@ internal sealed class SceneWorld
     public SceneWorld(Func<double> _clock, Func<bool> _catchExceptions)
     {
         Routines = new RoutineScheduler(_clock);
+        m_copier = new InstanceCopier(this);
         m_catchExceptions = _catchExceptions;
     }
 
@@ -64,7 +67,7 @@ internal sealed class SceneWorld
             throw new InvalidOperationException($"{_original} has been destroyed and cannot be copied.");
         }
 
-        return InstanceCopier.Copy(this, _original, _position, _rotation);
+        return m_copier.Copy(_original, _position, _rotation);
     }
 
     /// <summary>Creation callbacks wait until the outermost batch ends (a scene builder or a copy sets fields first).</summary>
@@ -78,12 +81,15 @@ internal sealed class SceneWorld
         }
 
         // Taken out first: a callback may copy a template, which opens and closes a batch of its own.
-        Component[] pending = [.. m_pendingCreate];
-        m_pendingCreate.Clear();
-        foreach (Component component in pending)
+        List<Component> pending = m_pendingCreate;
+        m_pendingCreate = m_spareLists.Count > 0 ? m_spareLists.Pop() : [];
+        for (int i = 0; i < pending.Count; i++)
         {
-            Create(component);
+            Create(pending[i]);
         }
+
+        pending.Clear();
+        m_spareLists.Push(pending);
     }
 
     public void ComponentAdded(Component _component)

@@ -34,6 +34,10 @@ public class GameManager : Component, IFieldOwner
     private SceneObject? m_SkinObject;
     private TileSkin? m_Skin;
     private float m_auto_save_time;
+
+    // Views of chunks the ring lets go are kept hidden and given to the next new chunks: panning replaces
+    // a thousand views every few frames, and making and collecting them stalled frames.
+    private readonly CopyPool m_tile_pool = new(8192);
     protected BoolCounterPos m_pause = new(false);
     private float m_view_left = -1;
     private float m_view_top = -1;
@@ -49,6 +53,7 @@ public class GameManager : Component, IFieldOwner
             m_SkinIndex = value;
             SetSkin(value);
             m_GameField?.Destroy();
+            m_tile_pool.Clear();
             m_GameField?.CreateTiles();
         }
     }
@@ -89,10 +94,19 @@ public class GameManager : Component, IFieldOwner
     {
         SceneObject template = m_Skin?.Tile
             ?? throw new InvalidOperationException("No skin with a tile template is applied; a scene needs a valid skin index or a default skin.");
-        return Objects.Instantiate(template, _position, _rotation);
+        SceneObject tile = m_tile_pool.Take(template, _position, _rotation, out bool reused);
+        if (reused && tile.GetComponent<GameTile>() is GameTile view && template.GetComponent<GameTile>() is GameTile fresh)
+        {
+            // Set twice so that the previous state matches a fresh copy's as well.
+            view.State = fresh.State;
+            view.State = fresh.State;
+        }
+
+        return tile;
     }
 
-    public void DestroyTile(SceneObject _tile) => Objects.Destroy(_tile);
+    /// <summary>Hides the view and keeps it for the next <see cref="InstantiateTile"/> (destroys it once enough are kept).</summary>
+    public void DestroyTile(SceneObject _tile) => m_tile_pool.Give(_tile);
 
     /// <summary>The current skin's cell spacing; a scene without a skin keeps the default spacing of one unit.</summary>
     public Vector3 GetTileSize()
@@ -158,6 +172,7 @@ public class GameManager : Component, IFieldOwner
         }
 
         m_GameField?.Destroy();
+        m_tile_pool.Clear();
         if (manager == this)
         {
             manager = null;

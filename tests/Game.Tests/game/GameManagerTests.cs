@@ -61,6 +61,36 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void ViewsTheRingLetsGoAreHandedToTheNextNewChunkShowingClosedCells()
+    {
+        BoardGameManager? manager = null;
+        using var driver = new HeadlessDriver(() => manager = BoardGameManager.Build(Vector2.One));
+        driver.Step();
+        TiledGameField board = manager!.MakeBoard();
+        board.SetRange(0, 0, 1, 1);
+        board.CreateTiles();
+        board.MarkTile(0, 0, false);
+        TestTile flagged = Objects.FindAllOfType<TestTile>().Single(tile => tile.IndexX == 0 && tile.IndexY == 0);
+        Assert.Equal(GameTile.state_type.flag, flagged.State);
+
+        board.SetRange(1000, 0, 1, 1);
+        for (int i = 1; i <= 1000; i++)
+        {
+            board.IsOpened(-8 * i, 4);
+        }
+
+        Assert.False(flagged.SceneObject.ActiveSelf);
+        board.SetRange(2000, 0, 1, 1);
+        board.CreateTiles();
+
+        Assert.True(flagged.IsAlive);
+        Assert.True(flagged.SceneObject.ActiveSelf);
+        Assert.Equal(GameTile.state_type.closed, flagged.State);
+        Assert.Equal(2000 * 8, Objects.FindAllOfType<TestTile>().Min(tile => tile.IndexX));
+        Assert.Equal(64, Views());
+    }
+
+    [Fact]
     public void AutosaveWritesOncePerMinuteOfFramesAndCarriesTheRemainder()
     {
         BoardGameManager? manager = null;
