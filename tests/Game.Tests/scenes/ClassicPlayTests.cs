@@ -121,4 +121,25 @@ public class ClassicPlayTests
         Assert.Equal(_mobile, game.Driver.Host.IsFinished);
         Assert.Equal(_mobile, !before.SequenceEqual(File.ReadAllBytes(data)));
     }
+
+    [Theory]
+    [InlineData(WindowEvents.Minimized)]
+    [InlineData(WindowEvents.FocusLost)]
+    [InlineData(WindowEvents.CloseRequested)]
+    [InlineData(WindowEvents.Resized)]
+    public void Minimising_losing_focus_and_closing_the_window_save_the_world(WindowEvents _event)
+    {
+        using var game = new ClassicGame();
+        game.Click(0, 0);
+        (int x, int y) = game.FindClosed(field_type.empty);
+        game.Click(x, y, MouseButton.Right);
+        string data = Path.Combine(game.Folder, "data_Classic_Middle.dat");
+        byte[] before = File.ReadAllBytes(data);
+
+        game.Driver.Backend.Raise(_event);
+        game.Driver.Step();
+
+        // Only the three save points write the flag's block; a resize is no save point.
+        Assert.Equal(_event != WindowEvents.Resized, !before.SequenceEqual(File.ReadAllBytes(data)));
+    }
 }
