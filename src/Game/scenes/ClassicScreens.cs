@@ -166,7 +166,9 @@ public sealed class ClassicScreens
 
         Statistics statistics = panel.AddComponent<Statistics>();
         statistics.m_DifficultyList = _difficulty_names;
-        statistics.m_TextDifficulty = UiFactory.Label(panel, "Difficulty", "", 86, new Vector2(480, 32), UiTheme.c_text_size, UiTheme.MutedText);
+        TextValue difficulty = UiFactory.Label<TextValue>(panel, "Difficulty", "", 86, new Vector2(480, 32), UiTheme.c_text_size, UiTheme.MutedText);
+        difficulty.m_TextPrefix = "Difficulty: ";
+        statistics.m_TextDifficulty = difficulty;
         statistics.m_TextTime = Row(panel, "Time", 140, UiTheme.c_heading_size, UiTheme.Text);
         statistics.m_TextOpened = Row(panel, "Opened cells", 190, UiTheme.c_heading_size, UiTheme.Text);
         statistics.m_TextDisarmed = Row(panel, "Disarmed mines", 240, UiTheme.c_heading_size, UiTheme.Text);
