@@ -27,7 +27,10 @@ public static class SkinTemplates
     private static SceneObject CreateTile(string _name, SkinPictures _pictures)
     {
         SceneObject tile = Objects.CreateTemplate("Tile " + _name);
-        tile.AddComponent<PictureDrawer>().Size = Vector2.One;
+        // A new view shows a closed cell from its first drawn frame, before its own first update.
+        PictureDrawer drawer = tile.AddComponent<PictureDrawer>();
+        drawer.Size = Vector2.One;
+        drawer.Picture = _pictures.ClosedEmpty;
         tile.AddComponent<BoxShape>().Size = new Vector3(1f, 1f, 0f);
         Tile view = tile.AddComponent<Tile>();
         view.m_ClosedEmpty = _pictures.ClosedEmpty;

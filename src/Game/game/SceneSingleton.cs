@@ -57,6 +57,16 @@ public class SceneSingleton<T> : Component
         }
     }
 
+    /// <summary>Forgets the instance and the end of the lookup, so a new run in this process (each test is one) finds or makes one again.</summary>
+    internal static void ForgetInstance()
+    {
+        lock (_lock)
+        {
+            _instance = null;
+            applicationIsQuitting = false;
+        }
+    }
+
     /// <summary>Every instance, placed in a scene or made by <see cref="Instance"/>, survives scene loads.</summary>
     protected override void OnCreate() => Objects.KeepAcrossLoads(SceneObject);
 

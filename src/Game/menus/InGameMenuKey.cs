@@ -10,12 +10,12 @@ using Engine.Scenes;
 /// </summary>
 public class InGameMenuKey : Component
 {
+    /// <summary>The answer Escape gives to the yes/no question.</summary>
+    public const int c_no = 1;
+
     public InGameMenu? m_Menu;
     public PopUpMenu? m_YesNoMenu;
     public EndGameStatistics? m_EndScreen;
-
-    /// <summary>The answer Escape gives to the yes/no question.</summary>
-    public const int c_no = 1;
 
     protected override void OnUpdate()
     {

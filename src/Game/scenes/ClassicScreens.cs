@@ -3,8 +3,9 @@ using Engine.Scenes;
 using Engine.UI;
 
 /// <summary>
-/// Builds the classic scene's screens: the HUD, the in-game menu with its yes/no question, the end screen
-/// with its statistics panel, the Escape key, the diagnostic overlays, and the skin list.
+/// Builds the classic scene's screens: the HUD, the in-game menu with its yes/no question and a button
+/// that cycles the skins, the end screen with its statistics panel, the Escape key, the diagnostic
+/// overlays, and the skin list.
 /// </summary>
 public sealed class ClassicScreens
 {
@@ -142,12 +143,15 @@ public sealed class ClassicScreens
         menu.m_Hud = _hud;
         menu.m_YesNoMenu = _yesNo;
 
-        SceneObject panel = UiFactory.CentredPanel(root, "In-game menu panel", new Vector2(420, 390));
+        SceneObject panel = UiFactory.CentredPanel(root, "In-game menu panel", new Vector2(420, 460));
         UiFactory.Label(panel, "Title", "Paused", 26, new Vector2(380, 60), UiTheme.c_title_size, UiTheme.Text);
         UiFactory.Button(panel, "Resume", new Vector2(0, 136), s_wide_button, true, menu.Hide);
-        UiFactory.Button(panel, "Restart", new Vector2(0, 206), s_wide_button, false, menu.Restart);
-        UiFactory.Button(panel, "Main menu", new Vector2(0, 276), s_wide_button, false, menu.ToMainMenu);
-        UiFactory.Label(panel, "Hint", "Esc returns to the game", 330, new Vector2(380, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
+        SkinCycleButton skins = panel.AddComponent<SkinCycleButton>();
+        skins.m_SkinNames = [.. SkinPalettes.All.Select(palette => palette.Name)];
+        skins.m_Caption = UiFactory.Button(panel, "Tiles", new Vector2(0, 206), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
+        UiFactory.Button(panel, "Restart", new Vector2(0, 276), s_wide_button, false, menu.Restart);
+        UiFactory.Button(panel, "Main menu", new Vector2(0, 346), s_wide_button, false, menu.ToMainMenu);
+        UiFactory.Label(panel, "Hint", "Esc returns to the game", 400, new Vector2(380, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
         return menu;
     }
 
@@ -162,7 +166,9 @@ public sealed class ClassicScreens
 
         Statistics statistics = panel.AddComponent<Statistics>();
         statistics.m_DifficultyList = _difficulty_names;
-        statistics.m_TextDifficulty = UiFactory.Label(panel, "Difficulty", "", 86, new Vector2(480, 32), UiTheme.c_text_size, UiTheme.MutedText);
+        TextValue difficulty = UiFactory.Label<TextValue>(panel, "Difficulty", "", 86, new Vector2(480, 32), UiTheme.c_text_size, UiTheme.MutedText);
+        difficulty.m_TextPrefix = "Difficulty: ";
+        statistics.m_TextDifficulty = difficulty;
         statistics.m_TextTime = Row(panel, "Time", 140, UiTheme.c_heading_size, UiTheme.Text);
         statistics.m_TextOpened = Row(panel, "Opened cells", 190, UiTheme.c_heading_size, UiTheme.Text);
         statistics.m_TextDisarmed = Row(panel, "Disarmed mines", 240, UiTheme.c_heading_size, UiTheme.Text);

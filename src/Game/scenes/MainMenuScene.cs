@@ -31,5 +31,7 @@ public static class MainMenuScene
             int index = i;
             UiFactory.Button(panel, difficulties[i].m_Name, new Vector2(0, c_first_button + (i * c_button_step) + (s_button.Y / 2)), s_button, i == 0, () => GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, index));
         }
+
+        DiagnosticOverlays.Build();
     }
 }

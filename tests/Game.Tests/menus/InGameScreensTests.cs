@@ -18,7 +18,7 @@ public class InGameScreensTests
         Assert.False(game.HudShown);
         Assert.True(ScreensFixture.Paused);
         List<string> texts = game.Driver.Backend.Texts();
-        Assert.Contains("Middle", texts);
+        Assert.Contains("Difficulty: Middle", texts);
         Assert.Contains("1 : 02 : 05", texts);
         Assert.Contains("7", texts);
         Assert.Contains("New best result!", texts);

@@ -1,0 +1,26 @@
+using Engine.Drawing;
+using Engine.Platform;
+
+public class SkinCycleTests
+{
+    [Fact]
+    public void The_tiles_button_of_the_in_game_menu_moves_the_board_to_the_next_skin_and_saves_it()
+    {
+        // An earlier run in this process may have ended the skin list's singleton.
+        SceneSingleton<SkinManager>.ForgetInstance();
+        using var game = new ClassicGame();
+        game.Driver.PressKey(Key.Escape);
+
+        game.ClickButton("Tiles");
+
+        Assert.Equal(1, GlobalManager.instance.GetSkin(SceneData.c_game_name));
+        Assert.Contains("Tiles: Dark", game.Driver.Backend.Texts());
+        Picture shown = game.Tile(0, 0).GetComponent<PictureDrawer>()!.Picture!;
+        Assert.Same(SkinPictures.Of(SkinPalettes.Dark).ClosedEmpty, shown);
+
+        game.ClickButton("Tiles");
+        game.ClickButton("Tiles");
+        Assert.Equal(0, GlobalManager.instance.GetSkin(SceneData.c_game_name));
+        Assert.Contains("Tiles: Classic", game.Driver.Backend.Texts());
+    }
+}
