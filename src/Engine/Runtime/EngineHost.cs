@@ -24,6 +24,7 @@ public sealed class EngineHost : IDisposable
     private bool m_cursorVisible = true;
     private bool m_started;
     private bool m_finished;
+    private readonly CollectionPacer m_collections;
 
     public EngineHost(IPlatformBackend _backend, IReadOnlyList<SceneDefinition> _scenes, EngineOptions? _options = null)
     {
@@ -31,6 +32,7 @@ public sealed class EngineHost : IDisposable
         Scenes = _scenes;
         Options = _options ?? new EngineOptions();
         World = new SceneWorld(() => Time.Elapsed, () => Options.CatchCallbackExceptions);
+        m_collections = new CollectionPacer(Options.PacedCollectionBytes);
         s_current.Value = this;
     }
 
@@ -239,6 +241,7 @@ public sealed class EngineHost : IDisposable
     private void EndFrame()
     {
         World.FlushDestroyed();
+        m_collections.EndOfFrame();
         if (m_requestedScene >= 0)
         {
             int index = m_requestedScene;

@@ -24,6 +24,12 @@ public sealed class EngineOptions
     /// <summary><see cref="EngineHost.Run"/> quits after this many frames; 0 runs until the window closes.</summary>
     public long MaxFrames { get; set; }
 
+    /// <summary>
+    /// Bytes the frame loop may allocate before the engine collects the young generations at the end of a
+    /// frame (see <see cref="CollectionPacer"/>); 0 leaves every collection to the runtime.
+    /// </summary>
+    public long PacedCollectionBytes { get; set; } = 4 * 1024 * 1024;
+
     /// <summary>Name of the log file that <see cref="EngineHost.Run"/> writes in the data folder; null writes none.</summary>
     public string? LogFileName { get; set; } = "log.txt";
 }

@@ -79,6 +79,7 @@ internal sealed class InstanceCopier
 
         copy.Transform.CopyLocalFrom(_source.Transform);
         copy.SetActive(_source.ActiveSelf);
+        copy.ReserveComponents(_source.ComponentCount);
         for (int i = 0; i < _source.ComponentCount; i++)
         {
             Component original = _source.ComponentAt(i);

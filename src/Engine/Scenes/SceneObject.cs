@@ -7,7 +7,8 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> m_components = [];
+    private Component[] m_components = [];
+    private int m_componentCount;
     private bool m_activeSelf = true;
     private bool m_activeInHierarchy = true;
     private int m_trackedComponents;
@@ -46,9 +47,18 @@ public sealed class SceneObject
     /// <summary>Live, active and not destroyed: what updates, drawing, picking and searches consider.</summary>
     internal bool IsLiveAndActive => m_activeInHierarchy && World is not null && !IsDestroyed;
 
-    internal int ComponentCount => m_components.Count;
+    internal int ComponentCount => m_componentCount;
 
-    internal Component ComponentAt(int _index) => m_components[_index];
+    internal Component ComponentAt(int _index) => _index < m_componentCount ? m_components[_index] : throw new ArgumentOutOfRangeException(nameof(_index));
+
+    /// <summary>Makes room for <paramref name="_count"/> components at once (a copy knows how many it gets).</summary>
+    internal void ReserveComponents(int _count)
+    {
+        if (m_components.Length < _count)
+        {
+            Array.Resize(ref m_components, _count);
+        }
+    }
 
     public void SetActive(bool _active)
     {
@@ -83,7 +93,7 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
-        for (int i = 0; i < m_components.Count; i++)
+        for (int i = 0; i < m_componentCount; i++)
         {
             if (m_components[i] is T found)
             {
@@ -146,7 +156,7 @@ public sealed class SceneObject
             return;
         }
 
-        for (int i = 0; i < m_components.Count; i++)
+        for (int i = 0; i < m_componentCount; i++)
         {
             if (m_components[i] is T match)
             {
@@ -166,7 +176,12 @@ public sealed class SceneObject
     internal void Attach(Component _component)
     {
         _component.SceneObject = this;
-        m_components.Add(_component);
+        if (m_componentCount == m_components.Length)
+        {
+            Array.Resize(ref m_components, Math.Max(2, m_components.Length * 2));
+        }
+
+        m_components[m_componentCount++] = _component;
         if (_component.TracksTransform)
         {
             m_trackedComponents++;
@@ -189,7 +204,7 @@ public sealed class SceneObject
             return;
         }
 
-        for (int i = 0; i < m_components.Count; i++)
+        for (int i = 0; i < m_componentCount; i++)
         {
             if (m_components[i].TracksTransform)
             {
@@ -209,7 +224,7 @@ public sealed class SceneObject
         }
 
         m_activeInHierarchy = active;
-        for (int i = 0; i < m_components.Count; i++)
+        for (int i = 0; i < m_componentCount; i++)
         {
             m_components[i].OnActiveChanged();
         }

@@ -9,7 +9,8 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> m_children = [];
+    // Made with the first child: most objects (every tile view) have none.
+    private List<Transform>? m_children;
     private Transform? m_parent;
     private Vector3 m_localPosition;
     private Quaternion m_localRotation = Quaternion.Identity;
@@ -30,7 +31,7 @@ public sealed class Transform
 
     public Transform? Parent => m_parent;
 
-    public int ChildCount => m_children.Count;
+    public int ChildCount => m_children?.Count ?? 0;
 
     public Transform Root
     {
@@ -117,7 +118,7 @@ public sealed class Transform
     /// <summary>The transform's own z axis in the world (the way a camera looks).</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Transform GetChild(int _index) => m_children[_index];
+    public Transform GetChild(int _index) => (m_children ?? throw new ArgumentOutOfRangeException(nameof(_index)))[_index];
 
     public void SetPositionAndRotation(Vector3 _position, Quaternion _rotation)
     {
@@ -177,9 +178,12 @@ public sealed class Transform
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
-        m_parent?.m_children.Remove(this);
+        m_parent?.m_children!.Remove(this);
         m_parent = _parent;
-        _parent?.m_children.Add(this);
+        if (_parent is not null)
+        {
+            (_parent.m_children ??= []).Add(this);
+        }
         if (_keepWorld)
         {
             Vector3 parentScale = _parent?.LossyScale ?? Vector3.One;
@@ -194,7 +198,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        m_parent?.m_children.Remove(this);
+        m_parent?.m_children!.Remove(this);
         m_parent = null;
     }
 
@@ -217,9 +221,9 @@ public sealed class Transform
 
         m_worldDirty = true;
         SceneObject.TransformChanged();
-        for (int i = 0; i < m_children.Count; i++)
+        for (int i = 0; i < ChildCount; i++)
         {
-            m_children[i].MarkDirty();
+            m_children![i].MarkDirty();
         }
     }
 
