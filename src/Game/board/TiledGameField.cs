@@ -16,6 +16,10 @@ public class TiledGameField
     // There is only ever one chunk object per coordinates, so one slot per key.
     private readonly Dictionary<IndexVector, int> m_storage_slots = [];
     private GameField?[] m_fields = [];
+
+    // The grid before the last resize, reused by the next one of the same size: panning resizes the range
+    // every few frames.
+    private GameField?[] m_spare_fields = [];
     private int m_size;
     private bool m_range_made;
     private IndexVector m_position_offset;
@@ -408,7 +412,8 @@ public class TiledGameField
     private void Resize(int _x, int _y, int _w, int _h)
     {
         GameField?[] old = m_fields;
-        m_fields = new GameField?[_w * _h];
+        m_fields = m_spare_fields.Length == _w * _h ? m_spare_fields : new GameField?[_w * _h];
+        Array.Clear(m_fields);
         foreach (GameField? chunk in old)
         {
             if (chunk == null)
@@ -430,6 +435,8 @@ public class TiledGameField
         }
 
         m_size = _w * _h;
+        Array.Clear(old);
+        m_spare_fields = old;
     }
 
     private static int ShiftOf(int _size) => _size > 0 && (_size & (_size - 1)) == 0 ? BitOperations.Log2((uint)_size) : -1;
