@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Benchmarks;
 
 /// <summary>
@@ -28,7 +26,7 @@ public static class ClassicStartScenario
             string dataDir = Directory.CreateTempSubdirectory("classic-start-").FullName;
             try
             {
-                seconds.Add(TimedRun([game, "--play", "0", "--frames", "3", "--size", "1280x800", "--data-dir", dataDir, "--log-level", "error"]));
+                seconds.Add(ProcessTimer.Run([game, "--play", "0", "--frames", "3", "--size", "1280x800", "--data-dir", dataDir, "--log-level", "error"]));
                 Console.WriteLine($"run {run + 1}: {seconds[^1]:F3} s");
             }
             finally
@@ -40,31 +38,5 @@ public static class ClassicStartScenario
         seconds.Sort();
         Console.WriteLine($"start to first drawn frame of the classic scene (fresh world, 1280x800): median {seconds[c_runs / 2]:F3} s of {c_runs} runs (target under 1.5 s)");
         return 0;
-    }
-
-    private static double TimedRun(string[] _arguments)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (string argument in _arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        var clock = Stopwatch.StartNew();
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        double elapsed = clock.Elapsed.TotalSeconds;
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"the game exited with {process.ExitCode}: {errors.Result.Trim()}");
-        }
-
-        return elapsed;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Benchmarks;
@@ -65,35 +64,9 @@ public static class WindowFrameBenchmark
     /// <summary>Milliseconds per frame from a run of the short count and a run of the short count plus <paramref name="_frames"/>.</summary>
     private static double FrameTime(int _frames, Func<int, string[]> _arguments)
     {
-        double shortRun = TimedRun(_arguments(c_short_frames));
-        double longRun = TimedRun(_arguments(c_short_frames + _frames));
+        double shortRun = ProcessTimer.Run(_arguments(c_short_frames));
+        double longRun = ProcessTimer.Run(_arguments(c_short_frames + _frames));
         return (longRun - shortRun) * 1000 / _frames;
-    }
-
-    private static double TimedRun(string[] _arguments)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (string argument in _arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        var clock = Stopwatch.StartNew();
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + _arguments[0]);
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        double seconds = clock.Elapsed.TotalSeconds;
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"{Path.GetFileName(_arguments[0])} exited with {process.ExitCode}: {errors.Result.Trim()}");
-        }
-
-        return seconds;
     }
 
     private static int Option(string[] _args, string _name, int _default)
