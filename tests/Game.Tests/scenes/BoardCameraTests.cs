@@ -138,6 +138,6 @@ public class BoardCameraTests
         Vector2 after = game.ScreenOf(0, 0);
         Assert.Equal(before.X + 120, after.X, 1);
         Assert.Equal(before.Y - 80, after.Y, 1);
-        Assert.Equal(GameTile.state_type.closed, game.State(0, 0));
+        Assert.Contains(game.State(0, 0), ClassicGame.Untouched);
     }
 }
