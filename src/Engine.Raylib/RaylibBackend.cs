@@ -134,11 +134,31 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private void DrawAll(DrawList _list)
     {
-        Raylib.ClearBackground(s_clear);
-        foreach (ref readonly DrawItem item in _list.Items)
+        ReadOnlySpan<DrawItem> items = _list.Items;
+        int first = 0;
+        if (items.Length > 0 && CoversScreen(items[0]))
         {
-            DrawOne(item);
+            // An opaque backdrop over the whole screen is a clear: filling it as a quad costs a pass over every pixel.
+            Raylib.ClearBackground(new Color(items[0].Color.R, items[0].Color.G, items[0].Color.B, (byte)255));
+            first = 1;
         }
+        else
+        {
+            Raylib.ClearBackground(s_clear);
+        }
+
+        for (int i = first; i < items.Length; i++)
+        {
+            DrawOne(items[i]);
+        }
+    }
+
+    private static bool CoversScreen(in DrawItem _item)
+    {
+        Vector2 half = Vector2.Abs(_item.Size) / 2;
+        return _item.Kind == DrawKind.Rectangle && _item.Color.A == 255 && _item.Rotation == 0
+            && _item.Position.X - half.X <= 0 && _item.Position.Y - half.Y <= 0
+            && _item.Position.X + half.X >= RenderWidth && _item.Position.Y + half.Y >= RenderHeight;
     }
 
     /// <summary>Draws in render pixels, origin top left, whatever scaling raylib applies for the screen.</summary>
