@@ -30,6 +30,7 @@ internal sealed class PictureAtlas : IDisposable
     private ShelfPacker? m_packer;
     private int m_packer_texture = -1;
     private Slot[] m_slots = new Slot[256];
+    private int m_uploaded;
 
     /// <summary>The texture and the rectangle inside it that show a picture at full size; false for an unknown id.</summary>
     public bool TryGet(int _pictureId, out Texture2D _texture, out Rectangle _source) => TryGet(_pictureId, float.PositiveInfinity, out _texture, out _source);
@@ -68,6 +69,27 @@ internal sealed class PictureAtlas : IDisposable
         _texture = m_textures[level.Texture];
         _source = level.Source;
         return true;
+    }
+
+    /// <summary>
+    /// Uploads every picture made since the last call, so a picture first drawn in the middle of play (an
+    /// opened number, a flag) does not stall that frame with its upload.
+    /// </summary>
+    public void UploadNew()
+    {
+        int count = PictureRegistry.Count;
+        if (count > m_slots.Length)
+        {
+            Array.Resize(ref m_slots, Math.Max(m_slots.Length * 2, count));
+        }
+
+        for (; m_uploaded < count; m_uploaded++)
+        {
+            if (m_slots[m_uploaded].Count == 0)
+            {
+                m_slots[m_uploaded] = Upload(PictureRegistry.Get(m_uploaded));
+            }
+        }
     }
 
     private Slot Upload(Picture _picture)
@@ -141,6 +163,7 @@ internal sealed class PictureAtlas : IDisposable
         m_levels.Clear();
         m_packer = null;
         Array.Clear(m_slots);
+        m_uploaded = 0;
     }
 
     /// <summary>One stored size of a picture: its page, its rectangle there and its longer side in pixels.</summary>

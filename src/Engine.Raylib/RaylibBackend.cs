@@ -125,6 +125,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public void Render(DrawList _list)
     {
         m_polled_since_render = false;
+        m_atlas.UploadNew();
         Raylib.BeginDrawing();
         UseRenderPixels(RenderWidth, RenderHeight);
         DrawAll(_list);
