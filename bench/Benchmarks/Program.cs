@@ -35,6 +35,11 @@ public static class Program
             return ClassicStartScenario.Run();
         }
 
+        if (_args.Length > 0 && _args[0] == ClassicStartScenario.c_bare_command)
+        {
+            return ClassicStartScenario.RunBare();
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(_args);
         return 0;
     }

@@ -72,10 +72,11 @@ internal sealed class PictureAtlas : IDisposable
     }
 
     /// <summary>
-    /// Uploads every picture made since the last call, so a picture first drawn in the middle of play (an
-    /// opened number, a flag) does not stall that frame with its upload.
+    /// Uploads pictures made since they were last looked at, oldest first, up to about
+    /// <paramref name="_pixels"/> pixels: called once a frame, a picture first drawn in the middle of play
+    /// (an opened number, a flag) is already there and does not stall that frame with its upload.
     /// </summary>
-    public void UploadNew()
+    public void UploadNew(int _pixels)
     {
         int count = PictureRegistry.Count;
         if (count > m_slots.Length)
@@ -83,11 +84,14 @@ internal sealed class PictureAtlas : IDisposable
             Array.Resize(ref m_slots, Math.Max(m_slots.Length * 2, count));
         }
 
-        for (; m_uploaded < count; m_uploaded++)
+        int budget = _pixels;
+        for (; m_uploaded < count && budget > 0; m_uploaded++)
         {
             if (m_slots[m_uploaded].Count == 0)
             {
-                m_slots[m_uploaded] = Upload(PictureRegistry.Get(m_uploaded));
+                Picture picture = PictureRegistry.Get(m_uploaded);
+                m_slots[m_uploaded] = Upload(picture);
+                budget -= picture.Width * picture.Height;
             }
         }
     }

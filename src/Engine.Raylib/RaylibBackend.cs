@@ -13,6 +13,9 @@ namespace Engine.RaylibBackend;
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
+    /// <summary>Pictures not drawn yet are uploaded ahead at about this many pixels a frame (a few cells' worth).</summary>
+    private const int c_upload_pixels_per_frame = 96 * 96 * 4;
+
     private static readonly Color s_clear = new(0, 0, 0, 255);
 
     private readonly PictureAtlas m_atlas = new();
@@ -125,7 +128,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public void Render(DrawList _list)
     {
         m_polled_since_render = false;
-        m_atlas.UploadNew();
+        m_atlas.UploadNew(c_upload_pixels_per_frame);
+        m_fonts.LoadNext();
         Raylib.BeginDrawing();
         UseRenderPixels(RenderWidth, RenderHeight);
         DrawAll(_list);

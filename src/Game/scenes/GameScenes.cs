@@ -3,13 +3,21 @@ using Engine.Scenes;
 /// <summary>The app's scene list, in <see cref="GlobalManager.SceneId"/> order: start screen, main menu, classic game.</summary>
 public static class GameScenes
 {
-    /// <summary>The scenes; <paramref name="_play_difficulty"/> ≥ 0 makes the start screen go straight to that difficulty.</summary>
-    public static IReadOnlyList<SceneDefinition> Create(int _play_difficulty = -1) =>
-    [
-        new SceneDefinition("Start screen", () => BuildStartScreen(_play_difficulty)),
-        new SceneDefinition("Main menu", MainMenuScene.Build),
-        new SceneDefinition("Classic", ClassicScene.Build),
-    ];
+    /// <summary>
+    /// The scenes; <paramref name="_play_difficulty"/> ≥ 0 makes the start screen go straight to that difficulty.
+    /// The skins' pictures start being painted on other threads at once, while the window opens; the first
+    /// scene that needs them waits for what is left.
+    /// </summary>
+    public static IReadOnlyList<SceneDefinition> Create(int _play_difficulty = -1)
+    {
+        Task.Run(() => SkinPictures.Prepare(SkinPalettes.All));
+        return
+        [
+            new SceneDefinition("Start screen", () => BuildStartScreen(_play_difficulty)),
+            new SceneDefinition("Main menu", MainMenuScene.Build),
+            new SceneDefinition("Classic", ClassicScene.Build),
+        ];
+    }
 
     private static void BuildStartScreen(int _play_difficulty)
     {
