@@ -32,9 +32,10 @@ public static class ClassicStartScenario
         var saved = new List<double>();
         try
         {
-            // A world whose player record holds the widest view: one wheel step out, then quit.
+            // A played world (a fresh one starts at the default view) whose player record holds the widest
+            // view: a click once the board is shown, one wheel step out, then quit.
             string script = Path.Combine(widest, "zoom-out.txt");
-            File.WriteAllText(script, "0.2 wheel -1000\n0.6 quit\n");
+            File.WriteAllText(script, "1.0 mouse move 640 400\n1.1 button down left\n1.2 button up left\n2.0 wheel -1000\n2.5 quit\n");
             ProcessTimer.Run([game, "--play", "0", "--size", c_size, "--data-dir", widest, "--input", script, "--log-level", "error"]);
             for (int run = 0; run < c_runs; run++)
             {
