@@ -71,6 +71,11 @@ public static class WindowFrameBareLoop
         }
 
         Console.WriteLine($"cells drawn by the bare loop {shown.Length}");
+        using (Process self = Process.GetCurrentProcess())
+        {
+            Console.WriteLine($"bare loop peak working set {self.PeakWorkingSet64 / 1048576.0:F1} MB");
+        }
+
         Console.WriteLine(times.ToLine());
         atlas.Dispose();
         Raylib.CloseWindow();

@@ -72,9 +72,10 @@ internal sealed class PictureAtlas : IDisposable
     }
 
     /// <summary>
-    /// Uploads pictures made since they were last looked at, oldest first, up to about
+    /// Uploads the small pictures made since they were last looked at, oldest first, up to about
     /// <paramref name="_pixels"/> pixels: called once a frame, a picture first drawn in the middle of play
-    /// (an opened number, a flag) is already there and does not stall that frame with its upload.
+    /// (an opened number, a flag) is already there and does not stall that frame with its upload. Large
+    /// pictures (menu panels) wait until they are drawn, so screens never shown take no texture memory.
     /// </summary>
     public void UploadNew(int _pixels)
     {
@@ -87,9 +88,9 @@ internal sealed class PictureAtlas : IDisposable
         int budget = _pixels;
         for (; m_uploaded < count && budget > 0; m_uploaded++)
         {
-            if (m_slots[m_uploaded].Count == 0)
+            Picture picture = PictureRegistry.Get(m_uploaded);
+            if (m_slots[m_uploaded].Count == 0 && Math.Max(picture.Width, picture.Height) <= c_max_leveled_side)
             {
-                Picture picture = PictureRegistry.Get(m_uploaded);
                 m_slots[m_uploaded] = Upload(picture);
                 budget -= picture.Width * picture.Height;
             }
