@@ -13,15 +13,22 @@ public class WallViewTests
         Assert.True(AssertShownAsStored(game) > 0);
 
         game.Driver.Scroll(-1000);
-        int before = ShownViews().Length;
+        int before = ShownChunks();
+        var added = new List<int>();
         for (int frame = 0; frame < 30; frame++)
         {
+            int shown = ShownChunks();
             game.Driver.Step();
             AssertChunksWhole();
             AssertShownAsStored(game);
+            added.Add(ShownChunks() - shown);
         }
 
-        Assert.True(ShownViews().Length > 4 * before);
+        // The new ground appears a few chunks a frame, over several frames, until the view is full.
+        Assert.True(ShownChunks() > 4 * before);
+        Assert.All(added, chunks => Assert.InRange(chunks, 0, SceneData.c_chunks_per_frame));
+        Assert.True(added.Count(chunks => chunks > 0) > 2);
+        Assert.Equal(0, added[^1]);
     }
 
     [Fact]
@@ -85,6 +92,8 @@ public class WallViewTests
     }
 
     private static Tile[] ShownViews() => Objects.FindAllOfType<Tile>();
+
+    private static int ShownChunks() => ShownViews().Select(view => (view.IndexX >> 3, view.IndexY >> 3)).Distinct().Count();
 
     private static IEnumerable<(int X, int Y)> Block(int _x, int _y) =>
         from dy in Enumerable.Range(-1, 3) from dx in Enumerable.Range(-1, 3) select (_x + dx, _y + dy);
