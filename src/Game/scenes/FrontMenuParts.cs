@@ -9,7 +9,7 @@ public static class FrontMenuParts
     public const int c_menu_layer = 20;
 
     /// <summary>Lighter than the in-game backdrop, so the board behind the menus shows.</summary>
-    private static readonly Color32 s_backdrop = new(0, 0, 0, 90);
+    private static readonly Color32 s_backdrop = new(0, 0, 0, 110);
     private static readonly Vector2 s_back_button = new(220, 56);
 
     /// <summary>A full-screen root for a menu of type T, drawn above the board.</summary>

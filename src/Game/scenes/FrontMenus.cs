@@ -32,20 +32,24 @@ public static class FrontMenus
         start.m_DifficultyNames = _names;
         SceneObject root = start.SceneObject;
 
-        Label title = FrontMenuParts.Centred<Label>(root, "Game title", new Vector2(0, -292), new Vector2(760, 72));
+        // The name stands on a panel of its own, so it reads over any board.
+        Panel header = FrontMenuParts.Centred<Panel>(root, "Header", new Vector2(0, -266), new Vector2(620, 120));
+        header.Picture = UiPictures.Rounded(620, 120, 18);
+        header.Color = UiTheme.Panel;
+        Label title = FrontMenuParts.Centred<Label>(root, "Game title", new Vector2(0, -284), new Vector2(600, 72));
         title.Text = SceneData.c_window_title;
         title.FontSize = UiTheme.c_title_size + 10;
         title.Color = UiTheme.Text;
-        Label tagline = FrontMenuParts.Centred<Label>(root, "Tagline", new Vector2(0, -240), new Vector2(700, 30));
+        Label tagline = FrontMenuParts.Centred<Label>(root, "Tagline", new Vector2(0, -232), new Vector2(600, 30));
         tagline.Text = "Minesweeper on a board without edges";
         tagline.FontSize = UiTheme.c_small_text_size + 4;
         tagline.Color = UiTheme.MutedText;
 
-        Button continueButton = UiFactory.Button(root, "Continue", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -178), new Vector2(380, 62), true, start.OnButtonContinue);
+        Button continueButton = UiFactory.Button(root, "Continue", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -166), new Vector2(380, 62), true, start.OnButtonContinue);
         start.m_ContinueButton = continueButton.SceneObject;
         start.m_ContinueCaption = continueButton.GetComponentInChildren<Label>();
 
-        SceneObject panel = FrontMenuParts.Panel(start, new Vector2(420, 462), new Vector2(0, 92));
+        SceneObject panel = FrontMenuParts.Panel(start, new Vector2(420, 462), new Vector2(0, 102));
         string[] captions = ["New game", "Skins", "Statistics", "Settings", "User guide"];
         for (int i = 0; i < captions.Length; i++)
         {

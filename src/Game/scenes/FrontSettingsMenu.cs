@@ -59,6 +59,7 @@ public static class FrontSettingsMenu
 
         Label caption = UiFactory.Child(toggleObject, PresetNames[_index] + " caption").AddComponent<Label>();
         caption.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(s_toggle.Y + 18, 0), new Vector2(s_toggle.X - s_toggle.Y - 18, 44));
+        caption.Text = PresetNames[_index];
         caption.Alignment = TextAlignment.MiddleLeft;
         caption.FontSize = UiTheme.c_text_size;
         caption.Color = UiTheme.Text;
