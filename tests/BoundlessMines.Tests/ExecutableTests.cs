@@ -121,5 +121,18 @@ public class ExecutableTests
         Assert.True(colours.Count > 10, $"the screenshot has only {colours.Count} colour(s)");
     }
 
+    [WindowFact]
+    public void The_window_starts_the_house_card_service_unless_ads_are_turned_off()
+    {
+        const string ready = "[house-card] Ads video ready.";
+        string[] common = ["--frames", "150", "--size", "640x400", "--log-level", "info", "--data-dir", "{data}"];
+        using var withAds = ExecutableRun.Complete(common);
+        using var withoutAds = ExecutableRun.Complete([.. common, "--no-ads"]);
+
+        Assert.True(withAds.ExitCode == 0 && withoutAds.ExitCode == 0, $"exit codes {withAds.ExitCode}, {withoutAds.ExitCode}: {withAds.Errors} {withoutAds.Errors}");
+        Assert.Contains(ready, withAds.Errors);
+        Assert.DoesNotContain("house-card", withoutAds.Errors);
+    }
+
     private static string[] Lines(string _text) => _text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }

@@ -85,7 +85,7 @@ public class HouseAdCard : Component
         bool canSkip = skipIn <= 0;
         if (m_Countdown != null)
         {
-            m_Countdown.Text = "Back to the game in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+            m_Countdown.Text = "This card closes in " + left.ToString(CultureInfo.InvariantCulture) + " s";
         }
 
         if (m_SkipHint != null)
