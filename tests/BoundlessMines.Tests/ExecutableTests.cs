@@ -125,9 +125,14 @@ public class ExecutableTests
     public void The_window_starts_the_house_card_service_unless_ads_are_turned_off()
     {
         const string ready = "[house-card] Ads video ready.";
-        string[] common = ["--frames", "150", "--size", "640x400", "--log-level", "info", "--data-dir", "{data}"];
+
+        // The service starts a second after the first frame; frames are too fast to count on, the clock is not.
+        string input = Path.GetTempFileName();
+        File.WriteAllText(input, "3.0 quit\n");
+        string[] common = ["--input", input, "--size", "640x400", "--log-level", "info", "--data-dir", "{data}"];
         using var withAds = ExecutableRun.Complete(common);
         using var withoutAds = ExecutableRun.Complete([.. common, "--no-ads"]);
+        File.Delete(input);
 
         Assert.True(withAds.ExitCode == 0 && withoutAds.ExitCode == 0, $"exit codes {withAds.ExitCode}, {withoutAds.ExitCode}: {withAds.Errors} {withoutAds.Errors}");
         Assert.Contains(ready, withAds.Errors);
