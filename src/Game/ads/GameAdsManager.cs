@@ -113,13 +113,14 @@ public class GameAdsManager : SceneSingleton<GameAdsManager>, IAdvertisingListen
         ReleasePause();
     }
 
-    protected override void OnStart() => StartRoutine(StartRoutine());
+    protected override void OnStart() => StartRoutine(Startup());
 
     protected override void OnUpdate() => UpdateTimers();
 
     private static IAdvertisingService Service => Advertisement.Service;
 
-    private IEnumerator StartRoutine()
+    /// <summary>Makes the placement timers, then asks every half second until the default placement is ready once.</summary>
+    private IEnumerator Startup()
     {
         InitTimer();
         while (!Init(AdsPlacementId.Default))

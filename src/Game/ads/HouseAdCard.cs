@@ -28,9 +28,6 @@ public class HouseAdCard : Component
     private float m_shown;
     private bool m_reported;
 
-    /// <summary>The seconds the card has been up.</summary>
-    public float Shown => m_shown;
-
     /// <summary>Makes a card showing <paramref name="_tip"/> (lines split by '\n') in the running scene.</summary>
     public static HouseAdCard Create(string _tip, Action<AdsShowResult> _finished)
     {

@@ -56,6 +56,27 @@ public class HouseCardTests
     }
 
     [Fact]
+    public void A_timed_card_over_the_restart_question_leaves_the_question_answerable_and_its_pause_alone()
+    {
+        using var installed = Install();
+        using var game = new ClassicGame();
+        game.Click(0, 0);
+        game.Driver.PressKey(Key.Escape);
+        game.ClickButton("Restart");
+
+        game.Driver.Step(901.5f);
+        Assert.True(Advertisement.Service.IsShowing);
+        game.Driver.Step(5f);
+        game.ClickButton("Skip");
+        game.ClickButton("No");
+
+        Assert.True(game.Store.IsExist());
+        Assert.True(Objects.FindFirstOfType<InGameMenu>()?.IsShown == true && GlobalManager.instance.IsPaused());
+        game.Driver.PressKey(Key.Escape);
+        Assert.False(GlobalManager.instance.IsPaused() || game.Manager.IsPaused());
+    }
+
+    [Fact]
     public void A_scene_load_while_a_card_shows_removes_it_and_leaves_no_pause()
     {
         using var installed = Install();
