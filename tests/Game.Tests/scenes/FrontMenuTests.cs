@@ -132,6 +132,22 @@ public class FrontMenuTests
     }
 
     [Fact]
+    public void Restarting_the_menu_board_makes_a_new_board_without_opening_the_origin_again()
+    {
+        using var game = new ClassicGame(c_main_menu);
+        GameManagerMenu menu = Assert.IsType<GameManagerMenu>(GameManager.manager);
+        TiledGameField before = menu.Board!;
+
+        GlobalManager.Restart();
+        game.Driver.Step();
+
+        Assert.NotSame(before, menu.Board);
+        Assert.False(menu.Board!.IsOpened(0, 0));
+        Assert.Equal(GameTile.state_type.closed, game.State(0, 0));
+        Assert.True(menu.IsPaused());
+    }
+
+    [Fact]
     public void A_skin_chosen_in_the_menu_changes_the_background_at_once_and_the_game_starts_with_it()
     {
         SceneSingleton<SkinManager>.ForgetInstance();
