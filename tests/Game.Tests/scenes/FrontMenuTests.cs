@@ -83,20 +83,33 @@ public class FrontMenuTests
         Assert.Equal(2, reports.Count);
     }
 
-    [Fact]
-    public void A_stored_second_preset_is_shown_and_the_guide_button_opens_the_touch_page()
+    [Theory]
+    [InlineData(1, new[] { false, true })]
+    [InlineData(5, new[] { false, false })]
+    public void The_stored_preset_is_shown_and_one_outside_the_toggles_turns_none_on_and_stays(int _stored, bool[] _shown)
     {
         using var game = new ClassicGame(c_main_menu);
-        GlobalManager.instance.TouchInputPreset = TouchInputPresets.Preset2;
+        GlobalManager.instance.TouchInputPreset = (TouchInputPresets)_stored;
         GlobalManager.instance.LoadScene(GlobalManager.SceneId.MainMenu);
         game.Driver.Step(2);
 
         game.ClickButton("Settings");
-        Assert.Equal([false, true], Objects.FindFirstOfType<TouchControlPreset>()!.m_PressetToggles!.Select(toggle => toggle.IsOn));
+
+        Assert.Equal(_shown, Objects.FindFirstOfType<TouchControlPreset>()!.m_PressetToggles!.Select(toggle => toggle.IsOn));
+        Assert.Equal((TouchInputPresets)_stored, new GameSettings(game.Folder).TouchInputPreset);
+    }
+
+    [Fact]
+    public void The_guide_button_of_the_settings_opens_the_touch_page_and_back_returns_to_the_settings()
+    {
+        using var game = new ClassicGame(c_main_menu);
+        game.ClickButton("Settings");
 
         game.ClickButton("About touch controls");
         game.Driver.Step();
         Assert.Contains(UserGuidePages.Pages[UserGuidePages.c_touch_page].Title, game.Driver.Backend.Texts());
+        Assert.Contains($"{UserGuidePages.c_touch_page + 1} / {UserGuidePages.Pages.Count}", game.Driver.Backend.Texts());
+
         game.ClickButton("Back");
         game.Driver.Step();
         Assert.Contains("Touch controls", game.Driver.Backend.Texts());
