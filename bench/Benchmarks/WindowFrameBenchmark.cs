@@ -5,8 +5,9 @@ namespace Benchmarks;
 /// <summary>
 /// Frame times of the game in a real window against a bare Raylib-cs loop drawing the same cells, in one run
 /// under the same X display (run it under Xvfb with a screen as large as the largest size). For each window
-/// size the game and the bare loop run as child processes one after the other; each times every frame and
-/// reports medians, 99th percentiles and worst frames. The game's pan at the widest size is compared with the
+/// size the game and the bare loop run as child processes in turns, for a few rounds; each times every frame
+/// and reports medians, 99th percentiles and worst frames, and the ratios are given per round and as the
+/// median over the rounds. The game's pan at the widest size is compared with the
 /// bare loop's median; its zoom-out step and fast drag with its own pan at the widest size, its first click
 /// with its own pan at the starting size.
 /// </summary>
@@ -18,6 +19,7 @@ public static class WindowFrameBenchmark
     {
         string sizes = Option(_args, "--sizes", "1920x1080,3840x2160");
         int frames = int.Parse(Option(_args, "--frames", "600"), CultureInfo.InvariantCulture);
+        int rounds = int.Parse(Option(_args, "--rounds", "3"), CultureInfo.InvariantCulture);
         bool memory = Array.IndexOf(_args, "--memory") >= 0;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -29,16 +31,28 @@ public static class WindowFrameBenchmark
         foreach (string size in sizes.Split(','))
         {
             string[] sides = size.Split('x');
-            string game = ChildProcess.Output([self, WindowFrameGame.c_command, sides[0], sides[1], $"{frames}", memory ? "memory" : "no-memory"]);
-            string bare = ChildProcess.Output([self, WindowFrameBareLoop.c_command, sides[0], sides[1], $"{frames}"]);
-            Report(size, FrameTimes.Parse(game), FrameTimes.Parse(bare));
-            foreach (string line in (game + bare).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            var ratios = new List<Ratios>();
+            for (int round = 1; round <= rounds; round++)
             {
-                if (!line.StartsWith("phase ", StringComparison.Ordinal))
+                // The game and the bare loop take turns, so a stretch of load on the shared machine hits both.
+                string game = ChildProcess.Output([self, WindowFrameGame.c_command, sides[0], sides[1], $"{frames}", memory && round == 1 ? "memory" : "no-memory"]);
+                string bare = ChildProcess.Output([self, WindowFrameBareLoop.c_command, sides[0], sides[1], $"{frames}"]);
+                ratios.Add(Report($"{size}, round {round} of {rounds}", FrameTimes.Parse(game), FrameTimes.Parse(bare)));
+                foreach (string line in (game + bare).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 {
-                    Console.WriteLine($"  {line}");
+                    if (!line.StartsWith("phase ", StringComparison.Ordinal))
+                    {
+                        Console.WriteLine($"  {line}");
+                    }
                 }
             }
+
+            Console.WriteLine($"{size}, medians of the {rounds} rounds' ratios:");
+            Console.WriteLine($"  pan at the widest view / bare loop, medians:   {Median(ratios.Select(r => r.Pan)):F2} (goal 1.1 or less)");
+            Console.WriteLine($"  worst zoom-out frame / widest pan median:      {Median(ratios.Select(r => r.ZoomOut)):F2} (goal 2 or less)");
+            Console.WriteLine($"  worst fast-drag frame / widest pan median:     {Median(ratios.Select(r => r.Drag)):F2} (goal 2 or less)");
+            Console.WriteLine($"  worst first-click frame / starting pan median: {Median(ratios.Select(r => r.Click)):F2} (goal 2 or less)");
+            Console.WriteLine($"  bare loop's own worst frame / its median:      {Median(ratios.Select(r => r.BareWorst)):F2} (how much the machine's load alone spreads frames)");
         }
 
         return 0;
@@ -49,12 +63,18 @@ public static class WindowFrameBenchmark
 
     public static int RunBare(string[] _args) => WindowFrameBareLoop.Run(Int(_args[0]), Int(_args[1]), Int(_args[2]));
 
-    private static void Report(string _size, Dictionary<string, FrameTimes.Summary> _game, Dictionary<string, FrameTimes.Summary> _bare)
+    private static Ratios Report(string _title, Dictionary<string, FrameTimes.Summary> _game, Dictionary<string, FrameTimes.Summary> _bare)
     {
         FrameTimes.Summary bare = _bare["widest-pan"];
         FrameTimes.Summary widest = _game["widest-pan"];
         FrameTimes.Summary start = _game["default-pan"];
-        Console.WriteLine($"{_size} (per-frame times in ms; the machine is shared, so compare within this run):");
+        var ratios = new Ratios(
+            widest.Median / bare.Median,
+            _game["zoom-out"].Worst / widest.Median,
+            _game["fast-drag"].Worst / widest.Median,
+            _game["first-click"].Worst / start.Median,
+            bare.Worst / bare.Median);
+        Console.WriteLine($"{_title} (per-frame times in ms; the machine is shared, so compare within this run):");
         Console.WriteLine("                                 frames   median      p99    worst");
         Line("bare loop, widest view", bare);
         Line("game pan, widest view", widest);
@@ -62,14 +82,16 @@ public static class WindowFrameBenchmark
         Line("game zoom-out step", _game["zoom-out"]);
         Line("game fast drag", _game["fast-drag"]);
         Line("game first click", _game["first-click"]);
-        Console.WriteLine($"  pan at the widest view / bare loop, medians:   {widest.Median / bare.Median:F2} (goal 1.1 or less)");
-        Console.WriteLine($"  worst zoom-out frame / widest pan median:      {_game["zoom-out"].Worst / widest.Median:F2} (goal 2 or less)");
-        Console.WriteLine($"  worst fast-drag frame / widest pan median:     {_game["fast-drag"].Worst / widest.Median:F2} (goal 2 or less)");
-        Console.WriteLine($"  worst first-click frame / starting pan median: {_game["first-click"].Worst / start.Median:F2} (goal 2 or less)");
         if (_game.TryGetValue("memory-drag", out FrameTimes.Summary drag))
         {
             Line("game drag across 10,000 chunks", drag);
         }
+
+        Console.WriteLine($"  pan at the widest view / bare loop, medians:   {ratios.Pan:F2}");
+        Console.WriteLine($"  worst zoom-out frame / widest pan median:      {ratios.ZoomOut:F2}");
+        Console.WriteLine($"  worst fast-drag frame / widest pan median:     {ratios.Drag:F2}");
+        Console.WriteLine($"  worst first-click frame / starting pan median: {ratios.Click:F2}");
+        return ratios;
     }
 
     private static void Line(string _name, FrameTimes.Summary _summary) =>
@@ -82,4 +104,13 @@ public static class WindowFrameBenchmark
     }
 
     private static int Int(string _text) => int.Parse(_text, CultureInfo.InvariantCulture);
+
+    private static double Median(IEnumerable<double> _values)
+    {
+        List<double> sorted = [.. _values.Order()];
+        return sorted[sorted.Count / 2];
+    }
+
+    /// <summary>One round's comparisons: the game's widest pan against the bare loop, and its worst frames against its own medians.</summary>
+    private readonly record struct Ratios(double Pan, double ZoomOut, double Drag, double Click, double BareWorst);
 }
