@@ -4,8 +4,9 @@ using Engine.Scenes;
 /// <summary>
 /// One chunk of the unbounded board: a rectangle of cells in local coordinates, the rules that act
 /// inside it, and the tile views that show it. Cells are made at the first cell operation, or before the
-/// views are made, so a view never shows a wall as a closed cell. Cells generated only to be shown stay out
-/// of the world store until a cell operation first reaches them, so a world that nobody touched stays fresh.
+/// views are made, so a view never shows a wall as a closed cell. In a world that nothing is stored of yet,
+/// cells generated only to be shown stay out of the world store until a cell operation first reaches them
+/// or <see cref="SaveShownCells"/> is called, so a world that nobody touched stays fresh.
 /// </summary>
 public class GameField
 {
@@ -237,6 +238,16 @@ public class GameField
         ResizeTiles();
     }
 
+    /// <summary>Stores cells that were generated only to be shown, so the world keeps what the player has seen.</summary>
+    public void SaveShownCells()
+    {
+        if (m_field_unsaved)
+        {
+            m_field_unsaved = false;
+            SaveCells();
+        }
+    }
+
     public void DestroyTiles()
     {
         foreach (SceneObject? tile in m_tiles)
@@ -288,7 +299,7 @@ public class GameField
         return m_field;
     }
 
-    /// <summary>Loads or generates the cells for the views without storing generated ones yet.</summary>
+    /// <summary>Loads or generates the cells for the views; generated ones are stored at once only once the world holds something.</summary>
     private void PrepareField()
     {
         if (!m_field_init)
@@ -298,7 +309,8 @@ public class GameField
 
         m_field_init = false;
         ResizeField();
-        m_field_unsaved = !GenerateField(false) && m_manager.GetSerializer() != null;
+        Serealization? store = m_manager.GetSerializer();
+        m_field_unsaved = !GenerateField(store != null && store.IsExist()) && store != null && !store.IsExist();
     }
 
     private void Resize(int _width, int _height)

@@ -150,6 +150,20 @@ public class TiledGameField
         return true;
     }
 
+    /// <summary>Stores the cells of every chunk in the range and the ring that were generated only to be shown.</summary>
+    public void SaveShownCells()
+    {
+        foreach (GameField? chunk in m_fields)
+        {
+            chunk?.SaveShownCells();
+        }
+
+        for (int i = 0; i < m_storage_size; i++)
+        {
+            m_storage[i]?.SaveShownCells();
+        }
+    }
+
     /// <summary>Destroys the tile views of every chunk in the range and in the ring; the chunks stay.</summary>
     public void Destroy()
     {

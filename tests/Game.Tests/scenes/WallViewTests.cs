@@ -32,20 +32,22 @@ public class WallViewTests
     }
 
     [Fact]
-    public void Walls_of_chunks_loaded_from_the_store_are_drawn_in_the_first_frame()
+    public void A_played_world_keeps_every_wall_shown_and_draws_them_from_the_store_in_the_first_frame()
     {
         string folder;
         HashSet<(int, int)> stored_walls;
         using (var first = new ClassicGame(c_hard))
         {
             first.Click(0, 0);
+            first.Driver.Step();
             stored_walls = [.. ShownViews()
-                .Where(view => first.TypeOf(view.IndexX, view.IndexY) == field_type.blocked)
+                .Where(view => view.State == GameTile.state_type.blocked)
                 .Select(view => (view.IndexX, view.IndexY))];
+            Assert.All(stored_walls, cell => Assert.Equal(field_type.blocked, first.TypeOf(cell.Item1, cell.Item2)));
             folder = first.QuitAndKeepWorld();
         }
 
-        Assert.NotEmpty(stored_walls);
+        Assert.True(stored_walls.Count > 10);
         using var second = new ClassicGame(c_hard, folder);
 
         AssertShownAsStored(second);
