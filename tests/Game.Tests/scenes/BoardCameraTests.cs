@@ -120,24 +120,74 @@ public class BoardCameraTests
         Assert.Equal(5f, game.CameraPosition.Y, 3);
     }
 
-    [Fact]
-    public void Dragging_with_the_mouse_makes_the_board_follow_the_pointer()
+    [Theory]
+    [InlineData(5f, false)]
+    [InlineData(7f, true)]
+    public void A_press_drags_only_past_six_pixels_and_then_the_board_follows_the_pointer_exactly(float _move, bool _drag)
     {
-        using var game = new ClassicGame();
+        using var game = new ClassicGame(_screen: new Vector2(1280, 800));
         Vector2 before = game.ScreenOf(0, 0);
         game.Driver.MoveMouse(before);
         game.Driver.Step();
 
         game.Driver.SetMouseButton(MouseButton.Left, true);
         game.Driver.Step();
-        game.Driver.MoveMouse(before + new Vector2(120, -80));
+        game.Driver.MoveMouse(before + new Vector2(_move / 2, 0));
         game.Driver.Step();
+        Assert.Equal(before, game.ScreenOf(0, 0));
+        game.Driver.MoveMouse(before + new Vector2(_move, 0));
+        game.Driver.Step();
+
+        // Past the threshold the board catches up the first pixels at once and lies under the pointer.
+        Assert.Equal(before.X + (_drag ? _move : 0), game.ScreenOf(0, 0).X, 2);
+        if (_drag)
+        {
+            game.Driver.MoveMouse(before + new Vector2(_move + 120, -80));
+            game.Driver.Step();
+        }
+
         game.Driver.SetMouseButton(MouseButton.Left, false);
         game.Driver.Step();
 
         Vector2 after = game.ScreenOf(0, 0);
-        Assert.Equal(before.X + 120, after.X, 1);
-        Assert.Equal(before.Y - 80, after.Y, 1);
-        Assert.Equal(GameTile.state_type.closed, game.State(0, 0));
+        Assert.Equal(before + (_drag ? new Vector2(_move + 120, -80) : Vector2.Zero), after);
+        Assert.Equal(_drag, game.State(0, 0) == GameTile.state_type.closed);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    [InlineData(-100f)]
+    public void The_wheel_keeps_the_cell_under_the_pointer_in_place(float _notches)
+    {
+        using var game = new ClassicGame(_screen: new Vector2(1280, 800));
+        Vector2 pointer = game.ScreenOf(6, 3);
+        game.Driver.MoveMouse(pointer);
+        game.Driver.Step();
+
+        game.Driver.Scroll(_notches);
+        game.Driver.Step();
+
+        Assert.NotEqual(SceneData.c_camera_size, game.Camera.OrthographicSize);
+        Assert.Equal(pointer.X, game.ScreenOf(6, 3).X, 1);
+        Assert.Equal(pointer.Y, game.ScreenOf(6, 3).Y, 1);
+    }
+
+    [Fact]
+    public void A_pinch_keeps_the_point_between_the_fingers_in_place()
+    {
+        using var game = new ClassicGame(_screen: new Vector2(1280, 800));
+        Vector2 middle = game.ScreenOf(-5, 2);
+        game.Driver.Touch(0, middle - new Vector2(100, 0));
+        game.Driver.Touch(1, middle + new Vector2(100, 0));
+        game.Driver.Step();
+
+        game.Driver.Touch(0, middle - new Vector2(150, 0));
+        game.Driver.Touch(1, middle + new Vector2(150, 0));
+        game.Driver.Step();
+
+        Assert.Equal(SceneData.c_camera_size * 200f / 300f, game.Camera.OrthographicSize, 3);
+        Assert.Equal(middle.X, game.ScreenOf(-5, 2).X, 1);
+        Assert.Equal(middle.Y, game.ScreenOf(-5, 2).Y, 1);
     }
 }
