@@ -38,6 +38,10 @@ public static class XTool
         Check(Run("xdotool", "mouseup", "1"));
     }
 
+    /// <summary>Runs xdotool with <paramref name="_args"/>, where "{window}" stands for the window's id, and checks that it succeeded.</summary>
+    public static void Do(ulong _window, params string[] _args) =>
+        Check(Run("xdotool", [.. _args.Select(arg => arg.Replace("{window}", _window.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal))]));
+
     public static void Screenshot(ulong _window, string _path) =>
         Check(Run("import", "-window", _window.ToString(CultureInfo.InvariantCulture), _path));
 
