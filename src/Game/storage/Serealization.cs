@@ -85,6 +85,9 @@ public class Serealization : IDisposable
         Init();
     }
 
+    /// <summary>The game name and difficulty that name this world's files.</summary>
+    public string WorldName => m_world_name;
+
     /// <summary>True after a write failed (disk full, read-only folder) until a later <see cref="SaveStorage"/> gets everything on disk.</summary>
     public bool WriteFailed { get; private set; }
 

@@ -50,6 +50,31 @@ public class BoardCameraTests
         Assert.InRange(game.ScreenOf(250, -250).X, centre - 60, centre + 60);
     }
 
+    [Theory]
+    [InlineData(Key.Right, Key.Up)]
+    [InlineData(Key.Left, Key.Down)]
+    public void A_continued_world_reopens_exactly_where_it_was_left(Key _across, Key _along)
+    {
+        Vector2 left;
+        string kept;
+        using (var game = new ClassicGame())
+        {
+            game.Click(0, 0);
+            game.Driver.SetKey(_across, true);
+            game.Driver.SetKey(_along, true);
+            game.Driver.Step(0.037f);
+            game.Driver.SetKey(_across, false);
+            game.Driver.SetKey(_along, false);
+            game.Driver.Step();
+            left = game.ScreenOf(0, 0);
+            kept = game.QuitAndKeepWorld();
+        }
+
+        using var continued = new ClassicGame(_folder: kept);
+        Assert.Equal(left.X, continued.ScreenOf(0, 0).X, 2);
+        Assert.Equal(left.Y, continued.ScreenOf(0, 0).Y, 2);
+    }
+
     [Fact]
     public void A_new_world_stores_the_starting_view_when_the_camera_first_meets_it()
     {
