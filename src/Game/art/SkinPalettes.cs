@@ -49,8 +49,9 @@ public static class SkinPalettes
         FlagCloth = new(255, 90, 79),
         FlagPole = new(216, 220, 226),
         Question = new(242, 201, 76),
-        BlockedFace = new(43, 47, 54),
-        BlockedLine = new(26, 29, 34),
+        // Warm bricks with dark joints: walls stand apart from the blue-grey closed and the near-black opened cells.
+        BlockedFace = new(150, 96, 64),
+        BlockedLine = new(60, 38, 28),
     };
 
     public static readonly SkinPalette HighContrast = new()

@@ -11,6 +11,9 @@ public sealed class TilePainter
         new(0.83f, 0.83f), new(0.5f, 0.85f), new(0.17f, 0.83f), new(0.15f, 0.5f),
     ];
 
+    /// <summary>Radius of a counting dot as a share of the cell: a dot is an eighth of the cell across, visible at every zoom.</summary>
+    internal const float c_pip_radius = 0.0625f;
+
     private readonly SkinPalette m_palette;
     private readonly float m_side;
 
@@ -165,7 +168,7 @@ public sealed class TilePainter
     {
         for (int i = 0; i < _count; i++)
         {
-            _canvas.FillCircle(PipSlots[i] * m_side, Of(0.045f), m_palette.Pips);
+            _canvas.FillCircle(PipSlots[i] * m_side, Of(c_pip_radius), m_palette.Pips);
         }
     }
 
