@@ -72,6 +72,8 @@ internal sealed class InputState
 
     public bool GetMouseButtonUp(MouseButton _button) => !m_mouse[(int)_button] && m_previousMouse[(int)_button];
 
+    public bool IsDragging(MouseButton _button) => m_dragging[(int)_button];
+
     public bool GetButton(string _name) => Button(_name, m_keys, m_mouse);
 
     public bool GetButtonDown(string _name) => Button(_name, m_keys, m_mouse) && !Button(_name, m_previousKeys, m_previousMouse);

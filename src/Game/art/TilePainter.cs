@@ -82,6 +82,21 @@ public sealed class TilePainter
         return canvas;
     }
 
+    /// <summary>A light wash with a frame in the highlight colour, laid over the cell under the pointer.</summary>
+    public PixelCanvas Hover()
+    {
+        var canvas = new PixelCanvas(Side, Side);
+        float s = m_side;
+        float frame = Of(0.07f);
+        Color32 edge = m_palette.Highlight.WithAlpha(210);
+        canvas.FillRect(new Vector2(frame), new Vector2(s - frame), m_palette.Highlight.WithAlpha(45));
+        canvas.FillRect(Vector2.Zero, new Vector2(s, frame), edge);
+        canvas.FillRect(new Vector2(0, s - frame), new Vector2(s), edge);
+        canvas.FillRect(new Vector2(0, frame), new Vector2(frame, s - frame), edge);
+        canvas.FillRect(new Vector2(s - frame, frame), new Vector2(s, s - frame), edge);
+        return canvas;
+    }
+
     /// <summary>The flag alone on a clear canvas, for the flying mark.</summary>
     public PixelCanvas FlagMark()
     {
