@@ -62,6 +62,7 @@ public static class AppLauncher
             var engineOptions = new EngineOptions
             {
                 IsDebugBuild = _options.Debug || IsDebugBuild(),
+                IsTouchPointer = _options.Touch,
                 DataPath = DataFolder.Current,
                 MaxFrames = _options.Frames ?? 0,
                 StandardErrorLevel = _options.LogLevel,

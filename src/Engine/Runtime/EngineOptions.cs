@@ -6,6 +6,9 @@ public sealed class EngineOptions
     /// <summary>Reported by <see cref="Application.IsMobilePlatform"/>.</summary>
     public bool IsMobilePlatform { get; set; }
 
+    /// <summary>Reported by <see cref="Application.IsTouchPointer"/>: the player points with a finger.</summary>
+    public bool IsTouchPointer { get; set; }
+
     /// <summary>Reported by <see cref="Application.IsDebugBuild"/>: a development build or run from tools.</summary>
     public bool IsDebugBuild { get; set; }
 

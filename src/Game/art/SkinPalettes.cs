@@ -18,6 +18,7 @@ public static class SkinPalettes
             Color32.Black, new(30, 95, 216), new(46, 139, 58), new(217, 43, 43), new(27, 42, 140),
             new(142, 27, 27), new(15, 138, 138), new(34, 34, 34), new(110, 110, 110),
         ],
+        Highlight = new(255, 160, 0),
         MineBackground = new(240, 90, 79),
         MineBody = new(26, 26, 26),
         MineHighlight = Color32.White,
