@@ -55,7 +55,7 @@ public static class FeedbackScreens
         Panel panel = box.AddComponent<Panel>();
         panel.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -16), s_hint);
         panel.Picture = UiPictures.Rounded((int)s_hint.X, (int)s_hint.Y, 14);
-        panel.Color = UiTheme.HudBar.WithAlpha(225);
+        panel.Color = UiTheme.HudBar;
         panel.RaycastTarget = false;
         panel.Layer = c_hud_layer;
         ControlsHint hint = box.AddComponent<ControlsHint>();

@@ -3,6 +3,7 @@ using Engine.Drawing;
 using Engine.Inputs;
 using Engine.Picking;
 using Engine.Platform;
+using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -10,7 +11,8 @@ using Engine.UI;
 /// Shows what the pointer is on, drawn over the cells with the current skin's pictures: the cell under the
 /// pointer is highlighted; while the open button is held the closed cell under it looks pressed, and with
 /// both buttons held over a number its closed neighbours do, the cells that opening around would open.
-/// Nothing shows while the game is paused, over a widget, during a drag or while a finger is down.
+/// Nothing shows while the game is paused, over a widget, during a drag, or when the player points with a
+/// finger, which does not hover.
 /// </summary>
 public class CellHighlight : Component
 {
@@ -83,7 +85,7 @@ public class CellHighlight : Component
     private GameTile? PointedTile(out GameManager? _manager)
     {
         _manager = GameManager.manager;
-        if (_manager is null || _manager.IsPaused() || m_Skins.Length == 0 || Input.TouchCount > 0 || Input.IsDragging(MouseButton.Left))
+        if (_manager is null || _manager.IsPaused() || m_Skins.Length == 0 || Application.IsTouchPointer || Input.TouchCount > 0 || Input.IsDragging(MouseButton.Left))
         {
             return null;
         }
