@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace BoundlessMines.Tests;
 
+[Collection(SharedDisplay.c_name)]
 public class ExecutableTests
 {
     private static readonly Dictionary<string, string?> s_no_display = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };

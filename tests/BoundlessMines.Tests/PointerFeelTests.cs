@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 namespace BoundlessMines.Tests;
 
 /// <summary>The real executable under real X input: clicks as hands and tools make them count, and the wheel zooms about the pointer.</summary>
+[Collection(SharedDisplay.c_name)]
 public class PointerFeelTests
 {
     private const string c_title = "Boundless Mines";
@@ -18,7 +19,7 @@ public class PointerFeelTests
     public void A_click_opens_the_cell(string _click)
     {
         using var run = new ExecutableRun(["--play", "1", "--size", $"{c_width}x{c_height}", "--data-dir", "{data}"]);
-        ulong window = XTool.WaitForWindow(c_title);
+        ulong window = XTool.WaitForWindow(c_title, run.Id);
         if (_click != "first second")
         {
             Thread.Sleep(s_settle);
@@ -55,7 +56,7 @@ public class PointerFeelTests
         string before = Path.Combine(run.DataDir, "before.png");
         string after = Path.Combine(run.DataDir, "after.png");
         (int X, int Y) pointer = (330, 560);
-        ulong window = XTool.WaitForWindow(c_title);
+        ulong window = XTool.WaitForWindow(c_title, run.Id);
         Thread.Sleep(s_settle);
 
         // An opened region gives the board around the pointer a pattern to follow.

@@ -8,13 +8,20 @@ public static class XTool
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(30);
 
-    /// <summary>The id of the first window whose title is <paramref name="_title"/>, waiting for it to appear.</summary>
-    public static ulong WaitForWindow(string _title)
+    /// <summary>
+    /// The id of the first window whose title is <paramref name="_title"/>, waiting for it to appear; with
+    /// <paramref name="_process"/>, only a window of that process, so tests running side by side never take
+    /// each other's windows.
+    /// </summary>
+    public static ulong WaitForWindow(string _title, int? _process = null)
     {
+        string[] search = _process is int pid
+            ? ["search", "--all", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", _title]
+            : ["search", "--name", _title];
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < s_timeout)
         {
-            (int code, string output) = Run("xdotool", "search", "--name", _title);
+            (int code, string output) = Run("xdotool", search);
             string first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? string.Empty;
             if (code == 0 && ulong.TryParse(first.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong window))
             {
