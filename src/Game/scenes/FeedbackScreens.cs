@@ -10,7 +10,7 @@ using Engine.UI;
 /// </summary>
 public static class FeedbackScreens
 {
-    private const int c_flash_layer = 15;
+    private const int c_flash_layer = 5;
 
     private const int c_hud_layer = 10;
     private const float c_hint_line = 24f;
