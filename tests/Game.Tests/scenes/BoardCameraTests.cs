@@ -160,32 +160,56 @@ public class BoardCameraTests
     }
 
     [Theory]
-    [InlineData(5f, false)]
-    [InlineData(7f, true)]
-    public void A_press_drags_only_past_six_pixels_and_then_the_board_follows_the_pointer_exactly(float _move, bool _drag)
+    [InlineData(5f, false, false)]
+    [InlineData(7f, true, false)]
+    [InlineData(5f, false, true)]
+    [InlineData(7f, true, true)]
+    public void A_press_drags_only_past_six_pixels_and_then_the_board_follows_the_pointer_exactly(float _move, bool _drag, bool _finger)
     {
         using var game = new ClassicGame(_screen: new Vector2(1280, 800));
         Vector2 before = game.ScreenOf(0, 0);
+        void Point(Vector2 _at)
+        {
+            if (_finger)
+            {
+                game.Driver.Touch(0, _at);
+            }
+            else
+            {
+                game.Driver.MoveMouse(_at);
+            }
+
+            game.Driver.Step();
+        }
+
         game.Driver.MoveMouse(before);
         game.Driver.Step();
+        if (!_finger)
+        {
+            game.Driver.SetMouseButton(MouseButton.Left, true);
+        }
 
-        game.Driver.SetMouseButton(MouseButton.Left, true);
-        game.Driver.Step();
-        game.Driver.MoveMouse(before + new Vector2(_move / 2, 0));
-        game.Driver.Step();
+        Point(before);
+        Point(before + new Vector2(_move / 2, 0));
         Assert.Equal(before, game.ScreenOf(0, 0));
-        game.Driver.MoveMouse(before + new Vector2(_move, 0));
-        game.Driver.Step();
+        Point(before + new Vector2(_move, 0));
 
         // Past the threshold the board catches up the first pixels at once and lies under the pointer.
         Assert.Equal(before.X + (_drag ? _move : 0), game.ScreenOf(0, 0).X, 2);
         if (_drag)
         {
-            game.Driver.MoveMouse(before + new Vector2(_move + 120, -80));
-            game.Driver.Step();
+            Point(before + new Vector2(_move + 120, -80));
         }
 
-        game.Driver.SetMouseButton(MouseButton.Left, false);
+        if (_finger)
+        {
+            game.Driver.Lift(0);
+        }
+        else
+        {
+            game.Driver.SetMouseButton(MouseButton.Left, false);
+        }
+
         game.Driver.Step();
 
         Vector2 after = game.ScreenOf(0, 0);
