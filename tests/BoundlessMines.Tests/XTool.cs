@@ -9,15 +9,16 @@ public static class XTool
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(30);
 
     /// <summary>
-    /// The id of the first window whose title is <paramref name="_title"/>, waiting for it to appear; with
+    /// The id of the first shown window whose title is <paramref name="_title"/>, waiting for it to appear; with
     /// <paramref name="_process"/>, only a window of that process, so tests running side by side never take
     /// each other's windows.
     /// </summary>
     public static ulong WaitForWindow(string _title, int? _process = null)
     {
+        // Only a mapped window takes input: a click sent before it is shown goes to the desktop.
         string[] search = _process is int pid
-            ? ["search", "--all", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", _title]
-            : ["search", "--name", _title];
+            ? ["search", "--all", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", _title]
+            : ["search", "--onlyvisible", "--name", _title];
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < s_timeout)
         {
