@@ -25,7 +25,7 @@ public static class Program
             return AppLauncher.c_exit_ok;
         }
 
-        IReadOnlyList<SceneDefinition> scenes = options.Demo ? DemoScenes.Create(options.Pictures) : GameScenes.Create(options.Play ?? -1);
+        IReadOnlyList<SceneDefinition> scenes = options.Demo ? DemoScenes.Create(options.Pictures) : GameScenes.Create(options.Play ?? -1, options.View);
         return AppLauncher.Run(options, scenes, Console.Error);
     }
 }

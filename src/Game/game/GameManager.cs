@@ -81,11 +81,12 @@ public class GameManager : Component, IFieldOwner
         UpdateViewRect();
     }
 
-    /// <summary>Clears the world on disk and puts the board camera back at the start; the game modes then make a new board.</summary>
+    /// <summary>Clears the world on disk and puts the camera (board or perspective) back at the start; the game modes then make a new board.</summary>
     public virtual void Restart()
     {
         m_Serializer?.Clear();
         Camera.Main?.GetComponent<GameCamera>()?.Restart();
+        Objects.FindFirstOfType<GameCamera3D>()?.Restart();
     }
 
     public void AutoSave() => m_Serializer?.SaveStorage();
