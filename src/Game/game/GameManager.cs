@@ -60,6 +60,9 @@ public class GameManager : Component, IFieldOwner
 
     public int CountSkins => m_Skins?.Length ?? 0;
 
+    /// <summary>The view rectangle last taken: left, top (the smaller y), right and down, in world units.</summary>
+    public Vector4 ViewRect => new(m_view_left, m_view_top, m_view_right, m_view_down);
+
     public string GetName() => m_GameName;
 
     public Serealization? GetSerializer() => m_Serializer;
