@@ -21,6 +21,8 @@ public sealed class ClassicGame : IDisposable
     /// </summary>
     public ClassicGame(int _difficulty = 1, string? _folder = null, EngineOptions? _options = null, Vector2? _screen = null, Action<GameCamera>? _camera = null, string? _view = null)
     {
+        // The start screen takes the view choice into the application state of this run's data folder.
+        GlobalManager.ForgetInstance();
         Driver = new HeadlessDriver(Scenes(_difficulty, _camera, _view), _options, _screen);
         m_kept_folder = _folder;
         if (_folder is not null)
@@ -225,7 +227,7 @@ public sealed class ClassicGame : IDisposable
 
     private static IReadOnlyList<SceneDefinition> Scenes(int _difficulty, Action<GameCamera>? _camera, string? _view)
     {
-        IReadOnlyList<SceneDefinition> scenes = GameScenes.Create(_difficulty, _view ?? ViewChoice.c_board);
+        IReadOnlyList<SceneDefinition> scenes = GameScenes.Create(_difficulty, _view);
         if (_camera is null)
         {
             return scenes;
