@@ -68,8 +68,8 @@ public static class BlockTemplates
     {
         SceneObject flag = Block("flag", _top, _side);
         float top = -c_block_height;
-        Box(flag, "Pole", new Vector3(-0.12f, 0f, top - 0.32f), new Vector3(0.06f, 0.06f, 0.64f), null, _palette.FlagPole, _palette.FlagPole);
-        Box(flag, "Cloth", new Vector3(0.05f, 0f, top - 0.5f), new Vector3(0.3f, 0.05f, 0.26f), null, _palette.FlagCloth, _palette.FlagCloth);
+        Box(flag, "Pole", new Vector3(-0.16f, 0f, top - 0.4f), new Vector3(0.07f, 0.07f, 0.8f), null, _palette.FlagPole, _palette.FlagPole);
+        Box(flag, "Cloth", new Vector3(0.08f, 0f, top - 0.62f), new Vector3(0.42f, 0.06f, 0.34f), null, _palette.FlagCloth, _palette.FlagCloth);
         return flag;
     }
 
