@@ -215,11 +215,15 @@ public class GameCamera3D : Component
             return;
         }
 
+        // Without a record the world starts where the camera is. Waiting for the first movement would let the
+        // first save of the player's counters make the record, with a size of 0, and the world would reopen
+        // fully zoomed in.
         int x = 0;
         int y = 0;
         float size = 0;
         if (!store.LoadPlayer(ref x, ref y, ref size))
         {
+            SaveData();
             return;
         }
 

@@ -17,15 +17,16 @@ public class PerspectiveCameraTests
     }
 
     [Fact]
-    public void Zooming_past_the_largest_distance_stops_there_and_the_end_of_the_zoom_is_saved()
+    public void A_new_world_keeps_the_starting_view_and_a_zoom_past_the_largest_distance_stops_there_and_is_saved_when_it_ends()
     {
         using var rig = new PerspectiveRigFixture(_setUp: camera => camera.m_SizeSpeed = 5000f);
+        Assert.Equal((0, 0, 10f), rig.Saved());
 
         // Wheel up is a negative zoom axis (−0.1 per notch): down the wheel pushes the camera away.
         rig.Driver.Scroll(-1);
         rig.Driver.Step();
         Assert.Equal(100f, rig.Distance, 4);
-        Assert.Null(rig.Saved());
+        Assert.Equal((0, 0, 10f), rig.Saved());
 
         rig.Driver.Step();
         Assert.Equal((0, 0, 100f), rig.Saved());
@@ -87,7 +88,7 @@ public class PerspectiveCameraTests
 
         Assert.Equal(Vector2.Zero, rig.Focus);
         Assert.Equal(10f, rig.Distance, 4);
-        Assert.Null(rig.Saved());
+        Assert.Equal((0, 0, 10f), rig.Saved());
     }
 
     [Theory]

@@ -19,6 +19,7 @@ public sealed class PerspectiveRigFixture : IDisposable
     {
         if (_record is (int x, int y, float size))
         {
+            // The record of an earlier run.
             using var earlier = new Serealization(m_folder, c_world, 64, 64);
             earlier.SavePlayer(x, y, size);
         }
