@@ -20,8 +20,9 @@ public sealed class BoxDrawer : Component
     [NotCopied]
     private Vector3[]? m_corners;
 
+    // False until worked out, so a copy (whose uncopied fields start at their defaults) works them out too.
     [NotCopied]
-    private bool m_cornersStale = true;
+    private bool m_cornersValid;
 
     private Vector3 m_size = Vector3.One;
     private Vector3 m_center;
@@ -32,7 +33,7 @@ public sealed class BoxDrawer : Component
         set
         {
             m_size = value;
-            m_cornersStale = true;
+            m_cornersValid = false;
         }
     }
 
@@ -42,7 +43,7 @@ public sealed class BoxDrawer : Component
         set
         {
             m_center = value;
-            m_cornersStale = true;
+            m_cornersValid = false;
         }
     }
 
@@ -62,9 +63,9 @@ public sealed class BoxDrawer : Component
     internal ReadOnlySpan<Vector3> WorldCorners()
     {
         m_corners ??= new Vector3[8];
-        if (m_cornersStale)
+        if (!m_cornersValid)
         {
-            m_cornersStale = false;
+            m_cornersValid = true;
             Transform transform = Transform;
             Vector3 half = m_size * 0.5f;
             for (int i = 0; i < 8; i++)
@@ -83,5 +84,5 @@ public sealed class BoxDrawer : Component
 
     internal override void OnActiveChanged() => m_set?.Refresh(this);
 
-    internal override void OnTransformChanged() => m_cornersStale = true;
+    internal override void OnTransformChanged() => m_cornersValid = false;
 }

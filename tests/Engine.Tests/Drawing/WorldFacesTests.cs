@@ -99,6 +99,21 @@ public class WorldFacesTests
     }
 
     [Fact]
+    public void A_copy_of_a_box_template_is_drawn_where_it_was_placed()
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(200, 200));
+        CameraTests.MakeCamera(new Vector3(0, 0, -10), 5);
+        SceneObject template = Objects.CreateTemplate("box");
+        template.CreateChild("child").AddComponent<BoxDrawer>().Size = new Vector3(1, 1, 0);
+
+        Objects.Instantiate(template, new Vector3(2, 3, 0), Quaternion.Identity);
+        driver.Step();
+
+        Quad3D face = Assert.Single(driver.Host.DrawList.World3D.Quads.ToArray());
+        Assert.Equal(new Vector3(2, 3, 0), face.Center);
+    }
+
+    [Fact]
     public void Under_an_orthographic_camera_pictures_stay_screen_rectangles_and_boxes_are_world_faces()
     {
         using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(200, 200));
