@@ -81,9 +81,9 @@ public static class BlockTemplates
 
         // Turned a quarter about x, the sign's picture face (its own −z) looks towards −y, at a camera south of the board.
         sign.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        sign.Transform.LocalPosition = new Vector3(0f, 0f, -c_block_height - 0.3f);
+        sign.Transform.LocalPosition = new Vector3(0f, 0f, -c_block_height - 0.36f);
         BoxDrawer drawer = sign.AddComponent<BoxDrawer>();
-        drawer.Size = new Vector3(0.56f, 0.56f, 0.06f);
+        drawer.Size = new Vector3(0.72f, 0.72f, 0.06f);
         drawer.Picture = _sign;
         drawer.SideTint = _side;
         return question;

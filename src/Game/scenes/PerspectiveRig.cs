@@ -9,14 +9,17 @@ using Engine.Scenes;
 /// </summary>
 public static class PerspectiveRig
 {
-    /// <summary>The view's tilt from looking straight down at the board.</summary>
-    public const float c_pitch_degrees = 35f;
+    /// <summary>
+    /// The view's tilt from looking straight down at the board. The point straight below the camera, where
+    /// upright things seem to lean away from, stays 20° below the screen's bottom edge.
+    /// </summary>
+    public const float c_pitch_degrees = 45f;
 
-    /// <summary>Vertical field of view. With the tilt the top of the screen looks 65° from straight down, well short of the horizon.</summary>
-    public const float c_field_of_view = 60f;
+    /// <summary>Vertical field of view. With the tilt the top of the screen looks 70° from straight down, well short of the horizon.</summary>
+    public const float c_field_of_view = 50f;
 
-    /// <summary>The board camera's size that shows the board at the same scale at the focus, per unit of distance: tan(30°).</summary>
-    public const float c_record_size_per_distance = 0.57735026f;
+    /// <summary>The board camera's size that shows the board at the same scale at the focus, per unit of distance: tan(25°).</summary>
+    public const float c_record_size_per_distance = 0.46630766f;
 
     public const float c_distance_min = 6f;
     public const float c_distance_max = 70f;
