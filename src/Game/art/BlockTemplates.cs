@@ -39,8 +39,9 @@ public static class BlockTemplates
         TileObjects view = tile.AddComponent<TileObjects>();
         Color32 side = _palette.ClosedShadow;
         view.m_ClosedEmpty = Block("closed", _pictures.ClosedEmpty, side);
-        view.m_ClosedFlag = Flag(_pictures.ClosedEmpty, side, _palette);
-        view.m_ClosedQuestion = Question(_pictures.ClosedEmpty, _pictures.ClosedQuestion, side);
+        // The marks' blocks carry the marked pictures on top too, so they read also when seen straight from above.
+        view.m_ClosedFlag = Flag(_pictures.ClosedFlag, side, _palette);
+        view.m_ClosedQuestion = Question(_pictures.ClosedQuestion, _pictures.ClosedQuestion, side);
         view.m_OppenedMine = Mine(_pictures.OppenedMine, _palette);
         Picture[] opened = _pictures.Oppened;
         view.m_Oppened0 = Floor("opened 0", opened[0]);
