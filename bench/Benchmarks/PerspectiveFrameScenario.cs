@@ -43,21 +43,24 @@ public static class PerspectiveFrameScenario
             host.Start();
             window.SetTargetFrameRate(0);
             double[] board = Time(host, frames);
+            string boardDrawn = Drawn(host);
             float size = Objects.FindFirstOfType<Engine.Drawing.Camera>()?.OrthographicSize ?? float.NaN;
 
             // The perspective rig reads the widest size from the record: the distance it gives is past the largest, so it stops there.
             ViewChoice.Choose(ViewChoice.c_perspective);
             GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, 0);
             double[] flat = Time(host, frames);
+            string flatDrawn = Drawn(host);
             float distance = CameraDistance();
 
             GlobalManager.instance.SetSkin(c_blocks_skin);
             double[] blocks = Time(host, frames);
+            string blocksDrawn = Drawn(host);
 
             Console.WriteLine($"classic scene, 1280x800 window, vsync off, {frames} frames each after {c_warm_frames} to warm up (same run, same display):");
-            Report($"board camera, size {size:F0} (widest)", board);
-            Report($"perspective, distance {distance:F0} (largest), classic tiles", flat);
-            Report($"perspective, distance {distance:F0} (largest), blocks", blocks);
+            Report($"board camera, size {size:F0} (widest), {boardDrawn}", board);
+            Report($"perspective, distance {distance:F0} (largest), classic tiles, {flatDrawn}", flat);
+            Report($"perspective, distance {distance:F0} (largest), blocks, {blocksDrawn}", blocks);
             Console.WriteLine($"  median ratio perspective/board: classic tiles {Median(flat) / Median(board):F2}, blocks {Median(blocks) / Median(board):F2}");
             return 0;
         }
@@ -85,6 +88,10 @@ public static class PerspectiveFrameScenario
         Array.Sort(times);
         return times;
     }
+
+    /// <summary>What the last frame drew: screen items and world faces.</summary>
+    private static string Drawn(EngineHost _host) =>
+        $"{_host.DrawList.Count} screen items, {_host.DrawList.World3D.Count} world faces";
 
     private static float CameraDistance()
     {
