@@ -36,7 +36,7 @@ public class WorldFacesTests
 
         driver.Step();
 
-        DrawList3D drawn = driver.Host.DrawList.World3D;
+        DrawList3D drawn = driver.Backend.LastWorldFaces!;
         int hits = 0;
         for (float py = 3.7f; py < 400f; py += 13.1f)
         {
@@ -63,7 +63,7 @@ public class WorldFacesTests
 
         driver.Step();
 
-        DrawList3D drawn = driver.Host.DrawList.World3D;
+        DrawList3D drawn = driver.Backend.LastWorldFaces!;
         Assert.DoesNotContain(driver.Backend.LastFrame.ToArray(), item => item.Kind == DrawKind.Picture);
         Assert.Equal(DrawKind.World3D, driver.Backend.LastFrame[^1].Kind);
         float nearHeight = ScreenHeight(drawn, near.SceneObject);
@@ -88,7 +88,7 @@ public class WorldFacesTests
 
         driver.Step();
 
-        Quad3D[] faces = driver.Host.DrawList.World3D.Quads.ToArray();
+        Quad3D[] faces = driver.Backend.LastWorldFaces!.Quads.ToArray();
         Quad3D[] boxFaces = [.. faces.Where(face => face.Source == box.SceneObject)];
 
         // Seen from the south and above: the top (with the picture) and the south side; the side faces lie edge-on.
@@ -109,7 +109,7 @@ public class WorldFacesTests
         Objects.Instantiate(template, new Vector3(2, 3, 0), Quaternion.Identity);
         driver.Step();
 
-        Quad3D face = Assert.Single(driver.Host.DrawList.World3D.Quads.ToArray());
+        Quad3D face = Assert.Single(driver.Backend.LastWorldFaces!.Quads.ToArray());
         Assert.Equal(new Vector3(2, 3, 0), face.Center);
     }
 
@@ -125,7 +125,7 @@ public class WorldFacesTests
 
         DrawItem[] items = driver.Backend.LastFrame.ToArray();
         Assert.Equal([DrawKind.World3D, DrawKind.Picture], items.Select(item => item.Kind));
-        Assert.Single(driver.Host.DrawList.World3D.Quads.ToArray());
+        Assert.Single(driver.Backend.LastWorldFaces!.Quads.ToArray());
     }
 
     /// <summary>A perspective camera looking at <paramref name="_focus"/> from the south, tilted from straight down.</summary>

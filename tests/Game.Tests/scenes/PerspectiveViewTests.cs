@@ -26,7 +26,7 @@ public class PerspectiveViewTests
             viewOf[view is TileObjects objects && objects.ShownObject != null ? objects.ShownObject : view.SceneObject] = view;
         }
 
-        DrawList3D drawn = game.Driver.Host.DrawList.World3D;
+        DrawList3D drawn = game.Driver.Backend.LastWorldFaces!;
         for (float y = 1.5f; y < 800f; y += 21.7f)
         {
             for (float x = 1.5f; x < 1280f; x += 33.1f)
