@@ -33,6 +33,7 @@ public class GameCamera3D : Component
     public float m_RecordSizePerDistance = 1f;
 
     private Transform? m_Cam;
+    private Camera? m_camera;
     private GameManager? m_manager;
     private bool m_prevInput;
     private Vector2Int m_position_offset;
@@ -51,7 +52,8 @@ public class GameCamera3D : Component
 
     protected override void OnCreate()
     {
-        m_Cam = GetComponentInChildren<Camera>(true)?.Transform;
+        m_camera = GetComponentInChildren<Camera>(true);
+        m_Cam = m_camera?.Transform;
         m_DefaultSize = GetSize();
     }
 
@@ -60,8 +62,6 @@ public class GameCamera3D : Component
         CameraHandleMovements();
         UpdateManager();
     }
-
-    private Transform? Pivot => m_Cam?.Parent;
 
     private float GetSize() => m_Cam is null ? 0f : Vector3.Dot(s_camera_size_dir, m_Cam.LocalPosition);
 
@@ -186,10 +186,9 @@ public class GameCamera3D : Component
         float top = focus.Y - a;
         float right = focus.X + hw;
         float down = focus.Y + a;
-        Camera? camera = m_Cam?.SceneObject.GetComponent<Camera>();
-        if (camera is not null)
+        if (m_camera is not null)
         {
-            VisibleGround.Widen(camera, focus.Z, ref left, ref top, ref right, ref down);
+            VisibleGround.Widen(m_camera, focus.Z, ref left, ref top, ref right, ref down);
         }
 
         m_manager.SetViewRect(left, top, right + 1, down + 1);
