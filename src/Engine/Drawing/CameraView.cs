@@ -28,12 +28,10 @@ internal readonly struct CameraView
         m_turned = _rotation != Quaternion.Identity;
         m_orthographic = _orthographic;
         float halfHeight = _screen.Y / 2f;
-        m_scale = _orthographic
-            ? halfHeight / MathF.Max(_orthographicSize, 1e-6f)
-            : halfHeight / MathF.Tan(Math.Clamp(_fieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
-        m_center = _screen / 2f;
         m_orthographicSize = MathF.Max(_orthographicSize, 1e-6f);
         m_tanHalfFieldOfView = MathF.Tan(Math.Clamp(_fieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
+        m_scale = halfHeight / (_orthographic ? m_orthographicSize : m_tanHalfFieldOfView);
+        m_center = _screen / 2f;
         Near = _near;
         Far = _far;
         Screen = _screen;

@@ -121,4 +121,18 @@ public class PerspectiveCameraTests
         Assert.Equal((2_000_123, -5_000_007, 10f), rig.Saved());
         Assert.True(rig.Focus.X > 123.4f && rig.Focus.X < 123.6f);
     }
+
+    [Fact]
+    public void Restarting_puts_the_focus_and_the_world_back_at_the_origin_with_the_start_distance()
+    {
+        using var rig = new PerspectiveRigFixture(_setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(1000, 1000), _record: (2_000_123, -7, 42f));
+        Assert.NotEqual(Vector2.Zero, rig.Board.GetFieldPosition(0, 0));
+
+        rig.Rig.Restart();
+
+        Assert.Equal(Vector2.Zero, rig.Focus);
+        Assert.Equal(10f, rig.Distance, 4);
+        Assert.Equal((0, 0, 10f), rig.Saved());
+        Assert.Equal(Vector2.Zero, rig.Board.GetFieldPosition(0, 0));
+    }
 }

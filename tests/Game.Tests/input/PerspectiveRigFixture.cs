@@ -41,7 +41,7 @@ public sealed class PerspectiveRigFixture : IDisposable
             },
             _screenSize: new Vector2(1920, 1080));
         Store = new Serealization(m_folder, c_world, 64, 64);
-        Manager.MakeBoard();
+        Board = Manager.MakeBoard();
         Manager.UseStore(Store);
         _setUp?.Invoke(Rig);
         Driver.Step();
@@ -50,6 +50,8 @@ public sealed class PerspectiveRigFixture : IDisposable
     public HeadlessDriver Driver { get; }
 
     public BoardGameManager Manager { get; private set; } = null!;
+
+    public TiledGameField Board { get; private set; } = null!;
 
     public GameCamera3D Rig { get; private set; } = null!;
 
