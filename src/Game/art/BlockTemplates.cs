@@ -19,6 +19,9 @@ public static class BlockTemplates
     private const float c_block_height = 0.5f;
     private const float c_wall_height = 0.9f;
 
+    /// <summary>The palette whose pictures the blocks carry.</summary>
+    public static SkinPalette Palette => SkinPalettes.Classic;
+
     /// <summary>A skin template carrying a <see cref="TileSkin"/> whose tile template carries <see cref="TileObjects"/>.</summary>
     public static SceneObject Create(SkinPalette _palette)
     {

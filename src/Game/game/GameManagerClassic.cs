@@ -75,6 +75,7 @@ public class GameManagerClassic : GameManager
     {
         base.OnStart();
         Init();
+        GameAdsManager.Instance?.StartTimer(GameAdsManager.AdsPlacementId.Default);
     }
 
     protected override void OnUpdate()
@@ -121,6 +122,7 @@ public class GameManagerClassic : GameManager
     protected override void OnDestroyed()
     {
         SaveStatistics();
+        GameAdsManager.Existing?.StopTimer(GameAdsManager.AdsPlacementId.Default);
         base.OnDestroyed();
     }
 
@@ -291,6 +293,7 @@ public class GameManagerClassic : GameManager
     private void GameOver()
     {
         TiledGameField field = m_GameField!;
+        GameAdsManager.Instance?.Show(GameAdsManager.AdsPlacementId.Default);
         m_GameOverMenu?.Show(m_settings_index, m_time, field.Opened, field.Disarmed, field.Missed);
     }
 

@@ -66,7 +66,7 @@ public sealed class ClassicScreens
         }
 
         SkinPictures.Prepare(SkinPalettes.All);
-        SceneObject[] made = [.. SkinPalettes.All.Select(SkinTemplates.Create), BlockTemplates.Create(SkinPalettes.Classic)];
+        SceneObject[] made = [.. SkinPalettes.All.Select(SkinTemplates.Create), BlockTemplates.Create(BlockTemplates.Palette)];
         if (skins != null)
         {
             skins.m_Skins = made;

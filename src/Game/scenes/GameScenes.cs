@@ -22,6 +22,7 @@ public static class GameScenes
         }
 
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
-        Objects.Create("Start screen").AddComponent<StartScreen>().m_PlayDifficulty = _play_difficulty;
+        AdsScene.Build();
+        Objects.Create("Start screen").AddComponent<StartScript>().m_PlayDifficulty = _play_difficulty;
     }
 }
