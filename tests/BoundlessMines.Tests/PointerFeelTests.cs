@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace BoundlessMines.Tests;
 
 /// <summary>The real executable under real X input: clicks as hands and tools make them count, and the wheel zooms about the pointer.</summary>
-[Collection(SharedDisplay.c_name)]
+[Collection(XDisplayCollection.c_name)]
 public class PointerFeelTests
 {
     private const string c_title = "Boundless Mines";

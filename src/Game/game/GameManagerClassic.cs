@@ -48,6 +48,9 @@ public class GameManagerClassic : GameManager
         Count = 3,
     }
 
+    /// <summary>The difficulty's index in <see cref="m_Settings"/>; −1 when none was handed over.</summary>
+    public int SettingsIndex => m_settings_index;
+
     public override void Restart()
     {
         base.Restart();
@@ -73,6 +76,7 @@ public class GameManagerClassic : GameManager
     {
         base.OnStart();
         Init();
+        GameAdsManager.Instance?.StartTimer(GameAdsManager.AdsPlacementId.Default);
     }
 
     protected override void OnUpdate()
@@ -126,6 +130,7 @@ public class GameManagerClassic : GameManager
     protected override void OnDestroyed()
     {
         SaveStatistics();
+        GameAdsManager.Existing?.StopTimer(GameAdsManager.AdsPlacementId.Default);
         base.OnDestroyed();
     }
 
@@ -296,6 +301,7 @@ public class GameManagerClassic : GameManager
     private void GameOver()
     {
         TiledGameField field = m_GameField!;
+        GameAdsManager.Instance?.Show(GameAdsManager.AdsPlacementId.Default);
         m_GameOverMenu?.Show(m_settings_index, m_time, field.Opened, field.Disarmed, field.Missed);
     }
 

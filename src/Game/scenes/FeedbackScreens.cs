@@ -21,7 +21,7 @@ public static class FeedbackScreens
     public static void Build(ClassicHUD _hud, string[] _difficulty_names)
     {
         CellHighlight highlight = Objects.Create("Cell highlight").AddComponent<CellHighlight>();
-        highlight.m_Skins = [.. SkinPalettes.All.Select(SkinPictures.Of)];
+        highlight.m_Skins = [.. SkinPalettes.All.Select(SkinPictures.Of), SkinPictures.Of(BlockTemplates.Palette)];
         BuildMineFeedback(_hud);
         BuildDifficulty(_hud, _difficulty_names);
         BuildHint(_hud);

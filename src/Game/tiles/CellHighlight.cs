@@ -11,13 +11,13 @@ using Engine.UI;
 /// Shows what the pointer is on, drawn over the cells with the current skin's pictures: the cell under the
 /// pointer is highlighted; while the open button is held the closed cell under it looks pressed, and with
 /// both buttons held over a number its closed neighbours do, the cells that opening around would open.
-/// Nothing shows while the game is paused, over a widget, during a drag, or when the player points with a
-/// finger, which does not hover.
+/// Nothing shows while the game is paused, over a widget, during a drag, when the player points with a
+/// finger, which does not hover, or over raised blocks under a tilted camera.
 /// </summary>
 public class CellHighlight : Component
 {
-    /// <summary>In front of the cells, behind the flying marks.</summary>
-    public const float c_depth = -0.5f;
+    /// <summary>Just in front of the flat cells, so that under a tilted camera it lies on the cell it marks.</summary>
+    public const float c_depth = -0.02f;
 
     /// <summary>The pictures of each skin, in the order of the skin list.</summary>
     public SkinPictures[] m_Skins = [];
@@ -91,7 +91,10 @@ public class CellHighlight : Component
         }
 
         Vector2 pointer = Input.MousePosition;
-        return EventSystem.WidgetAt(pointer) is null ? Picker.ObjectAt(pointer)?.GetComponent<GameTile>() : null;
+        GameTile? tile = EventSystem.WidgetAt(pointer) is null ? Picker.ObjectAt(pointer)?.GetComponent<GameTile>() : null;
+
+        // Raised blocks seen at a tilt stand above a flat highlight; it would only show beside them.
+        return tile is TileObjects && Camera.Main?.Orthographic == false ? null : tile;
     }
 
     private static GameTile? TileAt(Vector3 _world)

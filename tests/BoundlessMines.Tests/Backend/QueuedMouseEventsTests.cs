@@ -5,7 +5,7 @@ using Engine.RaylibBackend;
 namespace BoundlessMines.Tests.Backend;
 
 /// <summary>Real X clicks and wheel notches on a window of this process, all sent between two frames.</summary>
-[Collection(SharedDisplay.c_name)]
+[Collection(XDisplayCollection.c_name)]
 public class QueuedMouseEventsTests
 {
     [WindowFact]
