@@ -305,6 +305,7 @@ public class GameCamera3D : Component
 
         Vector3 position = Transform.Position;
         store.SavePlayer(m_position_offset.x + (int)position.X, m_position_offset.y + (int)position.Y, GetSize() * m_RecordSizePerDistance);
+        ExactViews.Remember(store.WorldName, m_position_offset.x + (double)position.X, m_position_offset.y + (double)position.Y);
     }
 
     private void LoadData()
@@ -329,7 +330,8 @@ public class GameCamera3D : Component
 
         m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (y / m_MaxPositionOffset.y));
         Vector3 position = Transform.Position;
-        Transform.Position = new Vector3(x - m_position_offset.x, y - m_position_offset.y, position.Z);
+        (double exactX, double exactY) = ExactViews.Refine(store.WorldName, x, y);
+        Transform.Position = new Vector3((float)(exactX - m_position_offset.x), (float)(exactY - m_position_offset.y), position.Z);
         SetSize(size / m_RecordSizePerDistance);
         m_manager.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
     }

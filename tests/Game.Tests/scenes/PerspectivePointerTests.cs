@@ -84,6 +84,30 @@ public class PerspectivePointerTests
     }
 
     [Fact]
+    public void A_world_left_after_a_drag_reopens_exactly_where_it_was()
+    {
+        Vector2 left;
+        string kept;
+        using (var game = Tilted())
+        {
+            game.Driver.MoveMouse(new Vector2(500, 500));
+            game.Driver.Step();
+            game.Driver.SetMouseButton(MouseButton.Left, true);
+            game.Driver.Step();
+            game.Driver.MoveMouse(new Vector2(613, 377));
+            game.Driver.Step();
+            game.Driver.SetMouseButton(MouseButton.Left, false);
+            game.Driver.Step();
+            left = game.ScreenOf(0, 0);
+            Assert.True(Vector2.Distance(left, new Vector2(640, 400)) > 100, $"the origin is still at {left}");
+            kept = game.QuitAndKeepWorld();
+        }
+
+        using var continued = new ClassicGame(_folder: kept, _view: ViewChoice.c_perspective, _screen: new Vector2(1280, 800));
+        AssertNear(left, continued.ScreenOf(0, 0));
+    }
+
+    [Fact]
     public void After_a_long_drag_the_whole_view_shows_cells_that_the_pointer_picks()
     {
         using var game = Tilted();
