@@ -211,9 +211,13 @@ public sealed class ClassicGame : IDisposable
         }
     }
 
-    /// <summary>The 52-byte player record of the world being played (x, y, size, difficulty, health, opened, disarmed, missed, time).</summary>
+    /// <summary>
+    /// The 52-byte player record of the world being played (x, y, size, difficulty, health, opened, disarmed,
+    /// missed, time), as the file holds it after a save point run now.
+    /// </summary>
     private byte[] PlayerFile()
     {
+        GameManager.manager?.AutoSave();
         string[] files = Directory.GetFiles(Folder, "player_*.plr");
         byte[] record = File.ReadAllBytes(Assert.Single(files));
         Assert.Equal(52, record.Length);

@@ -1,0 +1,151 @@
+using System.Buffers.Binary;
+using FileUtils;
+using FileStream = FileUtils.FileStream;
+
+/// <summary>
+/// The journal of one world, a file of our own beside its three files. A save unit puts every new byte
+/// range of the index, data and player files into it and makes it complete on disk (temporary file,
+/// forced to the disk, renamed into place, closed by a checksum) before it touches those files; after
+/// they are written and forced to the disk it is deleted. At the next open a complete journal is written
+/// again (writing it twice changes nothing) and an incomplete or damaged one is dropped.
+/// Layout: "BMJ1", entry count (32-bit), entries (target byte, offset 64-bit, length 32-bit, bytes),
+/// then the FNV-1a 64 checksum of everything before it and "END1".
+/// </summary>
+public sealed class SaveJournal
+{
+    public const string s_prefix_file_journal = "/journal_";
+    public const string s_postfix_file_journal = ".jnl";
+
+    private const uint c_magic = 0x314A4D42; // "BMJ1"
+    private const uint c_end = 0x31444E45; // "END1"
+    private const int c_head_size = 8;
+    private const int c_entry_head_size = 13;
+    private const int c_tail_size = 12;
+
+    private readonly FileSystem m_files;
+    private readonly string m_file_journal;
+
+    public SaveJournal(FileSystem _files, string _folder, string _world_name)
+    {
+        m_files = _files;
+        m_file_journal = _folder + s_prefix_file_journal + _world_name + s_postfix_file_journal;
+    }
+
+    public string FileName => m_file_journal;
+
+    public bool Exists() => m_files.Exists(m_file_journal);
+
+    public void Write(IReadOnlyList<JournalEntry> _entries)
+    {
+        byte[] bytes = Encode(_entries);
+        AtomicFile.Write(m_files, m_file_journal, stream => stream.Write(bytes));
+    }
+
+    public void Delete() => m_files.Delete(m_file_journal);
+
+    /// <summary>The entries of a complete journal; null when there is none or it is incomplete or damaged.</summary>
+    public List<JournalEntry>? Read()
+    {
+        if (!m_files.Exists(m_file_journal))
+        {
+            return null;
+        }
+
+        FileStream stream = m_files.OpenRead(m_file_journal);
+        try
+        {
+            long length = stream.Length;
+            if (length < c_head_size + c_tail_size || length > int.MaxValue)
+            {
+                return null;
+            }
+
+            byte[] bytes = new byte[length];
+            return stream.ReadBytes(bytes) == length ? Decode(bytes) : null;
+        }
+        finally
+        {
+            stream.Close();
+        }
+    }
+
+    private static byte[] Encode(IReadOnlyList<JournalEntry> _entries)
+    {
+        long size = c_head_size + c_tail_size;
+        foreach (JournalEntry entry in _entries)
+        {
+            size += c_entry_head_size + entry.Bytes.Length;
+        }
+
+        byte[] bytes = new byte[size];
+        Span<byte> span = bytes;
+        BinaryPrimitives.WriteUInt32LittleEndian(span, c_magic);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], _entries.Count);
+        int at = c_head_size;
+        foreach (JournalEntry entry in _entries)
+        {
+            span[at] = (byte)entry.Target;
+            BinaryPrimitives.WriteInt64LittleEndian(span[(at + 1)..], entry.Offset);
+            BinaryPrimitives.WriteInt32LittleEndian(span[(at + 9)..], entry.Bytes.Length);
+            entry.Bytes.CopyTo(span[(at + c_entry_head_size)..]);
+            at += c_entry_head_size + entry.Bytes.Length;
+        }
+
+        BinaryPrimitives.WriteUInt64LittleEndian(span[at..], Checksum(span[..at]));
+        BinaryPrimitives.WriteUInt32LittleEndian(span[(at + 8)..], c_end);
+        return bytes;
+    }
+
+    /// <summary>Every length is checked against the bytes that are left before anything is taken.</summary>
+    private static List<JournalEntry>? Decode(ReadOnlySpan<byte> _bytes)
+    {
+        int body = _bytes.Length - c_tail_size;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(_bytes) != c_magic
+            || BinaryPrimitives.ReadUInt32LittleEndian(_bytes[(body + 8)..]) != c_end
+            || BinaryPrimitives.ReadUInt64LittleEndian(_bytes[body..]) != Checksum(_bytes[..body]))
+        {
+            return null;
+        }
+
+        int count = BinaryPrimitives.ReadInt32LittleEndian(_bytes[4..]);
+        if (count < 0 || count > (body - c_head_size) / c_entry_head_size)
+        {
+            return null;
+        }
+
+        var entries = new List<JournalEntry>(count);
+        int at = c_head_size;
+        for (int i = 0; i < count; ++i)
+        {
+            if (body - at < c_entry_head_size)
+            {
+                return null;
+            }
+
+            var target = (JournalTarget)_bytes[at];
+            long offset = BinaryPrimitives.ReadInt64LittleEndian(_bytes[(at + 1)..]);
+            int length = BinaryPrimitives.ReadInt32LittleEndian(_bytes[(at + 9)..]);
+            at += c_entry_head_size;
+            if (!Enum.IsDefined(target) || offset < 0 || length < 0 || length > body - at)
+            {
+                return null;
+            }
+
+            entries.Add(new JournalEntry(target, offset, _bytes.Slice(at, length).ToArray()));
+            at += length;
+        }
+
+        return at == body ? entries : null;
+    }
+
+    private static ulong Checksum(ReadOnlySpan<byte> _bytes)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (byte b in _bytes)
+        {
+            hash = (hash ^ b) * 1099511628211UL;
+        }
+
+        return hash;
+    }
+}
