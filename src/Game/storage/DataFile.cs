@@ -5,6 +5,9 @@ using FileSystem = FileUtils.FileSystem;
 /// <summary>A world's data file: block number k holds its cells from byte k · block bytes on.</summary>
 public sealed class DataFile
 {
+    // Joined writes stay this small, so a save of many big blocks needs no huge buffer.
+    private const int c_max_run = 1 << 22;
+
     private readonly FileSystem m_files;
     private readonly string m_file_data;
 
@@ -63,13 +66,16 @@ public sealed class DataFile
         }
     }
 
-    /// <summary>Writes the byte ranges (whole blocks, in number order), filling any gap before them with zeros, and forces them to the disk.</summary>
-    public void Write(IEnumerable<(long Offset, byte[] Bytes)> _ranges)
+    /// <summary>
+    /// Writes the byte ranges (whole blocks, in number order), filling any gap before them with zeros, and
+    /// forces them to the disk. Neighbouring blocks go out in one write.
+    /// </summary>
+    public void Write(IReadOnlyList<(long Offset, byte[] Bytes)> _ranges)
     {
         FileStream stream = m_files.Open(m_file_data, FileMode.OpenOrCreate);
         try
         {
-            foreach (var (offset, bytes) in _ranges)
+            foreach (var (offset, bytes) in Runs(_ranges))
             {
                 if (stream.Length < offset)
                 {
@@ -85,6 +91,41 @@ public sealed class DataFile
         finally
         {
             stream.Close();
+        }
+    }
+
+    /// <summary>The ranges with each run of adjacent ones joined into one.</summary>
+    private static IEnumerable<(long Offset, byte[] Bytes)> Runs(IReadOnlyList<(long Offset, byte[] Bytes)> _ranges)
+    {
+        int start = 0;
+        while (start < _ranges.Count)
+        {
+            int end = start + 1;
+            long length = _ranges[start].Bytes.Length;
+            while (end < _ranges.Count && _ranges[end].Offset == _ranges[start].Offset + length && length + _ranges[end].Bytes.Length <= c_max_run)
+            {
+                length += _ranges[end].Bytes.Length;
+                ++end;
+            }
+
+            if (end == start + 1)
+            {
+                yield return _ranges[start];
+            }
+            else
+            {
+                byte[] run = new byte[length];
+                long at = 0;
+                for (int i = start; i < end; ++i)
+                {
+                    _ranges[i].Bytes.CopyTo(run, at);
+                    at += _ranges[i].Bytes.Length;
+                }
+
+                yield return (_ranges[start].Offset, run);
+            }
+
+            start = end;
         }
     }
 }
