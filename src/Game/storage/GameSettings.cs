@@ -1,20 +1,29 @@
+using Engine.Logging;
 using Engine.Platform;
 using File = FileUtils.File;
-using FileMode = FileUtils.FileMode;
 using FileStream = FileUtils.FileStream;
 
 /// <summary>
 /// Owns "/settings.dat": the last game, the touch preset and the skin of each game. Every change
-/// rewrites the whole record, through a replaced temporary file so a crash never leaves it torn.
+/// rewrites the whole record, through a replaced temporary file so a crash never leaves it torn. A
+/// write that fails is logged and reported, and the settings stay in memory until a later change saves them.
 /// </summary>
 public class GameSettings
 {
     public const int s_default_version = 1;
     public const string s_file_settings = "/settings.dat";
 
+    /// <summary>Far above any real record (a few dozen bytes); entries that run past it are damage. Bytes after the entries are never read.</summary>
+    public const long c_max_file_length = 1 << 20;
+
+    // The smallest skin entry: an empty name's one-byte length prefix and the 32-bit index.
+    private const int c_min_entry_size = 5;
+    private const string c_status_name = "settings";
+
     private readonly string m_file_settings;
     private int m_version;
     private Settings m_settings;
+    private bool m_write_failed;
 
     public GameSettings()
         : this(DataFolder.Current)
@@ -81,9 +90,10 @@ public class GameSettings
 
         try
         {
-            FileStream stream = File.Open(m_file_settings, FileMode.Open);
+            FileStream stream = File.OpenRead(m_file_settings);
             try
             {
+                long limit = Math.Min(stream.Length, c_max_file_length);
                 Settings read = new();
                 int version = stream.ReadInt();
                 var scene = (GlobalManager.SceneId)stream.ReadInt();
@@ -95,8 +105,19 @@ public class GameSettings
                 }
 
                 int count = stream.ReadInt();
+                if (count > (limit - stream.Position) / c_min_entry_size)
+                {
+                    // More entries than the bytes left could hold: the file is cut short or damaged.
+                    return;
+                }
+
                 for (int i = 0; i < count; ++i)
                 {
+                    if (stream.Position >= limit)
+                    {
+                        return;
+                    }
+
                     string game_name = stream.ReadString();
                     int index = stream.ReadInt();
                     read.Skins.Add(new Skin(game_name, index));
@@ -119,17 +140,35 @@ public class GameSettings
         }
     }
 
-    private void Save() => FileUtils.AtomicFile.Write(m_file_settings, stream =>
+    private void Save()
     {
-        stream.Write(m_version);
-        stream.Write((int)m_settings.LastGame.Scene);
-        stream.Write(m_settings.LastGame.SettingsIndex);
-        stream.Write((int)m_settings.TouchInputPresetIndex);
-        stream.Write(m_settings.Skins.Count);
-        foreach (Skin skin in m_settings.Skins)
+        try
         {
-            stream.Write(skin.GameName);
-            stream.Write(skin.Index);
+            FileUtils.AtomicFile.Write(m_file_settings, stream =>
+            {
+                stream.Write(m_version);
+                stream.Write((int)m_settings.LastGame.Scene);
+                stream.Write(m_settings.LastGame.SettingsIndex);
+                stream.Write((int)m_settings.TouchInputPresetIndex);
+                stream.Write(m_settings.Skins.Count);
+                foreach (Skin skin in m_settings.Skins)
+                {
+                    stream.Write(skin.GameName);
+                    stream.Write(skin.Index);
+                }
+            });
+            m_write_failed = false;
+            SaveStatus.Succeeded(c_status_name);
         }
-    });
+        catch (IOException error)
+        {
+            if (!m_write_failed)
+            {
+                Log.Error($"Settings file could not be written, kept in memory until the next change: {error.Message}");
+            }
+
+            m_write_failed = true;
+            SaveStatus.Failed(c_status_name, error.Message);
+        }
+    }
 }
