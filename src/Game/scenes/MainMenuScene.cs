@@ -33,5 +33,6 @@ public static class MainMenuScene
         }
 
         DiagnosticOverlays.Build();
+        SaveStatusBanner.Build();
     }
 }

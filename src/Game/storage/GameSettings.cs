@@ -18,7 +18,6 @@ public class GameSettings
 
     // The smallest skin entry: an empty name's one-byte length prefix and the 32-bit index.
     private const int c_min_entry_size = 5;
-    private const string c_status_name = "settings";
 
     private readonly string m_file_settings;
     private int m_version;
@@ -158,7 +157,7 @@ public class GameSettings
                 }
             });
             m_write_failed = false;
-            SaveStatus.Succeeded(c_status_name);
+            SaveStatus.Shared.Succeeded(m_file_settings);
         }
         catch (IOException error)
         {
@@ -168,7 +167,7 @@ public class GameSettings
             }
 
             m_write_failed = true;
-            SaveStatus.Failed(c_status_name, error.Message);
+            SaveStatus.Shared.Failed(m_file_settings, SaveFailureReason.Describe(error));
         }
     }
 }

@@ -16,7 +16,6 @@ public class GameStatistics
     /// <summary>Far above any real file (one record per difficulty); records past it are damage and are cut off unread.</summary>
     public const long c_max_file_length = 4 + (36 * 29000);
 
-    private const string c_status_name = "statistics";
 
     private readonly string m_file_statistics;
     private int m_version = s_default_version;
@@ -81,17 +80,19 @@ public class GameStatistics
     }
 
     /// <summary>Runs a write; a failure is logged and reported instead of raised, so the game goes on.</summary>
-    private static void Write(string _what, Action _write)
+    private void Write(string _what, Action _write) => Write(m_file_statistics, _what, _write);
+
+    private static void Write(string _file_name, string _what, Action _write)
     {
         try
         {
             _write();
-            SaveStatus.Succeeded(c_status_name);
+            SaveStatus.Shared.Succeeded(_file_name);
         }
         catch (IOException error)
         {
             Log.Error($"Statistics file: {_what}: {error.Message}");
-            SaveStatus.Failed(c_status_name, error.Message);
+            SaveStatus.Shared.Failed(_file_name, SaveFailureReason.Describe(error));
         }
     }
 

@@ -2,83 +2,76 @@ using Engine.Logging;
 
 /// <summary>
 /// Whether the game's progress reaches the disk: every writer (world store, settings, statistics) reports
-/// each save attempt under its own name, and the HUD and menus show the failure while any writer fails.
+/// each save attempt under its own name (its file), and the HUD and menus show the failure while any writer fails.
 /// </summary>
-public static class SaveStatus
+public sealed class SaveStatus
 {
-    private static readonly Dictionary<string, string> s_failures = [];
-    private static readonly object s_lock = new();
-    private static int s_recoveries;
+    private readonly Dictionary<string, string> m_failures = [];
+    private readonly object m_lock = new();
+    private int m_recoveries;
+
+    /// <summary>The status the game's writers report to.</summary>
+    public static SaveStatus Shared { get; } = new();
 
     /// <summary>True while at least one writer's last save failed.</summary>
-    public static bool Failing
+    public bool Failing
     {
         get
         {
-            lock (s_lock)
+            lock (m_lock)
             {
-                return s_failures.Count > 0;
+                return m_failures.Count > 0;
             }
         }
     }
 
     /// <summary>The reason of a failing writer, or the empty string.</summary>
-    public static string Reason
+    public string Reason
     {
         get
         {
-            lock (s_lock)
+            lock (m_lock)
             {
-                return s_failures.Values.FirstOrDefault() ?? string.Empty;
+                return m_failures.Values.FirstOrDefault() ?? string.Empty;
             }
         }
     }
 
     /// <summary>Counts the times saving worked again after failing; a view compares it to tell the player once.</summary>
-    public static int Recoveries
+    public int Recoveries
     {
         get
         {
-            lock (s_lock)
+            lock (m_lock)
             {
-                return s_recoveries;
+                return m_recoveries;
             }
         }
     }
 
-    public static void Failed(string _writer, string _reason)
+    public void Failed(string _writer, string _reason)
     {
-        lock (s_lock)
+        lock (m_lock)
         {
-            s_failures[_writer] = _reason;
+            m_failures[_writer] = _reason;
         }
     }
 
-    public static void Succeeded(string _writer)
+    public void Succeeded(string _writer)
     {
         bool recovered;
-        lock (s_lock)
+        lock (m_lock)
         {
-            recovered = s_failures.Remove(_writer) && s_failures.Count == 0;
+            recovered = m_failures.Remove(_writer) && m_failures.Count == 0;
             if (recovered)
             {
-                ++s_recoveries;
+                ++m_recoveries;
             }
         }
 
         if (recovered)
         {
             Log.Info("Progress is being saved again");
-        }
-    }
-
-    /// <summary>Forgets every failure (each test starts clean).</summary>
-    internal static void Reset()
-    {
-        lock (s_lock)
-        {
-            s_failures.Clear();
-            s_recoveries = 0;
         }
     }
 }

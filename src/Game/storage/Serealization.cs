@@ -27,7 +27,6 @@ public class Serealization : IDisposable
 
     private const string c_damaged_suffix = ".damaged";
     private const string c_unsaved_suffix = ".unindexed";
-    private const string c_status_name = "world";
 
     private readonly FileSystem m_files;
     private readonly string m_world_name;
@@ -52,6 +51,9 @@ public class Serealization : IDisposable
     // The index file exists but cannot be read: the world plays from memory and no file is touched.
     private bool m_detached;
     private string m_detached_reason = string.Empty;
+
+    // The step whose failure was logged last; the same step failing again at later save points is not logged again.
+    private string m_failed_step = string.Empty;
     private bool m_disposed;
 
     public Serealization(string _world_name, int _tile_width, int _tile_height)
@@ -90,7 +92,7 @@ public class Serealization : IDisposable
     /// <summary>True after a save point could not write everything (disk full, read-only folder) until a later one does.</summary>
     public bool WriteFailed { get; private set; }
 
-    /// <summary>Why the last save point failed, or the empty string.</summary>
+    /// <summary>Why the last save point failed, in a few words for the player, or the empty string.</summary>
     public string WriteFailure { get; private set; } = string.Empty;
 
     private long m_indices_saved_size => m_indices.SavedSize;
@@ -131,7 +133,7 @@ public class Serealization : IDisposable
 
         if (m_detached)
         {
-            return Failed("the index file cannot be read", m_detached_reason);
+            return Failed("the index file cannot be read", m_detached_reason, m_detached_reason);
         }
 
         List<StorageElement> blocks = m_data_cache.Changed();
@@ -345,7 +347,7 @@ public class Serealization : IDisposable
         {
             Failed("the index file cannot be read", error);
             m_detached = true;
-            m_detached_reason = error.Message;
+            m_detached_reason = SaveFailureReason.Describe(error);
             m_indices.StartFresh(s_default_version, m_tile_width, m_tile_height, m_default_indices_claster);
             return;
         }
@@ -546,19 +548,20 @@ public class Serealization : IDisposable
         }
     }
 
-    private bool Failed(string _what, IOException _error) => Failed(_what, _error.Message);
+    private bool Failed(string _what, IOException _error) => Failed(_what, _error.Message, SaveFailureReason.Describe(_error));
 
-    private bool Failed(string _what, string _message)
+    /// <summary>Logs a failure once while it lasts (the same step failing again is not repeated) and reports its short reason.</summary>
+    private bool Failed(string _what, string _message, string _short)
     {
-        string reason = $"{_what}: {_message}";
-        if (!WriteFailed || reason != WriteFailure)
+        if (!WriteFailed || _what != m_failed_step)
         {
-            Log.Error($"World \"{m_world_name}\": {reason}; kept for the next save");
+            Log.Error($"World \"{m_world_name}\": {_what}: {_message}; kept for the next save");
         }
 
+        m_failed_step = _what;
         WriteFailed = true;
-        WriteFailure = reason;
-        SaveStatus.Failed(c_status_name, _message);
+        WriteFailure = _short;
+        SaveStatus.Shared.Failed(m_file_indices, _short);
         return false;
     }
 
@@ -571,7 +574,7 @@ public class Serealization : IDisposable
 
         WriteFailed = false;
         WriteFailure = string.Empty;
-        SaveStatus.Succeeded(c_status_name);
+        SaveStatus.Shared.Succeeded(m_file_indices);
         return true;
     }
 

@@ -170,7 +170,8 @@ public class ClassicScreensFlowTests
 
         game.Click(0, 0);
 
-        Assert.True(game.HudShows(GameManagerClassic.c_save_failed_message));
+        game.Driver.Step(1);
+        Assert.Contains(game.Driver.Backend.Texts(), text => text.StartsWith(SaveStatusBanner.c_failing_text + ": ", StringComparison.Ordinal));
         Assert.Equal(GameTile.state_type.opened0, game.State(0, 0));
     }
 }
