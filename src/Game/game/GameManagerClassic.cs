@@ -60,7 +60,7 @@ public class GameManagerClassic : GameManager
     {
         base.OnCreate();
         GetSettings();
-        m_Serializer = new Serealization(m_GameName + mc_name_separator + m_SettingsName, m_SerializeFieldWidth, m_SerializeFieldHeight);
+        m_Serializer = new Serealization(FileUtils.FileSystem.Standard, DataFolder.Current, m_GameName + mc_name_separator + m_SettingsName, m_SerializeFieldWidth, m_SerializeFieldHeight, GlobalManager.instance.SaveStatus);
         InitControlManager();
     }
 

@@ -14,7 +14,7 @@ public class SaveStatusBanner : Component
 
     private const int c_layer = 50;
 
-    public SaveStatus m_Status = SaveStatus.Shared;
+    public SaveStatus m_Status = new();
     public Label? m_Text;
     public SceneObject? m_Box;
 
@@ -24,12 +24,13 @@ public class SaveStatusBanner : Component
     private int m_recoveries_seen;
     private float m_recovered_left;
 
-    /// <summary>Builds the banner as a screen object of its own; a scene needs one line to have it.</summary>
-    public static SaveStatusBanner Build()
+    /// <summary>Builds the banner showing <paramref name="_status"/> as a screen object of its own; a scene needs one line to have it.</summary>
+    public static SaveStatusBanner Build(SaveStatus _status)
     {
         SceneObject root = Objects.Create("Save status");
         root.AddComponent<UiScale>();
         SaveStatusBanner banner = root.AddComponent<SaveStatusBanner>();
+        banner.m_Status = _status;
         SceneObject box = UiFactory.Child(root, "Save status bar");
         Panel panel = box.AddComponent<Panel>();
         panel.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(760, 46));

@@ -33,6 +33,6 @@ public static class MainMenuScene
         }
 
         DiagnosticOverlays.Build();
-        SaveStatusBanner.Build();
+        SaveStatusBanner.Build(GlobalManager.instance.SaveStatus);
     }
 }

@@ -52,6 +52,10 @@ public class FileStreamStandard : FileStream
         {
             stream.Dispose();
         }
+        catch (Exception error) when (FileErrors.IsForeign(error))
+        {
+            throw FileErrors.Wrap(error);
+        }
         finally
         {
             m_on_close?.Invoke();
@@ -150,9 +154,19 @@ public class FileStreamStandard : FileStream
         }
     }
 
-    public override void Write(ReadOnlySpan<byte> _bytes) => GetBinaryWriter().Write(_bytes);
+    public override void Write(ReadOnlySpan<byte> _bytes)
+    {
+        try
+        {
+            GetBinaryWriter().Write(_bytes);
+        }
+        catch (Exception error) when (FileErrors.IsForeign(error))
+        {
+            throw FileErrors.Wrap(error);
+        }
+    }
 
-    public override void Write(bool _value) => GetBinaryWriter().Write(_value);
+    public override void Write(bool _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
     public override void Write(char _value)
     {
@@ -166,27 +180,27 @@ public class FileStreamStandard : FileStream
         }
     }
 
-    public override void Write(byte _value) => GetBinaryWriter().Write(_value);
+    public override void Write(byte _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(sbyte _value) => GetBinaryWriter().Write(_value);
+    public override void Write(sbyte _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(short _value) => GetBinaryWriter().Write(_value);
+    public override void Write(short _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(ushort _value) => GetBinaryWriter().Write(_value);
+    public override void Write(ushort _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(int _value) => GetBinaryWriter().Write(_value);
+    public override void Write(int _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(uint _value) => GetBinaryWriter().Write(_value);
+    public override void Write(uint _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(long _value) => GetBinaryWriter().Write(_value);
+    public override void Write(long _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(ulong _value) => GetBinaryWriter().Write(_value);
+    public override void Write(ulong _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(float _value) => GetBinaryWriter().Write(_value);
+    public override void Write(float _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(double _value) => GetBinaryWriter().Write(_value);
+    public override void Write(double _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(decimal _value) => GetBinaryWriter().Write(_value);
+    public override void Write(decimal _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
     public override void Write(string _value)
     {
@@ -210,4 +224,20 @@ public class FileStreamStandard : FileStream
     private Stream Readable() => Stream() is { CanRead: true } stream ? stream : throw new IOException("The file is not open for reading.");
 
     private Stream Writable() => Stream() is { CanWrite: true } stream ? stream : throw new IOException("The file is not open for writing.");
+
+    /// <summary>
+    /// Writes through the shared writer. A write that fills the file's buffer reaches the platform, whose
+    /// failures are not all IO errors: a file grown past the size the system allows fails with an argument error.
+    /// </summary>
+    private void Guard<T>(T _value, Action<BinaryWriter, T> _write)
+    {
+        try
+        {
+            _write(GetBinaryWriter(), _value);
+        }
+        catch (Exception error) when (FileErrors.IsForeign(error))
+        {
+            throw FileErrors.Wrap(error);
+        }
+    }
 }

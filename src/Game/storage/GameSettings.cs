@@ -20,6 +20,7 @@ public class GameSettings
     private const int c_min_entry_size = 5;
 
     private readonly string m_file_settings;
+    private readonly SaveStatus m_status;
     private int m_version;
     private Settings m_settings;
     private bool m_write_failed;
@@ -30,8 +31,9 @@ public class GameSettings
     }
 
     /// <summary>Keeps the file in the given folder instead of the app's data folder.</summary>
-    public GameSettings(string _folder)
+    public GameSettings(string _folder, SaveStatus? _status = null)
     {
+        m_status = _status ?? new SaveStatus();
         m_version = s_default_version;
         m_settings = new Settings();
         m_file_settings = _folder + s_file_settings;
@@ -157,7 +159,7 @@ public class GameSettings
                 }
             });
             m_write_failed = false;
-            SaveStatus.Shared.Succeeded(m_file_settings);
+            m_status.Succeeded(m_file_settings);
         }
         catch (IOException error)
         {
@@ -167,7 +169,7 @@ public class GameSettings
             }
 
             m_write_failed = true;
-            SaveStatus.Shared.Failed(m_file_settings, SaveFailureReason.Describe(error));
+            m_status.Failed(m_file_settings, SaveFailureReason.Describe(error));
         }
     }
 }

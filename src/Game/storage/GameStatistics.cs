@@ -18,6 +18,7 @@ public class GameStatistics
 
 
     private readonly string m_file_statistics;
+    private readonly SaveStatus m_status;
     private int m_version = s_default_version;
     private readonly List<StatisticsElement> m_statistics = [];
 
@@ -27,8 +28,9 @@ public class GameStatistics
     }
 
     /// <summary>Keeps the file in the given folder instead of the app's data folder.</summary>
-    public GameStatistics(string _folder)
+    public GameStatistics(string _folder, SaveStatus? _status = null)
     {
+        m_status = _status ?? new SaveStatus();
         m_file_statistics = _folder + s_file_statistics;
         Load();
     }
@@ -80,19 +82,17 @@ public class GameStatistics
     }
 
     /// <summary>Runs a write; a failure is logged and reported instead of raised, so the game goes on.</summary>
-    private void Write(string _what, Action _write) => Write(m_file_statistics, _what, _write);
-
-    private static void Write(string _file_name, string _what, Action _write)
+    private void Write(string _what, Action _write)
     {
         try
         {
             _write();
-            SaveStatus.Shared.Succeeded(_file_name);
+            m_status.Succeeded(m_file_statistics);
         }
         catch (IOException error)
         {
             Log.Error($"Statistics file: {_what}: {error.Message}");
-            SaveStatus.Shared.Failed(_file_name, SaveFailureReason.Describe(error));
+            m_status.Failed(m_file_statistics, SaveFailureReason.Describe(error));
         }
     }
 

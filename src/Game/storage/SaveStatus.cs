@@ -2,16 +2,14 @@ using Engine.Logging;
 
 /// <summary>
 /// Whether the game's progress reaches the disk: every writer (world store, settings, statistics) reports
-/// each save attempt under its own name (its file), and the HUD and menus show the failure while any writer fails.
+/// each save attempt under its own name (its file), and the HUD and menus show the failure while any writer
+/// fails. The application state holds the game's one status; a writer made without one reports to its own.
 /// </summary>
 public sealed class SaveStatus
 {
     private readonly Dictionary<string, string> m_failures = [];
     private readonly object m_lock = new();
     private int m_recoveries;
-
-    /// <summary>The status the game's writers report to.</summary>
-    public static SaveStatus Shared { get; } = new();
 
     /// <summary>True while at least one writer's last save failed.</summary>
     public bool Failing

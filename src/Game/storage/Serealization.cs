@@ -29,6 +29,7 @@ public class Serealization : IDisposable
     private const string c_unsaved_suffix = ".unindexed";
 
     private readonly FileSystem m_files;
+    private readonly SaveStatus m_status;
     private readonly string m_world_name;
     private readonly string m_file_indices;
     private readonly string m_file_data;
@@ -68,8 +69,9 @@ public class Serealization : IDisposable
     }
 
     /// <summary>Keeps the world's files in the given folder, reached through <paramref name="_files"/>.</summary>
-    public Serealization(FileSystem _files, string _folder, string _world_name, int _tile_width, int _tile_height)
+    public Serealization(FileSystem _files, string _folder, string _world_name, int _tile_width, int _tile_height, SaveStatus? _status = null)
     {
+        m_status = _status ?? new SaveStatus();
         if (!BlockSize.IsValid(_tile_width, _tile_height))
         {
             throw new ArgumentOutOfRangeException(nameof(_tile_width), $"A block of {_tile_width} x {_tile_height} cells is not a block size a world can keep.");
@@ -561,7 +563,7 @@ public class Serealization : IDisposable
         m_failed_step = _what;
         WriteFailed = true;
         WriteFailure = _short;
-        SaveStatus.Shared.Failed(m_file_indices, _short);
+        m_status.Failed(m_file_indices, _short);
         return false;
     }
 
@@ -574,7 +576,7 @@ public class Serealization : IDisposable
 
         WriteFailed = false;
         WriteFailure = string.Empty;
-        SaveStatus.Shared.Succeeded(m_file_indices);
+        m_status.Succeeded(m_file_indices);
         return true;
     }
 

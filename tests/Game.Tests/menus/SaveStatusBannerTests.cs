@@ -7,8 +7,7 @@ public class SaveStatusBannerTests
     {
         using var driver = new HeadlessDriver(() => { });
         var status = new SaveStatus();
-        SaveStatusBanner banner = SaveStatusBanner.Build();
-        banner.m_Status = status;
+        SaveStatusBanner banner = SaveStatusBanner.Build(status);
         driver.Step();
         Assert.Null(banner.Shown);
 

@@ -155,6 +155,9 @@ public sealed class ClassicGame : IDisposable
 
     public bool HudShows(string _text) => Driver.Backend.Texts().Contains(_text);
 
+    /// <summary>True when the save status bar says that progress is not being saved.</summary>
+    public bool ShowsSaveFailure() => Driver.Backend.Texts().Any(text => text.StartsWith(SaveStatusBanner.c_failing_text, StringComparison.Ordinal));
+
     /// <summary>The HUD's health line for <paramref name="_health"/>.</summary>
     public string HealthText(int _health) => Assert.IsType<ClassicHUD>(Manager.m_MenuHUD).m_HealthPrefix + _health;
 

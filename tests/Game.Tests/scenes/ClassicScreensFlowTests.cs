@@ -159,19 +159,32 @@ public class ClassicScreensFlowTests
     }
 
     [Fact]
-    public void A_world_that_cannot_be_written_shows_a_message_and_the_game_goes_on()
+    public void A_world_that_cannot_be_written_shows_why_while_it_lasts_and_the_game_goes_on()
     {
         using var game = new ClassicGame();
+        game.Click(0, 0);
+        Assert.False(game.ShowsSaveFailure());
 
         // A folder where the data file belongs makes every block write fail, for any user.
         string data = Path.Combine(game.Folder, "data_Classic_Middle.dat");
         File.Delete(data);
         Directory.CreateDirectory(data);
 
-        game.Click(0, 0);
+        (int x, int y) = game.FindClosed(field_type.empty);
+        game.Click(x, y);
+        game.Manager.AutoSave();
+        game.Driver.Step();
 
-        game.Driver.Step(1);
-        Assert.Contains(game.Driver.Backend.Texts(), text => text.StartsWith(SaveStatusBanner.c_failing_text + ": ", StringComparison.Ordinal));
-        Assert.Equal(GameTile.state_type.opened0, game.State(0, 0));
+        Assert.True(game.ShowsSaveFailure());
+        Assert.NotEqual(GameTile.state_type.closed, game.State(x, y));
+
+        // The bar stays while the failure lasts, and goes once a save works again.
+        game.Driver.Step(10, 0.5f);
+        Assert.True(game.ShowsSaveFailure());
+        Directory.Delete(data);
+        game.Manager.AutoSave();
+        game.Driver.Step();
+        Assert.False(game.ShowsSaveFailure());
+        Assert.True(game.HudShows(SaveStatusBanner.c_recovered_text));
     }
 }
