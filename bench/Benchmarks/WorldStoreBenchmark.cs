@@ -107,6 +107,8 @@ public class WorldStoreBenchmark
                 BitConverter.TryWriteBytes(record.AsSpan(20), (long)save);
 
                 using SqliteTransaction transaction = connection.BeginTransaction();
+                upsert.Transaction = transaction;
+                player.Transaction = transaction;
                 foreach ((int bx, int by) in changed)
                 {
                     px.Value = bx;

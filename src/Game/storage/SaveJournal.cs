@@ -1,15 +1,18 @@
 using System.Buffers.Binary;
 using FileUtils;
+using FileMode = FileUtils.FileMode;
 using FileStream = FileUtils.FileStream;
 
 /// <summary>
 /// The journal of one world, a file of our own beside its three files. A save unit puts every new byte
-/// range of the index, data and player files into it and makes it complete on disk (temporary file,
-/// forced to the disk, renamed into place, closed by a checksum) before it touches those files; after
-/// they are written and forced to the disk it is deleted. At the next open a complete journal is written
-/// again (writing it twice changes nothing) and an incomplete or damaged one is dropped.
-/// Layout: "BMJ1", entry count (32-bit), entries (target byte, offset 64-bit, length 32-bit, bytes),
-/// then the FNV-1a 64 checksum of everything before it and "END1".
+/// range of the index, data and player files into it and forces it to the disk, closed by a checksum,
+/// before it touches those files. At the next open a complete journal is written into the files again
+/// (writing it twice changes nothing) and removed; an incomplete or damaged one is dropped.
+/// While the game runs the journal of the last save stays: it holds nothing the files do not already
+/// hold, so the next save may overwrite it in place, which costs far less than a new file each time.
+/// Layout: "BMJ1", entry count (32-bit), journal length (64-bit), entries (target byte, offset 64-bit,
+/// length 32-bit, bytes), then the FNV-1a 64 checksum of everything before it and "END1". Bytes after
+/// the journal's length are left from a longer journal and are not read.
 /// </summary>
 public sealed class SaveJournal
 {
@@ -18,7 +21,7 @@ public sealed class SaveJournal
 
     private const uint c_magic = 0x314A4D42; // "BMJ1"
     private const uint c_end = 0x31444E45; // "END1"
-    private const int c_head_size = 8;
+    private const int c_head_size = 16;
     private const int c_entry_head_size = 13;
     private const int c_tail_size = 12;
 
@@ -35,10 +38,32 @@ public sealed class SaveJournal
 
     public bool Exists() => m_files.Exists(m_file_journal);
 
-    public void Write(IReadOnlyList<JournalEntry> _entries)
+    /// <summary>
+    /// Writes the journal and forces it to the disk. In place, a crash part way leaves a journal that fails
+    /// its checksum; that is safe only while the files hold all of the journal being overwritten. With
+    /// <paramref name="_replace"/> the journal is made beside it and renamed into place instead, so a
+    /// journal that the files may not fully hold yet (its writing failed) is never lost.
+    /// </summary>
+    public void Write(IReadOnlyList<JournalEntry> _entries, bool _replace)
     {
         byte[] bytes = Encode(_entries);
-        AtomicFile.Write(m_files, m_file_journal, stream => stream.Write(bytes));
+        if (_replace)
+        {
+            AtomicFile.Write(m_files, m_file_journal, stream => stream.Write(bytes));
+            return;
+        }
+
+        FileStream stream = m_files.Open(m_file_journal, FileMode.OpenOrCreate);
+        try
+        {
+            stream.Position = 0;
+            stream.Write(bytes);
+            stream.Flush(true);
+        }
+        finally
+        {
+            stream.Close();
+        }
     }
 
     public void Delete() => m_files.Delete(m_file_journal);
@@ -54,13 +79,20 @@ public sealed class SaveJournal
         FileStream stream = m_files.OpenRead(m_file_journal);
         try
         {
-            long length = stream.Length;
-            if (length < c_head_size + c_tail_size || length > int.MaxValue)
+            byte[] head = new byte[c_head_size];
+            if (stream.ReadBytes(head) < c_head_size || BinaryPrimitives.ReadUInt32LittleEndian(head) != c_magic)
+            {
+                return null;
+            }
+
+            long length = BinaryPrimitives.ReadInt64LittleEndian(head.AsSpan(8));
+            if (length < c_head_size + c_tail_size || length > stream.Length || length > int.MaxValue)
             {
                 return null;
             }
 
             byte[] bytes = new byte[length];
+            stream.Position = 0;
             return stream.ReadBytes(bytes) == length ? Decode(bytes) : null;
         }
         finally
@@ -81,6 +113,7 @@ public sealed class SaveJournal
         Span<byte> span = bytes;
         BinaryPrimitives.WriteUInt32LittleEndian(span, c_magic);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], _entries.Count);
+        BinaryPrimitives.WriteInt64LittleEndian(span[8..], size);
         int at = c_head_size;
         foreach (JournalEntry entry in _entries)
         {

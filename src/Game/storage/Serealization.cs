@@ -49,6 +49,10 @@ public class Serealization : IDisposable
     // The player record differs from the player file; it is written at the next save point.
     private bool m_player_changed;
 
+    // A save unit could not be written into the files completely: until one is, the journal on disk is
+    // needed and a new one must replace it whole rather than overwrite it.
+    private bool m_files_behind;
+
     // The index file exists but cannot be read: the world plays from memory and no file is touched.
     private bool m_detached;
     private string m_detached_reason = string.Empty;
@@ -168,7 +172,7 @@ public class Serealization : IDisposable
 
         try
         {
-            m_journal.Write(entries);
+            m_journal.Write(entries, m_files_behind);
         }
         catch (IOException error)
         {
@@ -183,9 +187,11 @@ public class Serealization : IDisposable
         catch (IOException error)
         {
             // The complete journal stays on disk, and every change stays pending: the next journal holds all of this one.
+            m_files_behind = true;
             return Failed("the world's files could not be written", error);
         }
 
+        m_files_behind = false;
         m_indices.Committed();
         foreach (StorageElement block in blocks)
         {
@@ -194,7 +200,6 @@ public class Serealization : IDisposable
 
         m_data_cache.Trim();
         m_player_changed = false;
-        DeleteJournal();
         return Succeeded();
     }
 
@@ -315,7 +320,7 @@ public class Serealization : IDisposable
 
     public ProxySerializer GetSerializer() => new(this);
 
-    /// <summary>A last save point, then the index file is closed; a failure is logged, not raised.</summary>
+    /// <summary>A last save point, then the index file is closed (and the journal, all in the files now, removed); a failure is logged, not raised.</summary>
     public void Dispose()
     {
         if (m_disposed)
@@ -324,7 +329,11 @@ public class Serealization : IDisposable
         }
 
         GC.SuppressFinalize(this);
-        SaveStorage();
+        if (SaveStorage() && !m_detached && !m_files_behind)
+        {
+            DeleteJournal();
+        }
+
         m_disposed = true;
         try
         {
@@ -479,6 +488,7 @@ public class Serealization : IDisposable
         catch (IOException error)
         {
             Failed("the last save could not be completed from its journal; it is kept in memory", error);
+            m_files_behind = true;
             return false;
         }
     }

@@ -5,7 +5,8 @@ using FileStream = FileUtils.FileStream;
 /// <summary>
 /// Files in memory that count every change (a write, a length change, a forced flush, a create, delete or
 /// rename) and can crash at the N-th one: that change and every later one fail, and <see cref="AfterCrash"/>
-/// keeps of each file only what was forced to the disk before, as a power cut would.
+/// keeps of each file what was forced to the disk before, as a power cut would, plus the first half of its
+/// first write since then: a write torn part way.
 /// </summary>
 public sealed class CrashingFileSystem : FileSystem
 {
@@ -19,6 +20,9 @@ public sealed class CrashingFileSystem : FileSystem
 
     public bool Crashed { get; private set; }
 
+    /// <summary>While set, opening a file whose name contains it fails as a full disk would (no crash).</summary>
+    public string? FailOpening { get; set; }
+
     public IEnumerable<string> Names => m_files.Keys.Order(StringComparer.Ordinal);
 
     /// <summary>The files as they are after the crash: each holds what its last forced flush left.</summary>
@@ -27,7 +31,7 @@ public sealed class CrashingFileSystem : FileSystem
         var after = new CrashingFileSystem();
         foreach (var (name, file) in m_files)
         {
-            after.m_files.Add(name, new MemoryFile(file.Durable));
+            after.m_files.Add(name, new MemoryFile(file.Torn()));
         }
 
         return after;
@@ -37,6 +41,11 @@ public sealed class CrashingFileSystem : FileSystem
 
     public override FileStream Open(string _file_name, FileMode _mode)
     {
+        if (FailOpening != null && _file_name.Contains(FailOpening, StringComparison.Ordinal))
+        {
+            throw new IOException("No space left on device");
+        }
+
         bool exists = m_files.TryGetValue(_file_name, out MemoryFile? file);
         if ((_mode is FileMode.Open or FileMode.Truncate && !exists) || (_mode == FileMode.CreateNew && exists))
         {
@@ -111,7 +120,31 @@ public sealed class CrashingFileSystem : FileSystem
 
         public MemoryStream Content { get; }
 
-        public byte[] Durable { get; set; }
+        public byte[] Durable { get; private set; }
+
+        /// <summary>The first write since the last forced flush, as (offset, bytes).</summary>
+        public (long Offset, byte[] Bytes)? FirstUnflushed { get; set; }
+
+        public void Flushed()
+        {
+            Durable = Content.ToArray();
+            FirstUnflushed = null;
+        }
+
+        /// <summary>The durable bytes with the first half of the first unflushed write over them.</summary>
+        public byte[] Torn()
+        {
+            if (FirstUnflushed is not { } write)
+            {
+                return Durable;
+            }
+
+            var torn = new MemoryStream();
+            torn.Write(Durable);
+            torn.Position = write.Offset;
+            torn.Write(write.Bytes, 0, Math.Max(1, write.Bytes.Length / 2));
+            return torn.ToArray();
+        }
     }
 
     /// <summary>One opening of a file, with its own position over the shared content.</summary>
@@ -148,7 +181,7 @@ public sealed class CrashingFileSystem : FileSystem
         public void ForceToDisk()
         {
             m_owner.Change();
-            m_file.Durable = m_file.Content.ToArray();
+            m_file.Flushed();
         }
 
         public override int Read(byte[] _buffer, int _offset, int _count)
@@ -162,6 +195,7 @@ public sealed class CrashingFileSystem : FileSystem
         public override void Write(byte[] _buffer, int _offset, int _count)
         {
             m_owner.Change();
+            m_file.FirstUnflushed ??= (m_position, _buffer[_offset..(_offset + _count)]);
             m_file.Content.Position = m_position;
             m_file.Content.Write(_buffer, _offset, _count);
             m_position += _count;

@@ -56,6 +56,61 @@ public sealed class SaveCrashTests
         }
     }
 
+    [Fact]
+    public void A_crash_during_the_save_after_a_failed_one_leaves_the_world_of_a_completed_journal()
+    {
+        var clean = new CrashingFileSystem();
+        var (_, failed, after) = PlayAfterFailure(clean, out int first_change);
+        int changes = clean.Changes - first_change;
+
+        for (int n = 1; n <= changes + 1; ++n)
+        {
+            var files = new CrashingFileSystem();
+            using (Log.Capture())
+            {
+                PlayAfterFailure(files, out _, crash_after: n);
+            }
+
+            using var capture = Log.Capture();
+            using var reopened = new Serealization(files.AfterCrash(), c_folder, c_name, 8, 8);
+            Dictionary<(int, int), Cell> stored = Stored(reopened, after.Keys);
+
+            // The failed save's journal is complete, so the world holds at least that save.
+            Assert.True(Same(stored, failed) || Same(stored, after), $"crash at change {n} of {changes}: the cells match neither save");
+            int health = 0;
+            long opened = 0, disarmed = 0, missed = 0, time = 0;
+            Assert.True(reopened.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time));
+            Assert.Equal(Record(stored), (health, opened, time));
+        }
+    }
+
+    /// <summary>A completed save, a save whose data file cannot be opened (it stops half way), then a save armed to crash.</summary>
+    private static (Dictionary<(int, int), Cell> Before, Dictionary<(int, int), Cell> Failed, Dictionary<(int, int), Cell> After) PlayAfterFailure(
+        CrashingFileSystem _files, out int _first_change, int crash_after = 0)
+    {
+        var cells = new Dictionary<(int, int), Cell>();
+        var store = new Serealization(_files, c_folder, c_name, 8, 8);
+        Flood(store, cells, -3, -3, 6, 6, 1);
+        Assert.True(store.SaveStorage());
+        var before = new Dictionary<(int, int), Cell>(cells);
+
+        _files.FailOpening = "data_";
+        Flood(store, cells, 20, 0, 20, 3, 2);
+        Assert.False(store.SaveStorage());
+        _files.FailOpening = null;
+        var failed = new Dictionary<(int, int), Cell>(cells);
+
+        _first_change = _files.Changes;
+        if (crash_after > 0)
+        {
+            _files.CrashAt = _first_change + crash_after;
+        }
+
+        Flood(store, cells, 0, 30, 30, 2, 2);
+        store.SaveStorage();
+        return (before, failed, cells);
+    }
+
     /// <summary>
     /// Plays a completed first save, then the changes of <paramref name="_save"/> and their save; with a crash
     /// <paramref name="crash_after"/> changes into the second part. Returns the cells after each save.

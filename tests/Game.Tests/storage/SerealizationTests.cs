@@ -586,7 +586,7 @@ public sealed class SerealizationTests : IDisposable
     [Fact]
     public void A_save_whose_journal_cannot_be_written_leaves_every_file_as_it_was_and_is_retried()
     {
-        string journal = m_world.Folder + "/journal_" + WorldFiles.c_world + ".jnl";
+        string journal = m_world.Journal;
         using (Serealization store = m_world.Open())
         {
             store.Save(1, 1, field_type.mine, mark_type.empty, false, -1);
@@ -595,6 +595,7 @@ public sealed class SerealizationTests : IDisposable
             byte[] index = m_world.Bytes(m_world.Index);
             byte[] data = m_world.Bytes(m_world.Data);
 
+            File.Delete(journal);
             Directory.CreateDirectory(journal);
             store.Save(100, 1, field_type.mine, mark_type.empty, false, -1);
             store.SavePlayer(2, 2, 2);
@@ -609,6 +610,7 @@ public sealed class SerealizationTests : IDisposable
         }
 
         Assert.Equal(2, BitConverter.ToInt32(m_world.Bytes(m_world.Player)));
+        Assert.False(File.Exists(journal));
         using Serealization reopened = m_world.Open();
         Assert.True(Load(reopened, 100, 1, out _));
         Assert.Empty(m_world.OtherFiles());
