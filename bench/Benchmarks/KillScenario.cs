@@ -6,7 +6,7 @@ namespace Benchmarks;
 
 /// <summary>
 /// Kills the real game with SIGKILL while it plays a scripted game headless, half of the time at a random
-/// moment and half of the time the instant a save begins (its journal appears), then reopens the world
+/// moment and half of the time the instant a save is under way (its journal appears or changes), then reopens the world
 /// in-process and checks it: it opens without files moved aside, and the player record agrees with the
 /// stored cells (opened count = opened cells, health = start health − opened mines). Every run continues
 /// the world the last kill left. Prints the counts as one line.
@@ -94,12 +94,22 @@ public static class KillScenario
         bool found = false;
         var clock = Stopwatch.StartNew();
         TimeSpan limit = TimeSpan.FromSeconds(0.5 + (_random.NextDouble() * 6));
+        string journal = Path.Combine(_folder, "journal_" + c_world + ".jnl");
+        (bool, long, DateTime) seen = Journal(journal);
+
+        // A kill at a save waits for a random number of saves to begin, so it does not always meet the first one.
+        int saves = _random.Next(1, 4);
         while (!process.HasExited && clock.Elapsed < (_at_write ? TimeSpan.FromSeconds(30) : limit))
         {
-            if (_at_write && Directory.EnumerateFiles(_folder, "journal_*").Any())
+            (bool, long, DateTime) now = _at_write ? Journal(journal) : seen;
+            if (now != seen)
             {
-                found = true;
-                break;
+                seen = now;
+                if (--saves == 0)
+                {
+                    found = true;
+                    break;
+                }
             }
 
             Thread.Sleep(_at_write ? 0 : 5);
@@ -112,6 +122,13 @@ public static class KillScenario
 
         process.WaitForExit();
         return found;
+    }
+
+    /// <summary>Whether the journal exists, its length and its last write: a change means a save is being written.</summary>
+    private static (bool, long, DateTime) Journal(string _path)
+    {
+        var info = new FileInfo(_path);
+        return info.Exists ? (true, info.Length, info.LastWriteTimeUtc) : (false, 0, default);
     }
 
     /// <summary>Opens the world as the game would (a complete journal is applied), then counts its stored cells.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using FileMode = FileUtils.FileMode;
 using FileStream = FileUtils.FileStream;
 using FileSystem = FileUtils.FileSystem;
@@ -5,9 +6,6 @@ using FileSystem = FileUtils.FileSystem;
 /// <summary>A world's data file: block number k holds its cells from byte k · block bytes on.</summary>
 public sealed class DataFile
 {
-    // Joined writes stay this small, so a save of many big blocks needs no huge buffer.
-    private const int c_max_run = 1 << 22;
-
     private readonly FileSystem m_files;
     private readonly string m_file_data;
 
@@ -55,10 +53,17 @@ public sealed class DataFile
                 return null;
             }
 
-            byte[] bytes = new byte[block_bytes];
-            stream.Position = _number * block_bytes;
-            int read = stream.ReadBytes(bytes);
-            return CellEncoding.DecodeBlock(bytes.AsSpan(0, read), _cells);
+            byte[] bytes = ArrayPool<byte>.Shared.Rent((int)block_bytes);
+            try
+            {
+                stream.Position = _number * block_bytes;
+                int read = stream.ReadBytes(bytes.AsSpan(0, (int)block_bytes));
+                return CellEncoding.DecodeBlock(bytes.AsSpan(0, read), _cells);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
+            }
         }
         finally
         {
@@ -66,16 +71,13 @@ public sealed class DataFile
         }
     }
 
-    /// <summary>
-    /// Writes the byte ranges (whole blocks, in number order), filling any gap before them with zeros, and
-    /// forces them to the disk. Neighbouring blocks go out in one write.
-    /// </summary>
+    /// <summary>Writes the byte ranges (whole blocks, in number order), filling any gap before them with zeros, and forces them to the disk.</summary>
     public void Write(IReadOnlyList<(long Offset, byte[] Bytes)> _ranges)
     {
         FileStream stream = m_files.Open(m_file_data, FileMode.OpenOrCreate);
         try
         {
-            foreach (var (offset, bytes) in Runs(_ranges))
+            foreach (var (offset, bytes) in _ranges)
             {
                 if (stream.Length < offset)
                 {
@@ -91,41 +93,6 @@ public sealed class DataFile
         finally
         {
             stream.Close();
-        }
-    }
-
-    /// <summary>The ranges with each run of adjacent ones joined into one.</summary>
-    private static IEnumerable<(long Offset, byte[] Bytes)> Runs(IReadOnlyList<(long Offset, byte[] Bytes)> _ranges)
-    {
-        int start = 0;
-        while (start < _ranges.Count)
-        {
-            int end = start + 1;
-            long length = _ranges[start].Bytes.Length;
-            while (end < _ranges.Count && _ranges[end].Offset == _ranges[start].Offset + length && length + _ranges[end].Bytes.Length <= c_max_run)
-            {
-                length += _ranges[end].Bytes.Length;
-                ++end;
-            }
-
-            if (end == start + 1)
-            {
-                yield return _ranges[start];
-            }
-            else
-            {
-                byte[] run = new byte[length];
-                long at = 0;
-                for (int i = start; i < end; ++i)
-                {
-                    _ranges[i].Bytes.CopyTo(run, at);
-                    at += _ranges[i].Bytes.Length;
-                }
-
-                yield return (_ranges[start].Offset, run);
-            }
-
-            start = end;
         }
     }
 }

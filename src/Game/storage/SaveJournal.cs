@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using FileUtils;
 using FileMode = FileUtils.FileMode;
 using FileStream = FileUtils.FileStream;
@@ -28,6 +29,9 @@ public sealed class SaveJournal
     private readonly FileSystem m_files;
     private readonly string m_file_journal;
 
+    // Reused from save to save, so a save allocates no journal-sized buffer.
+    private byte[] m_buffer = [];
+
     public SaveJournal(FileSystem _files, string _folder, string _world_name)
     {
         m_files = _files;
@@ -46,10 +50,10 @@ public sealed class SaveJournal
     /// </summary>
     public void Write(IReadOnlyList<JournalEntry> _entries, bool _replace)
     {
-        byte[] bytes = Encode(_entries);
+        int size = Encode(_entries);
         if (_replace)
         {
-            AtomicFile.Write(m_files, m_file_journal, stream => stream.Write(bytes));
+            AtomicFile.Write(m_files, m_file_journal, stream => stream.Write(m_buffer.AsSpan(0, size)));
             return;
         }
 
@@ -57,7 +61,7 @@ public sealed class SaveJournal
         try
         {
             stream.Position = 0;
-            stream.Write(bytes);
+            stream.Write(m_buffer.AsSpan(0, size));
             stream.Flush(true);
         }
         finally
@@ -101,7 +105,8 @@ public sealed class SaveJournal
         }
     }
 
-    private static byte[] Encode(IReadOnlyList<JournalEntry> _entries)
+    /// <summary>Encodes the journal into <see cref="m_buffer"/> and returns its length.</summary>
+    private int Encode(IReadOnlyList<JournalEntry> _entries)
     {
         long size = c_head_size + c_tail_size;
         foreach (JournalEntry entry in _entries)
@@ -109,8 +114,17 @@ public sealed class SaveJournal
             size += c_entry_head_size + entry.Bytes.Length;
         }
 
-        byte[] bytes = new byte[size];
-        Span<byte> span = bytes;
+        if (size > Array.MaxLength)
+        {
+            throw new IOException($"A save of {size} bytes is larger than a journal can hold.");
+        }
+
+        if (m_buffer.Length < size)
+        {
+            m_buffer = new byte[Math.Max(size, (long)m_buffer.Length * 2)];
+        }
+
+        Span<byte> span = m_buffer.AsSpan(0, (int)size);
         BinaryPrimitives.WriteUInt32LittleEndian(span, c_magic);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], _entries.Count);
         BinaryPrimitives.WriteInt64LittleEndian(span[8..], size);
@@ -126,7 +140,7 @@ public sealed class SaveJournal
 
         BinaryPrimitives.WriteUInt64LittleEndian(span[at..], Checksum(span[..at]));
         BinaryPrimitives.WriteUInt32LittleEndian(span[(at + 8)..], c_end);
-        return bytes;
+        return (int)size;
     }
 
     /// <summary>Every length is checked against the bytes that are left before anything is taken.</summary>
@@ -171,12 +185,20 @@ public sealed class SaveJournal
         return at == body ? entries : null;
     }
 
+    /// <summary>FNV-1a over 64-bit words (then the last bytes one by one): enough to tell a torn journal, and fast.</summary>
     private static ulong Checksum(ReadOnlySpan<byte> _bytes)
     {
+        const ulong prime = 1099511628211UL;
         ulong hash = 14695981039346656037UL;
-        foreach (byte b in _bytes)
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(_bytes);
+        foreach (ulong word in words)
         {
-            hash = (hash ^ b) * 1099511628211UL;
+            hash = (hash ^ word) * prime;
+        }
+
+        foreach (byte b in _bytes[(words.Length * sizeof(ulong))..])
+        {
+            hash = (hash ^ b) * prime;
         }
 
         return hash;
