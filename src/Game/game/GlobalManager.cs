@@ -18,6 +18,11 @@ public partial class GlobalManager
 
     private GlobalManager()
     {
+        if (DataFolderProbe.Unwritable(DataFolder.Current) is { } reason)
+        {
+            SaveStatus.FolderUnwritable(reason);
+        }
+
         m_game_settings = new GameSettings(DataFolder.Current, SaveStatus);
         m_game_statistics = new GameStatistics(DataFolder.Current, SaveStatus);
         m_game_preferences = new GamePreferences();

@@ -7,6 +7,9 @@ using Engine.Logging;
 /// </summary>
 public sealed class SaveStatus
 {
+    // The key of a data folder found unwritable at start; no writer's file has this name.
+    private const string c_folder = "";
+
     private readonly Dictionary<string, string> m_failures = [];
     private readonly object m_lock = new();
     private int m_recoveries;
@@ -55,12 +58,16 @@ public sealed class SaveStatus
         }
     }
 
+    /// <summary>Reports a data folder that takes no files; the first write that works proves otherwise.</summary>
+    public void FolderUnwritable(string _reason) => Failed(c_folder, _reason);
+
     public void Succeeded(string _writer)
     {
         bool recovered;
         lock (m_lock)
         {
-            recovered = m_failures.Remove(_writer) && m_failures.Count == 0;
+            bool removed = m_failures.Remove(_writer) | m_failures.Remove(c_folder);
+            recovered = removed && m_failures.Count == 0;
             if (recovered)
             {
                 ++m_recoveries;

@@ -28,4 +28,16 @@ public class SaveStatusBannerTests
         driver.Step(4.1f);
         Assert.Null(banner.Shown);
     }
+
+    [Fact]
+    public void A_folder_found_unwritable_at_start_is_reported_until_a_write_works()
+    {
+        var status = new SaveStatus();
+        status.FolderUnwritable("the data folder is read-only");
+        Assert.Equal((true, "the data folder is read-only"), (status.Failing, status.Reason));
+
+        status.Succeeded("/settings.dat");
+
+        Assert.Equal((false, 1), (status.Failing, status.Recoveries));
+    }
 }
