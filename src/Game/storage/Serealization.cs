@@ -53,6 +53,9 @@ public class Serealization : IDisposable
     // needed and a new one must replace it whole rather than overwrite it.
     private bool m_files_behind;
 
+    // How many blocks the cache must hold before a record report runs a save point for an overflowing cache.
+    private int m_overflow_save_at;
+
     // The index file exists but cannot be read: the world plays from memory and no file is touched.
     private bool m_detached;
     private string m_detached_reason = string.Empty;
@@ -275,9 +278,10 @@ public class Serealization : IDisposable
             m_player_changed = true;
         }
 
-        if (m_data_cache.Overflowing)
+        if (m_data_cache.Overflowing && m_data_cache.Count >= m_overflow_save_at && !SaveStorage())
         {
-            SaveStorage();
+            // While saves fail, the next try waits for a tenth of the cache more, not for the next frame.
+            m_overflow_save_at = m_data_cache.Count + (m_cache_capacity / 10);
         }
     }
 
@@ -464,20 +468,24 @@ public class Serealization : IDisposable
     {
         try
         {
-            FileStream index = m_files.Open(m_file_indices, FileMode.OpenOrCreate);
-            try
+            List<JournalEntry> pages = [.. _entries.Where(entry => entry.Target == JournalTarget.Index)];
+            if (pages.Count > 0)
             {
-                foreach (JournalEntry entry in _entries.Where(entry => entry.Target == JournalTarget.Index))
+                FileStream index = m_files.Open(m_file_indices, FileMode.OpenOrCreate);
+                try
                 {
-                    index.Position = entry.Offset;
-                    index.Write(entry.Bytes);
-                }
+                    foreach (JournalEntry entry in pages)
+                    {
+                        index.Position = entry.Offset;
+                        index.Write(entry.Bytes);
+                    }
 
-                index.Flush(true);
-            }
-            finally
-            {
-                index.Close();
+                    index.Flush(true);
+                }
+                finally
+                {
+                    index.Close();
+                }
             }
 
             ApplyToFiles(_entries);
@@ -527,7 +535,13 @@ public class Serealization : IDisposable
         {
             for (long at = 0; at + block_bytes <= entry.Bytes.Length; at += block_bytes)
             {
+                // A block the index does not number (its index was lost) would later be read as a new block's.
                 long number = (entry.Offset + at) / block_bytes;
+                if (number >= m_indices_saved_size)
+                {
+                    continue;
+                }
+
                 StorageElement block = m_data_cache.Find(number) ?? m_data_cache.Push(number, CellEncoding.NewBlock(m_tile_size));
                 block.m_data = CellEncoding.DecodeBlock(entry.Bytes.AsSpan((int)at, (int)block_bytes), m_tile_size);
                 block.m_changed = true;
@@ -586,6 +600,7 @@ public class Serealization : IDisposable
 
         WriteFailed = false;
         WriteFailure = string.Empty;
+        m_overflow_save_at = 0;
         m_status.Succeeded(m_file_indices);
         return true;
     }

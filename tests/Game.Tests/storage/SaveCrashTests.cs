@@ -84,6 +84,39 @@ public sealed class SaveCrashTests
         }
     }
 
+    [Fact]
+    public void A_journal_that_cannot_be_written_into_the_files_at_open_is_played_from_memory_and_saved_later()
+    {
+        var files = new CrashingFileSystem();
+        var cells = new Dictionary<(int, int), Cell>();
+        var store = new Serealization(files, c_folder, c_name, 8, 8);
+        Flood(store, cells, 0, 0, 4, 4, 1);
+        Assert.True(store.SaveStorage());
+        Flood(store, cells, 30, 0, 10, 2, 1);
+        files.FailOpening = "data_";
+        Assert.False(store.SaveStorage());
+
+        // The process dies here; its journal is complete, its data file behind.
+        CrashingFileSystem disk = files.AfterCrash();
+        disk.FailOpening = "data_";
+        using (Log.Capture())
+        {
+            using var reopened = new Serealization(disk, c_folder, c_name, 8, 8);
+            Assert.True(reopened.WriteFailed);
+            Assert.True(Same(Stored(reopened, cells.Keys), cells));
+            disk.FailOpening = null;
+            Assert.True(reopened.SaveStorage());
+        }
+
+        using var again = new Serealization(disk.AfterCrash(), c_folder, c_name, 8, 8);
+        Dictionary<(int, int), Cell> stored = Stored(again, cells.Keys);
+        Assert.True(Same(stored, cells));
+        int health = 0;
+        long opened = 0, disarmed = 0, missed = 0, time = 0;
+        Assert.True(again.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time));
+        Assert.Equal(Record(stored), (health, opened, time));
+    }
+
     /// <summary>A completed save, a save whose data file cannot be opened (it stops half way), then a save armed to crash.</summary>
     private static (Dictionary<(int, int), Cell> Before, Dictionary<(int, int), Cell> Failed, Dictionary<(int, int), Cell> After) PlayAfterFailure(
         CrashingFileSystem _files, out int _first_change, int crash_after = 0)
