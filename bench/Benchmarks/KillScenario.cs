@@ -9,7 +9,8 @@ namespace Benchmarks;
 /// moment and half of the time the instant a save is under way (its journal appears or changes), then reopens the world
 /// in-process and checks it: it opens without files moved aside, and the player record agrees with the
 /// stored cells (opened count = opened cells, health = start health − opened mines). Every run continues
-/// the world the last kill left. Prints the counts as one line.
+/// the world the last kill left, until a game is lost: then the next run starts a new world, so kills
+/// meet worlds in play rather than end screens. Prints the counts as one line.
 /// </summary>
 public static class KillScenario
 {
@@ -39,7 +40,15 @@ public static class KillScenario
                     at_writes += at_write ? 1 : 0;
                 }
 
-                (bool opened, bool moved, bool agrees, string detail) = Check(folder);
+                (bool opened, bool moved, bool agrees, bool lost, string detail) = Check(folder);
+                if (lost)
+                {
+                    foreach (string file in Directory.GetFiles(folder))
+                    {
+                        File.Delete(file);
+                    }
+                }
+
                 reopened += opened ? 1 : 0;
                 aside += moved ? 1 : 0;
                 disagreeing += agrees ? 0 : 1;
@@ -132,7 +141,7 @@ public static class KillScenario
     }
 
     /// <summary>Opens the world as the game would (a complete journal is applied), then counts its stored cells.</summary>
-    private static (bool Opened, bool Aside, bool Agrees, string Detail) Check(string _folder)
+    private static (bool Opened, bool Aside, bool Agrees, bool Lost, string Detail) Check(string _folder)
     {
         bool moved = Directory.EnumerateFiles(_folder).Any(name => name.Contains(".damaged", StringComparison.Ordinal) || name.Contains(".unindexed", StringComparison.Ordinal));
         int health = c_start_health;
@@ -146,7 +155,7 @@ public static class KillScenario
         }
         catch (Exception error) when (error is IOException or InvalidOperationException)
         {
-            return (false, moved, false, "the world did not open: " + error.Message);
+            return (false, moved, false, false, "the world did not open: " + error.Message);
         }
 
         (long cells, long mines) = OpenedCells(Path.Combine(_folder, "data_" + c_world + ".dat"));
@@ -156,7 +165,7 @@ public static class KillScenario
         }
 
         bool agrees = opened == cells && health == c_start_health - mines;
-        return (true, moved, agrees, $"record health {health}, opened {opened}; stored {cells} opened cells, {mines} opened mines{(moved ? "; files moved aside" : string.Empty)}");
+        return (true, moved, agrees, health <= 0, $"record health {health}, opened {opened}; stored {cells} opened cells, {mines} opened mines{(moved ? "; files moved aside" : string.Empty)}");
     }
 
     private static (long Cells, long Mines) OpenedCells(string _data)

@@ -119,6 +119,11 @@ public class GameSettings
                         return;
                     }
 
+                    if (StringLength(stream) > limit - stream.Position)
+                    {
+                        return;
+                    }
+
                     string game_name = stream.ReadString();
                     int index = stream.ReadInt();
                     read.Skins.Add(new Skin(game_name, index));
@@ -139,6 +144,26 @@ public class GameSettings
         {
             // An unreadable file leaves the defaults; the next change overwrites it.
         }
+    }
+
+    /// <summary>The byte length a string's prefix at the stream's position claims, prefix included; the position is kept.</summary>
+    private static long StringLength(FileStream _stream)
+    {
+        long start = _stream.Position;
+        long length = 0;
+        for (int shift = 0; shift < 35; shift += 7)
+        {
+            byte part = _stream.ReadByte();
+            length |= (long)(part & 0x7F) << shift;
+            if ((part & 0x80) == 0)
+            {
+                break;
+            }
+        }
+
+        long prefix = _stream.Position - start;
+        _stream.Position = start;
+        return prefix + length;
     }
 
     private void Save()

@@ -112,6 +112,21 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_name_whose_length_runs_past_the_bound_gives_the_defaults_without_reading_it()
+    {
+        using (var file = File.Create(Path))
+        {
+            // One entry whose name claims 2^30 bytes, all of them there.
+            file.Write(Convert.FromHexString("01000000" + "02000000" + "01000000" + "00000000" + "01000000" + "8080808004"));
+            file.SetLength(1L << 31);
+        }
+
+        var settings = new GameSettings(m_folder.Path);
+
+        Assert.Equal(GlobalManager.SceneId.Invalid, settings.GetLastGame().Scene);
+    }
+
+    [Fact]
     public void A_failed_write_is_logged_not_raised_and_the_next_change_saves_everything()
     {
         var settings = new GameSettings(m_folder.Path);
