@@ -107,7 +107,7 @@ public static class KillScenario
         (bool, long, DateTime) seen = Journal(journal);
 
         // A kill at a save waits for a random number of saves to begin, so it does not always meet the first one.
-        int saves = _random.Next(1, 4);
+        int saves = _random.Next(2, 6);
         while (!process.HasExited && clock.Elapsed < (_at_write ? TimeSpan.FromSeconds(30) : limit))
         {
             (bool, long, DateTime) now = _at_write ? Journal(journal) : seen;

@@ -1,10 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Logging;
 using Engine.Platform;
 using FileUtils;
-using FileMode = FileUtils.FileMode;
-using FileStream = FileUtils.FileStream;
 
 /// <summary>
 /// Keeps one world on disk: an index file (32-byte header and a two-level file-backed B-tree from
@@ -42,7 +39,7 @@ public class Serealization : IDisposable
     private readonly WorldIndex m_indices;
     private readonly BlockCache m_data_cache = new(m_cache_capacity);
     private readonly DataFile m_data;
-    private readonly SaveJournal m_journal;
+    private readonly SaveUnit m_save;
     private PlayerData? m_player_data;
     private bool m_player_loaded;
 
@@ -94,7 +91,7 @@ public class Serealization : IDisposable
         m_file_player = _folder + s_prefix_file_player + _world_name + s_postfix_file_player;
         m_indices = new WorldIndex(_files, m_file_indices, _world_name);
         m_data = new DataFile(_files, m_file_data);
-        m_journal = new SaveJournal(_files, _folder, _world_name);
+        m_save = new SaveUnit(_files, m_indices, m_data, new SaveJournal(_files, _folder, _world_name), m_file_indices, m_file_player);
         Init();
     }
 
@@ -149,23 +146,11 @@ public class Serealization : IDisposable
         List<JournalEntry> entries;
         try
         {
-            entries = m_indices.Prepare();
+            entries = m_save.Collect(blocks, m_tile_size, m_player_changed ? Record() : null);
         }
         catch (IOException error)
         {
             return Failed("the index could not be read", error);
-        }
-
-        blocks.Sort((a, b) => a.m_index.CompareTo(b.m_index));
-        long block_bytes = (long)m_tile_size * TileElement.ELEMENT_SIZE;
-        foreach (StorageElement block in blocks)
-        {
-            entries.Add(new JournalEntry(JournalTarget.Data, block.m_index * block_bytes, CellEncoding.EncodeBlock(block.m_data)));
-        }
-
-        if (m_player_changed)
-        {
-            entries.Add(new JournalEntry(JournalTarget.Player, 0, PlayerFile.Encode(Record())));
         }
 
         if (entries.Count == 0)
@@ -175,7 +160,7 @@ public class Serealization : IDisposable
 
         try
         {
-            m_journal.Write(entries, m_files_behind);
+            m_save.WriteJournal(entries, m_files_behind);
         }
         catch (IOException error)
         {
@@ -184,8 +169,7 @@ public class Serealization : IDisposable
 
         try
         {
-            m_indices.Apply();
-            ApplyToFiles(entries);
+            m_save.Apply(entries);
         }
         catch (IOException error)
         {
@@ -222,7 +206,7 @@ public class Serealization : IDisposable
             m_files.Delete(m_file_data);
             m_files.Delete(m_file_player);
             m_files.Delete(m_file_indices);
-            m_journal.Delete();
+            m_save.DeleteJournal();
         }
         catch (IOException error)
         {
@@ -447,11 +431,10 @@ public class Serealization : IDisposable
     {
         try
         {
-            List<JournalEntry>? entries = m_journal.Read();
-            if (entries == null && m_journal.Exists())
+            List<JournalEntry>? entries = m_save.ReadJournal(out bool dropped);
+            if (dropped)
             {
                 Log.Warning($"World \"{m_world_name}\": an incomplete save was dropped; the world opens as of the save before it");
-                m_journal.Delete();
             }
 
             return entries;
@@ -468,28 +451,7 @@ public class Serealization : IDisposable
     {
         try
         {
-            List<JournalEntry> pages = [.. _entries.Where(entry => entry.Target == JournalTarget.Index)];
-            if (pages.Count > 0)
-            {
-                FileStream index = m_files.Open(m_file_indices, FileMode.OpenOrCreate);
-                try
-                {
-                    foreach (JournalEntry entry in pages)
-                    {
-                        index.Position = entry.Offset;
-                        index.Write(entry.Bytes);
-                    }
-
-                    index.Flush(true);
-                }
-                finally
-                {
-                    index.Close();
-                }
-            }
-
-            ApplyToFiles(_entries);
-            DeleteJournal();
+            m_save.Replay(_entries);
             Log.Info($"World \"{m_world_name}\": the last save was completed from its journal");
             return true;
         }
@@ -498,32 +460,6 @@ public class Serealization : IDisposable
             Failed("the last save could not be completed from its journal; it is kept in memory", error);
             m_files_behind = true;
             return false;
-        }
-    }
-
-    /// <summary>Writes the data and player entries into their files and forces them to the disk (the index has its own path).</summary>
-    private void ApplyToFiles(List<JournalEntry> _entries)
-    {
-        List<(long, byte[])> data = [.. _entries.Where(entry => entry.Target == JournalTarget.Data).Select(entry => (entry.Offset, entry.Bytes))];
-        if (data.Count > 0)
-        {
-            m_data.Write(data);
-        }
-
-        foreach (JournalEntry entry in _entries.Where(entry => entry.Target == JournalTarget.Player))
-        {
-            FileStream player = m_files.Open(m_file_player, FileMode.OpenOrCreate);
-            try
-            {
-                player.Position = 0;
-                player.Write(entry.Bytes);
-                player.SetLength(entry.Bytes.Length);
-                player.Flush(true);
-            }
-            finally
-            {
-                player.Close();
-            }
         }
     }
 
@@ -565,7 +501,7 @@ public class Serealization : IDisposable
     {
         try
         {
-            m_journal.Delete();
+            m_save.DeleteJournal();
         }
         catch (IOException error)
         {
@@ -616,7 +552,7 @@ public class Serealization : IDisposable
             return;
         }
 
-        string suffix = c_unsaved_suffix + "-" + Stamp();
+        string suffix = FilesAside.Suffix(c_unsaved_suffix);
         Log.Warning($"World \"{m_world_name}\": its data has no index; the files are kept with the suffix {suffix} and a fresh world starts");
         TryMoveAside(m_file_data, suffix);
         TryMoveAside(m_file_player, suffix);
@@ -628,7 +564,7 @@ public class Serealization : IDisposable
     /// </summary>
     private void RecoverDamagedIndex(string _problem)
     {
-        string suffix = c_damaged_suffix + "-" + Stamp();
+        string suffix = FilesAside.Suffix(c_damaged_suffix);
         Log.Warning($"World \"{m_world_name}\": the index is damaged ({_problem}); its files are kept with the suffix {suffix} and a fresh world starts");
         ResetWorld();
         m_indices.Close();
@@ -638,24 +574,11 @@ public class Serealization : IDisposable
         StartFreshIndex();
     }
 
-    private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
-
     private void TryMoveAside(string _file_name, string _suffix)
     {
         try
         {
-            if (!m_files.Exists(_file_name))
-            {
-                return;
-            }
-
-            string target = _file_name + _suffix;
-            for (int attempt = 1; m_files.Exists(target); ++attempt)
-            {
-                target = _file_name + _suffix + "-" + attempt.ToString(CultureInfo.InvariantCulture);
-            }
-
-            m_files.Move(_file_name, target);
+            FilesAside.Move(m_files, _file_name, _suffix);
         }
         catch (IOException error)
         {
