@@ -14,6 +14,7 @@ namespace Benchmarks;
 [SimpleJob(iterationCount: 15, warmupCount: 5)]
 [MemoryDiagnoser]
 [MedianColumn]
+[MaxColumn]
 public class WorldStoreBenchmark
 {
     private const int c_side = 64;
