@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private readonly PictureAtlas m_atlas = new();
     private readonly FontSet m_fonts;
+    private readonly WorldRenderer3D m_world;
     private readonly WindowStateTracker m_window_state = new();
     private readonly StopSignals m_stop_signals;
     private RenderTexture2D m_target;
@@ -49,6 +50,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         m_fonts = FontSet.Load();
+        m_world = new WorldRenderer3D(m_atlas);
         m_target = Raylib.LoadRenderTexture(RenderWidth, RenderHeight);
         m_stop_signals = new StopSignals();
     }
@@ -136,7 +138,14 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.ClearBackground(s_clear);
         foreach (ref readonly DrawItem item in _list.Items)
         {
-            DrawOne(item);
+            if (item.Kind == DrawKind.World3D)
+            {
+                m_world.Draw(_list.World3D);
+            }
+            else
+            {
+                DrawOne(item);
+            }
         }
 
         Raylib.EndTextureMode();
@@ -254,6 +263,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         m_disposed = true;
         m_stop_signals.Dispose();
+        m_world.Dispose();
         m_atlas.Dispose();
         m_fonts.Dispose();
         Raylib.UnloadRenderTexture(m_target);
