@@ -18,6 +18,7 @@ public partial class GlobalManager
 
     private GlobalManager()
     {
+        FileUtils.AtomicFile.DeleteLeftovers(DataFolder.Current);
         if (DataFolderProbe.Unwritable(DataFolder.Current) is { } reason)
         {
             SaveStatus.FolderUnwritable(reason);

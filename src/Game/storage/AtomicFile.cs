@@ -40,6 +40,61 @@ public static class AtomicFile
     public static string TemporaryName(string _file_name) =>
         $"{_file_name}.{Environment.ProcessId}-{Guid.NewGuid():N}{c_temporary_suffix}";
 
+    /// <summary>
+    /// Deletes the temporary files in <paramref name="_folder"/> that processes no longer running left behind
+    /// (a write cut by a crash); those of running processes stay. Returns how many were deleted.
+    /// </summary>
+    public static int DeleteLeftovers(string _folder)
+    {
+        int deleted = 0;
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(_folder, "*" + c_temporary_suffix))
+            {
+                if (WriterOf(Path.GetFileName(path)) is int process && !IsRunning(process))
+                {
+                    File.Delete(path);
+                    ++deleted;
+                }
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed or changed keeps its leftovers; they harm nothing.
+        }
+
+        return deleted;
+    }
+
+    /// <summary>The process number in a temporary name of this class ("name.PID-GUID.tmp"), or null for any other name.</summary>
+    private static int? WriterOf(string _name)
+    {
+        string stem = _name[..^c_temporary_suffix.Length];
+        int dot = stem.LastIndexOf('.');
+        int dash = stem.LastIndexOf('-');
+        return dot >= 0 && dash > dot && stem.Length - dash - 1 == 32 && int.TryParse(stem.AsSpan(dot + 1, dash - dot - 1), out int process)
+            ? process
+            : null;
+    }
+
+    private static bool IsRunning(int _process)
+    {
+        if (_process == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(_process);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     private static void DeleteQuietly(FileSystem _files, string _file_name)
     {
         try

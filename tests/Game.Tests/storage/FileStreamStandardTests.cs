@@ -241,6 +241,24 @@ public sealed class FileStreamStandardTests : IDisposable
     }
 
     [Fact]
+    public void Leftover_temporaries_of_ended_processes_are_deleted_and_others_kept()
+    {
+        // Process numbers above the kernel's limit belong to no running process.
+        string ended = m_folder.File("/settings.dat.99999999-" + new string('a', 32) + ".tmp");
+        string mine = AtomicFile.TemporaryName(m_folder.File("/settings.dat"));
+        string other = m_folder.File("/notes.tmp");
+        foreach (string path in new[] { ended, mine, other })
+        {
+            System.IO.File.WriteAllBytes(path, [1]);
+        }
+
+        Assert.Equal(1, AtomicFile.DeleteLeftovers(m_folder.Path));
+
+        Assert.False(System.IO.File.Exists(ended));
+        Assert.True(System.IO.File.Exists(mine) && System.IO.File.Exists(other));
+    }
+
+    [Fact]
     public void Failed_atomic_write_keeps_the_old_file()
     {
         string path = m_folder.File("/atomic.bin");
