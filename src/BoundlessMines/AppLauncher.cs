@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
-using Engine.Logging;
 using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Replay;
@@ -48,7 +47,6 @@ public static class AppLauncher
         }
 
         DataFolder.Current = folder;
-        Log.MinimumLevel = _options.LogLevel;
         using DataFolderLock? held = TakeDataFolder(DataFolder.Current, _errors, out bool elsewhere);
         if (elsewhere)
         {
@@ -77,8 +75,10 @@ public static class AppLauncher
             var engineOptions = new EngineOptions
             {
                 IsDebugBuild = _options.Debug || IsDebugBuild(),
+                IsTouchPointer = _options.Touch,
                 DataPath = DataFolder.Current,
                 MaxFrames = _options.Frames ?? 0,
+                StandardErrorLevel = _options.LogLevel,
             };
             int code = EngineHost.Run(running, _scenes, engineOptions);
             if (code == c_exit_ok && _options.ScreenshotFile is not null && !backend.SaveScreenshot(_options.ScreenshotFile))

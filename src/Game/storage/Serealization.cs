@@ -95,6 +95,9 @@ public class Serealization : IDisposable
         Init();
     }
 
+    /// <summary>The game name and difficulty that name this world's files.</summary>
+    public string WorldName => m_world_name;
+
     /// <summary>True after a save point could not write everything (disk full, read-only folder) until a later one does.</summary>
     public bool WriteFailed { get; private set; }
 
