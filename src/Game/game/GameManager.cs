@@ -73,6 +73,9 @@ public class GameManager : Component, IFieldOwner
     /// <summary>The board, for the game's own checks and tests; null before the game mode makes it.</summary>
     internal TiledGameField? Board => m_GameField;
 
+    /// <summary>The view rectangle last taken: left, top (the smaller y), right and down, in world units.</summary>
+    public Vector4 ViewRect => new(m_view_left, m_view_top, m_view_right, m_view_down);
+
     public string GetName() => m_GameName;
 
     public Serealization? GetSerializer() => m_Serializer;
@@ -94,11 +97,12 @@ public class GameManager : Component, IFieldOwner
         UpdateViewRect();
     }
 
-    /// <summary>Clears the world on disk and puts the board camera back at the start; the game modes then make a new board.</summary>
+    /// <summary>Clears the world on disk and puts the camera (board or perspective) back at the start; the game modes then make a new board.</summary>
     public virtual void Restart()
     {
         m_Serializer?.Clear();
         Camera.Main?.GetComponent<GameCamera>()?.Restart();
+        Objects.FindFirstOfType<GameCamera3D>()?.Restart();
     }
 
     public void AutoSave() => m_Serializer?.SaveStorage();

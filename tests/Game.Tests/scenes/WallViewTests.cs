@@ -117,6 +117,15 @@ public class WallViewTests
     private static int AssertShownAsStored(ClassicGame _game)
     {
         TiledGameField board = _game.Manager.Board!;
+        HashSet<(int, int, int)> drawn = [];
+        foreach (DrawItem item in _game.Driver.Backend.LastFrame)
+        {
+            if (item.Kind == DrawKind.Picture)
+            {
+                drawn.Add(DrawnAt(item.PictureId, item.Position));
+            }
+        }
+
         int walls = 0;
         foreach (Tile view in ShownViews())
         {
@@ -125,13 +134,16 @@ public class WallViewTests
             Assert.Equal(wall, shown == view.m_Blocked);
             if (wall && OnScreen(_game, view))
             {
-                Assert.Equal(view.m_Blocked, _game.Driver.Backend.PictureAt(ScreenOf(_game, view)));
+                Assert.Contains(DrawnAt(view.m_Blocked!.Id, ScreenOf(_game, view)), drawn);
                 walls++;
             }
         }
 
         return walls;
     }
+
+    /// <summary>A picture and the screen point it is drawn at, to a quarter of a pixel.</summary>
+    private static (int, int, int) DrawnAt(int _picture, Vector2 _screen) => (_picture, (int)MathF.Round(_screen.X * 4), (int)MathF.Round(_screen.Y * 4));
 
     /// <summary>A chunk is shown with all of its views or none.</summary>
     private static void AssertChunksWhole() =>
