@@ -214,7 +214,7 @@ public class BoardCameraTests
 
         Vector2 after = game.ScreenOf(0, 0);
         Assert.Equal(before + (_drag ? new Vector2(_move + 120, -80) : Vector2.Zero), after);
-        Assert.Equal(_drag, game.State(0, 0) == GameTile.state_type.closed);
+        Assert.Equal(_drag, ClassicGame.Untouched.Contains(game.State(0, 0)));
     }
 
     [Theory]
