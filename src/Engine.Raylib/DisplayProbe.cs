@@ -4,7 +4,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Tells whether a window can be opened at all. Raylib does not fail cleanly without a display (the process
-/// dies in native code), so this is asked first and a missing display becomes an ordinary error message.
+/// dies in native code), so this is asked first and a missing display, or one that refuses this client,
+/// becomes an ordinary error message.
 /// </summary>
 public static class DisplayProbe
 {
@@ -31,7 +32,7 @@ public static class DisplayProbe
             return $"no display: DISPLAY '{display}' is not a valid X display name";
         }
 
-        return CanConnect(address) ? null : $"no display: cannot reach the X display '{display}'";
+        return CanConnect(address) ? X11ClientConnection.FindRefusal(display) : $"no display: cannot reach the X display '{display}'";
     }
 
     private static bool CanConnect(X11DisplayAddress _address)

@@ -1,0 +1,36 @@
+using Xunit.Sdk;
+
+namespace BoundlessMines.Tests;
+
+public class InChildProcessTests
+{
+    [Fact]
+    public void A_passing_body_passes()
+    {
+        InChildProcess.Run(Passes);
+    }
+
+    [Fact]
+    public void A_failed_assertion_fails_the_test_with_its_message()
+    {
+        var failure = Assert.Throws<TrueException>(() => InChildProcess.Run(FailsAnAssertion));
+
+        Assert.Contains("exit code 1)", failure.Message);
+        Assert.Contains("the child's own message", failure.Message);
+    }
+
+    [Fact]
+    public void A_body_that_kills_its_process_fails_the_test_and_the_test_host_lives_on()
+    {
+        var failure = Assert.Throws<TrueException>(() => InChildProcess.Run(Aborts));
+
+        Assert.Contains("killed by signal 6", failure.Message);
+        Assert.Contains("aborting on purpose", failure.Message);
+    }
+
+    private static void Passes() => Assert.Equal(4, 2 + 2);
+
+    private static void FailsAnAssertion() => Assert.Fail("the child's own message");
+
+    private static void Aborts() => Environment.FailFast("aborting on purpose");
+}
