@@ -14,6 +14,28 @@ public static class DisplayProbe
     /// <summary>Null when a display is there; otherwise why a window cannot be opened.</summary>
     public static string? FindProblem()
     {
+        using IDisposable? connection = Connect(out string? problem);
+        return problem;
+    }
+
+    /// <summary>
+    /// Checks the display as <see cref="FindProblem"/> does and keeps the client connection of the check open
+    /// until it is disposed, so that a window connecting meanwhile does not meet the server resetting after
+    /// its last client left. Null where there is no X connection to keep (no problem elsewhere than Linux).
+    /// </summary>
+    public static IDisposable? Connect(out string? _problem)
+    {
+        _problem = FindUnreachable();
+        if (_problem is not null || (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()))
+        {
+            return null;
+        }
+
+        return X11ClientConnection.Open(Environment.GetEnvironmentVariable("DISPLAY")!, out _problem);
+    }
+
+    private static string? FindUnreachable()
+    {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -32,7 +54,7 @@ public static class DisplayProbe
             return $"no display: DISPLAY '{display}' is not a valid X display name";
         }
 
-        return CanConnect(address) ? X11ClientConnection.FindRefusal(display) : $"no display: cannot reach the X display '{display}'";
+        return CanConnect(address) ? null : $"no display: cannot reach the X display '{display}'";
     }
 
     private static bool CanConnect(X11DisplayAddress _address)

@@ -3,31 +3,65 @@ using System.Runtime.InteropServices;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Opens and closes one X client connection, setup included, through libxcb. A display that takes the
-/// socket connection may still refuse the client (wrong or missing XAUTHORITY, too many clients, a server
-/// going away); raylib's window layer would then crash the process instead of failing.
+/// One X client connection, setup included, through libxcb. A display that takes the socket connection may
+/// still refuse the client (wrong or missing XAUTHORITY, too many clients), and an X server that resets
+/// because its last client has left drops the clients connecting meanwhile; raylib's window layer would
+/// crash its process on either instead of failing. Kept open while the window connects, this connection
+/// also spares the window that reset.
 /// </summary>
-internal static partial class X11ClientConnection
+internal sealed partial class X11ClientConnection : IDisposable
 {
     private const string c_library = "libxcb.so.1";
+    private const int c_attempts = 5;
+    private static readonly TimeSpan s_retry = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>Null when the display <paramref name="_display"/> accepts a client; otherwise why not.</summary>
-    public static string? FindRefusal(string _display)
+    private IntPtr m_connection;
+
+    private X11ClientConnection(IntPtr _connection)
     {
-        IntPtr connection;
+        m_connection = _connection;
+    }
+
+    /// <summary>Connects to <paramref name="_display"/>, trying again briefly in case the server is resetting.</summary>
+    /// <returns>The connection, or null with the reason in <paramref name="_problem"/>.</returns>
+    public static X11ClientConnection? Open(string _display, out string? _problem)
+    {
         try
         {
-            connection = Connect(_display, IntPtr.Zero);
+            for (int attempt = 1; ; attempt++)
+            {
+                // xcb never returns null: a failed connection is an object in the error state, closed the same way.
+                IntPtr connection = Connect(_display, IntPtr.Zero);
+                if (HasError(connection) == 0)
+                {
+                    _problem = null;
+                    return new X11ClientConnection(connection);
+                }
+
+                Disconnect(connection);
+                if (attempt == c_attempts)
+                {
+                    _problem = $"no display: the X display '{_display}' refused the connection (check XAUTHORITY)";
+                    return null;
+                }
+
+                Thread.Sleep(s_retry);
+            }
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"no display: the X client library ({c_library}) cannot be loaded";
+            _problem = $"no display: the X client library ({c_library}) cannot be loaded";
+            return null;
         }
+    }
 
-        // xcb never returns null: a failed connection is an object in the error state, which is closed the same way.
-        int error = HasError(connection);
-        Disconnect(connection);
-        return error == 0 ? null : $"no display: the X display '{_display}' refused the connection (check XAUTHORITY)";
+    public void Dispose()
+    {
+        if (m_connection != IntPtr.Zero)
+        {
+            Disconnect(m_connection);
+            m_connection = IntPtr.Zero;
+        }
     }
 
     [LibraryImport(c_library, EntryPoint = "xcb_connect", StringMarshalling = StringMarshalling.Utf8)]
