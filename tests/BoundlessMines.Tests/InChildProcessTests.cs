@@ -22,15 +22,22 @@ public class InChildProcessTests
     [Fact]
     public void A_body_that_kills_its_process_fails_the_test_and_the_test_host_lives_on()
     {
-        var failure = Assert.Throws<TrueException>(() => InChildProcess.Run(Aborts));
+        var failure = Assert.Throws<TrueException>(() => InChildProcess.Run(Dies));
 
-        Assert.Contains("killed by signal 6", failure.Message);
-        Assert.Contains("aborting on purpose", failure.Message);
+        Assert.Contains("killed by signal 9", failure.Message);
+        Assert.Contains("last words", failure.Message);
     }
 
     private static void Passes() => Assert.Equal(4, 2 + 2);
 
     private static void FailsAnAssertion() => Assert.Fail("the child's own message");
 
-    private static void Aborts() => Environment.FailFast("aborting on purpose");
+    private static void Dies()
+    {
+        // As a native crash does: no exception, no clean exit, only what was written before.
+        Console.Error.WriteLine("last words");
+        Console.Error.Flush();
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        self.Kill();
+    }
 }
