@@ -61,7 +61,7 @@ public class ExecutableTests
             return;
         }
 
-        using var display = new RefusingDisplay(8732);
+        using var display = new RefusingDisplay();
 
         using var run = ExecutableRun.Complete(["--frames", "5", "--data-dir", "{data}"], new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
 

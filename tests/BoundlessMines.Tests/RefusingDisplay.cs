@@ -12,11 +12,25 @@ public sealed class RefusingDisplay : IDisposable
     private readonly Socket m_listener = new(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
     private readonly Task m_accepting;
 
-    public RefusingDisplay(int _number)
+    /// <summary>Listens on the first free display number from a random one up, since test runs side by side share the abstract sockets.</summary>
+    public RefusingDisplay()
     {
-        m_listener.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + _number.ToString(CultureInfo.InvariantCulture)));
+        int number = Random.Shared.Next(20000, 30000);
+        for (int attempt = 0; ; attempt++, number++)
+        {
+            try
+            {
+                m_listener.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture)));
+                break;
+            }
+            catch (SocketException exception) when (exception.SocketErrorCode == SocketError.AddressAlreadyInUse && attempt < 100)
+            {
+                // Taken by another test run: the next number.
+            }
+        }
+
         m_listener.Listen();
-        Name = ":" + _number.ToString(CultureInfo.InvariantCulture);
+        Name = ":" + number.ToString(CultureInfo.InvariantCulture);
         m_accepting = Task.Run(Accept);
     }
 
