@@ -50,6 +50,7 @@ public sealed class ClassicScreens
         key.m_EndScreen = endScreen;
 
         DiagnosticOverlays.Build();
+        SaveStatusBanner.Build(GlobalManager.instance.SaveStatus);
         return new ClassicScreens(hud, menu, yesNo, endScreen);
     }
 

@@ -26,5 +26,6 @@ public static class MainMenuScene
         main.AddComponent<MenuBackKey>();
         FrontMenus.Build(SceneData.Difficulties(), main);
         DiagnosticOverlays.Build();
+        SaveStatusBanner.Build(GlobalManager.instance.SaveStatus);
     }
 }

@@ -6,7 +6,8 @@ using Engine.Scenes;
 
 /// <summary>
 /// A perspective camera rig with the component's default fields over a test board with a world store,
-/// looking straight down at the board from its start distance.
+/// looking straight down at the board from its start distance. The pointer rests at the screen's centre,
+/// where the wheel zooms about the focus.
 /// </summary>
 public sealed class PerspectiveRigFixture : IDisposable
 {
@@ -44,6 +45,7 @@ public sealed class PerspectiveRigFixture : IDisposable
         Board = Manager.MakeBoard();
         Manager.UseStore(Store);
         _setUp?.Invoke(Rig);
+        Driver.MoveMouse(Driver.Backend.ScreenSize / 2);
         Driver.Step();
     }
 
@@ -64,9 +66,10 @@ public sealed class PerspectiveRigFixture : IDisposable
     /// <summary>The camera's distance behind the pivot.</summary>
     public float Distance => Vector3.Dot(GameCamera3D.s_camera_size_dir, Camera.Transform.LocalPosition);
 
-    /// <summary>The view in the world's player file, or null before the first save.</summary>
+    /// <summary>The view in the world's player file after a save point run now, or null when the store holds no record.</summary>
     public (int X, int Y, float Size)? Saved()
     {
+        Store.SaveStorage();
         string file = Path.Combine(m_folder, "player_" + c_world + ".plr");
         if (!File.Exists(file))
         {
