@@ -21,7 +21,7 @@ public static class DisplayProbe
     /// <summary>
     /// Checks the display as <see cref="FindProblem"/> does and keeps the client connection of the check open
     /// until it is disposed, so that a window connecting meanwhile does not meet the server resetting after
-    /// its last client left. Null where there is no X connection to keep (no problem elsewhere than Linux).
+    /// its last client left. Null with a problem, and outside Linux and FreeBSD, where no connection is made.
     /// </summary>
     public static IDisposable? Connect(out string? _problem)
     {
