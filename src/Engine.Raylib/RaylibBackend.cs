@@ -64,7 +64,7 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <exception cref="WindowUnavailableException">There is no display or the window was refused.</exception>
     public static RaylibBackend Open(RaylibWindowSettings _settings)
     {
-        string? problem = DisplayProbe.FindProblem();
+        using IDisposable? display = DisplayProbe.Connect(out string? problem);
         if (problem is not null)
         {
             throw new WindowUnavailableException(problem);
