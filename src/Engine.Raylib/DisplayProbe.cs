@@ -25,13 +25,27 @@ public static class DisplayProbe
     /// </summary>
     public static IDisposable? Connect(out string? _problem)
     {
+        // The usual case, a display that takes the client, costs one connection and no socket check: the
+        // check (and the socket code it loads) runs only to tell why a display failed.
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        bool x11 = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+        if (x11 && !string.IsNullOrEmpty(display) && X11DisplayAddress.TryParse(display, out _))
+        {
+            X11ClientConnection? first = X11ClientConnection.TryOpen(display);
+            if (first is not null)
+            {
+                _problem = null;
+                return first;
+            }
+        }
+
         _problem = FindUnreachable();
-        if (_problem is not null || (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()))
+        if (_problem is not null || !x11)
         {
             return null;
         }
 
-        return X11ClientConnection.Open(Environment.GetEnvironmentVariable("DISPLAY")!, out _problem);
+        return X11ClientConnection.Open(display!, out _problem);
     }
 
     private static string? FindUnreachable()

@@ -55,6 +55,26 @@ internal sealed partial class X11ClientConnection : IDisposable
         }
     }
 
+    /// <summary>One attempt at <paramref name="_display"/>: the connection, or null when it failed for any reason.</summary>
+    public static X11ClientConnection? TryOpen(string _display)
+    {
+        try
+        {
+            IntPtr connection = Connect(_display, IntPtr.Zero);
+            if (HasError(connection) == 0)
+            {
+                return new X11ClientConnection(connection);
+            }
+
+            Disconnect(connection);
+            return null;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     public void Dispose()
     {
         if (m_connection != IntPtr.Zero)
