@@ -40,10 +40,21 @@ internal sealed unsafe class QueuedMouseEvents
     /// <summary>True when the window layer's events are read; false when raylib's state per frame is.</summary>
     public bool IsQueued => m_problem is null;
 
-    /// <summary>Places the callbacks on the current window; call once its window is open.</summary>
-    public static QueuedMouseEvents Install()
+    /// <summary>
+    /// Starts finding the window layer's functions on another thread: it reads the library file, which needs
+    /// no window, so it can run while the window opens.
+    /// </summary>
+    public static Task<FunctionLookup> StartLookUp() => Task.Run(() =>
     {
-        if (!RaylibInternals.TryFind(["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback"], out IntPtr[] functions, out string problem))
+        bool found = RaylibInternals.TryFind(["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback"], out IntPtr[] functions, out string problem);
+        return new FunctionLookup(found ? functions : null, problem);
+    });
+
+    /// <summary>Places the callbacks on the current window, with the functions of <paramref name="_lookup"/>; call once its window is open.</summary>
+    public static QueuedMouseEvents Install(Task<FunctionLookup> _lookup)
+    {
+        (IntPtr[]? functions, string problem) = _lookup.GetAwaiter().GetResult();
+        if (functions is null)
         {
             return new QueuedMouseEvents(problem);
         }
@@ -136,6 +147,9 @@ internal sealed unsafe class QueuedMouseEvents
             ((delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)s_raylib_scroll)(_window, _x, _y);
         }
     }
+
+    /// <summary>The window layer's functions in the order asked for, or null with the reason they cannot be had.</summary>
+    internal sealed record FunctionLookup(IntPtr[]? Functions, string Problem);
 
     [StructLayout(LayoutKind.Auto)]
     private readonly record struct ButtonEvent(int Button, bool Pressed, Vector2 Position);

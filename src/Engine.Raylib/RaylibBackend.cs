@@ -38,6 +38,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         Raylib.SetConfigFlags(flags);
+        Task<QueuedMouseEvents.FunctionLookup> lookup = QueuedMouseEvents.StartLookUp();
         Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -45,7 +46,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         // At once, so that no click on the new window goes by before the events are queued.
-        m_mouse = QueuedMouseEvents.Install();
+        m_mouse = QueuedMouseEvents.Install(lookup);
 
         // Escape belongs to the game (it opens the in-game menu), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
