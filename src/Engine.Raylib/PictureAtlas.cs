@@ -146,11 +146,13 @@ internal sealed class PictureAtlas : IDisposable
     private static Rectangle Inner(int _x, int _y, int _width, int _height) =>
         new(_x + PictureExtruder.c_border, _y + PictureExtruder.c_border, _width, _height);
 
-    private int AddTexture(int _width, int _height)
+    private unsafe int AddTexture(int _width, int _height)
     {
-        Image blank = Raylib.GenImageColor(_width, _height, new Color(0, 0, 0, 0));
-        Texture2D texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        // No pixels are sent: every picture is written into its own place before it is drawn, and drawing
+        // samples a picture's place and its extruded border only, so the rest of a page is never read.
+        // Filling a blank page on the CPU and sending it made a new page take twice as long on software OpenGL.
+        uint id = Rlgl.LoadTexture(null, _width, _height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Rlgl.TextureParameters(texture.Id, GL_TEXTURE_MAG_FILTER, GL_NEAREST);
         Rlgl.TextureParameters(texture.Id, GL_TEXTURE_MIN_FILTER, GL_LINEAR);
         m_textures.Add(texture);
