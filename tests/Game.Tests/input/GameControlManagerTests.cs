@@ -65,6 +65,37 @@ public class GameControlManagerTests
     }
 
     [Fact]
+    public void A_finger_held_exactly_the_hold_delay_is_not_yet_a_hold()
+    {
+        using var fixture = new ControlFixture();
+        fixture.Driver.Step();
+
+        fixture.Driver.Touch(0, s_point);
+        fixture.Driver.Step(3, 0.3f);
+
+        Assert.Equal(["", "", "Mark TouchInput @ (100, 200)"], fixture.Probe.Frames[^3..]);
+    }
+
+    [Theory]
+    [InlineData(1, "")]
+    [InlineData(0, "Open OpenAround TouchInput @ (300, 200)")]
+    public void After_two_fingers_the_one_left_down_starts_a_gesture_only_when_the_first_was_lifted(int _lifted_first, string _release)
+    {
+        using var fixture = new ControlFixture();
+        fixture.Driver.Step();
+
+        fixture.Driver.Touch(0, s_point);
+        fixture.Driver.Touch(1, s_point + new Vector2(200, 0));
+        fixture.Driver.Step();
+        fixture.Driver.Lift(_lifted_first);
+        fixture.Driver.Step();
+        fixture.Driver.Lift(1 - _lifted_first);
+        fixture.Driver.Step();
+
+        Assert.Equal(["", "", _release], fixture.Probe.Frames[^3..]);
+    }
+
+    [Fact]
     public void Two_fingers_raise_nothing_from_going_down_to_lifting()
     {
         using var fixture = new ControlFixture();
@@ -95,13 +126,36 @@ public class GameControlManagerTests
     }
 
     [Fact]
-    public void A_finger_on_a_widget_raises_nothing()
+    public void A_finger_on_a_widget_raises_nothing_even_when_it_slides_off_onto_the_board()
     {
         using var fixture = new ControlFixture(_widget: true);
         fixture.Driver.Step();
         fixture.Driver.Tap(new Vector2(10, 10));
-
         Assert.All(fixture.Probe.Frames, frame => Assert.Equal(string.Empty, frame));
+
+        // A tap beside the widget, then a finger that goes down on the widget and ends there.
+        fixture.Driver.Tap(new Vector2(60, 10));
+        fixture.Driver.Touch(0, new Vector2(45, 10));
+        fixture.Driver.Step();
+        fixture.Driver.Touch(0, new Vector2(60, 10));
+        fixture.Driver.Step();
+        fixture.Driver.Lift(0);
+        fixture.Driver.Step();
+
+        Assert.Equal(["", "", ""], fixture.Probe.Frames[^3..]);
+    }
+
+    [Theory]
+    [InlineData(true, "QuitGame @ (0, 0)")]
+    [InlineData(false, "")]
+    public void The_back_key_asks_to_quit_on_a_phone_only(bool _mobile, string _expected)
+    {
+        using var fixture = new ControlFixture(_mobile: _mobile);
+        fixture.Driver.Step();
+
+        fixture.Driver.PressKey(Key.Escape);
+
+        Assert.Equal([_expected, ""], fixture.Probe.Frames[^2..]);
     }
 
     [Fact]
@@ -143,10 +197,11 @@ public class GameControlManagerTests
 
     private sealed class ControlFixture : IDisposable
     {
-        public ControlFixture(bool _fingerAtStart = false, bool _widget = false)
+        public ControlFixture(bool _fingerAtStart = false, bool _widget = false, bool _mobile = false)
         {
             ControlProbe probe = null!;
-            Driver = new HeadlessDriver(() =>
+            Driver = new HeadlessDriver(
+                () =>
             {
                 SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
                 if (_widget)
@@ -155,7 +210,8 @@ public class GameControlManagerTests
                 }
 
                 probe = Objects.Create("Probe").AddComponent<ControlProbe>();
-            });
+            },
+                new Engine.Runtime.EngineOptions { IsMobilePlatform = _mobile });
             GlobalManager.ForgetInstance();
             Probe = probe;
             if (_fingerAtStart)
