@@ -39,6 +39,35 @@ public sealed class FileTooLargeTests : IDisposable
     }
 
     [UnixFact]
+    public void A_lookup_that_has_to_write_a_node_and_cannot_is_reported_and_the_node_is_written_once_it_can()
+    {
+        // An index of capacity 2 splits at once, so lookups turn between nodes. Under the cap the seventh
+        // block's new node cannot be written, and the lookup of the third block has to write it first.
+        m_world.WriteHeader(0, 64, 64, 2, 0, -1);
+        using Serealization store = m_world.Open();
+        for (int block = 0; block < 6; ++block)
+        {
+            store.Save(block * 64, 0, field_type.mine, mark_type.empty, false, -1);
+        }
+
+        store.SaveStorage();
+        using var capture = Log.Capture();
+        using (new FileSizeLimit(m_world.Length(m_world.Index)))
+        {
+            store.Save(6 * 64, 0, field_type.blocked, mark_type.empty, false, -1);
+            Assert.True(store.WriteFailed);
+            store.IsExistByElement(2 * 64, 0);
+        }
+
+        Assert.Contains(capture.Messages(LogLevel.Error), line => line.Contains("could not be written during a lookup", StringComparison.Ordinal));
+        Assert.True(store.SaveStorage());
+        store.Dispose();
+
+        using Serealization reopened = m_world.Open();
+        Assert.All(Enumerable.Range(0, 7), block => Assert.True(reopened.IsExistByElement(block * 64, 0)));
+    }
+
+    [UnixFact]
     public void A_block_whose_number_cannot_reach_the_index_is_kept_and_both_are_written_once_the_disk_has_room()
     {
         using Serealization store = m_world.Open();
