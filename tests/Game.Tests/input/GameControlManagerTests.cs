@@ -195,6 +195,45 @@ public class GameControlManagerTests
         Assert.Equal("Open @ (102, 200)", fixture.Probe.Last);
     }
 
+    public static TheoryData<string, Action<HeadlessDriver>, string> FingersWithAClick => new()
+    {
+        { "a finger held still", driver => driver.Touch(0, s_point), "Open @ (300, 300)" },
+        { "two fingers", driver => { driver.Touch(0, s_point); driver.Touch(1, s_point + new Vector2(200, 0)); }, "Open @ (300, 300)" },
+        { "a finger sliding", driver => driver.Touch(0, s_point + new Vector2(40, 0)), "Open @ (300, 300)" },
+        { "a finger on a widget", driver => driver.Touch(0, new Vector2(10, 10)), "Open @ (300, 300)" },
+        { "a finger lifted", driver => driver.Lift(0), "Open OpenAround TouchInput @ (100, 200)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FingersWithAClick))]
+    public void A_click_in_the_same_frame_counts_unless_the_finger_raised_events(string _fingers, Action<HeadlessDriver> _touch, string _expected)
+    {
+        // The finger goes down beside the widget; in the frame of the click it does what the case says.
+        using var fixture = new ControlFixture(_widget: _fingers.Contains("widget", StringComparison.Ordinal));
+        fixture.Driver.MoveMouse(new Vector2(300, 300));
+        fixture.Driver.SetMouseButton(MouseButton.Left, true);
+        fixture.Driver.Step();
+        fixture.Driver.Touch(0, _fingers.Contains("widget", StringComparison.Ordinal) ? new Vector2(10, 10) : s_point);
+        fixture.Driver.Step();
+
+        _touch(fixture.Driver);
+        fixture.Driver.SetMouseButton(MouseButton.Left, false);
+        fixture.Driver.Step();
+
+        Assert.Equal(_expected, fixture.Probe.Last);
+    }
+
+    [Fact]
+    public void While_a_finger_from_before_the_scene_is_down_the_mouse_is_not_read()
+    {
+        using var fixture = new ControlFixture(_fingerAtStart: true);
+        fixture.Driver.MoveMouse(new Vector2(300, 300));
+        fixture.Driver.Step();
+        fixture.Driver.Click(new Vector2(300, 300));
+
+        Assert.All(fixture.Probe.Frames, frame => Assert.Equal(string.Empty, frame));
+    }
+
     private sealed class ControlFixture : IDisposable
     {
         public ControlFixture(bool _fingerAtStart = false, bool _widget = false, bool _mobile = false)

@@ -244,18 +244,26 @@ public class BoardCameraTests
         Assert.Equal(GameTile.state_type.closed, game.State((int)MathF.Floor(left), 0));
     }
 
-    [Fact]
-    public void While_a_finger_is_down_the_mouse_leaves_the_view_to_it()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void While_fingers_are_down_the_mouse_leaves_the_view_to_them(int _fingers)
     {
-        // A desktop that plays the mouse as a finger reports both; only the finger moves the view.
+        // A desktop that plays the mouse as a finger reports both; only the fingers move the view.
         using var game = new ClassicGame();
-        game.Driver.Touch(0, new Vector2(300, 300));
+        for (int finger = 0; finger < _fingers; finger++)
+        {
+            game.Driver.Touch(finger, new Vector2(300 + (200 * finger), 300));
+        }
+
+        game.Driver.Scroll(-1);
         game.Driver.Step();
         game.Driver.Scroll(-1);
         game.Driver.Step();
         Assert.Equal(SceneData.c_camera_size, game.Camera.OrthographicSize, 4);
 
         game.Driver.Lift(0);
+        game.Driver.Lift(1);
         game.Driver.Step();
         game.Driver.Scroll(-1);
         game.Driver.Step();
