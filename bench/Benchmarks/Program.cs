@@ -25,9 +25,24 @@ public static class Program
             return ClassicPanScenario.Run();
         }
 
+        if (_args.Length > 0 && _args[0] == PerspectiveFrameScenario.c_command)
+        {
+            return PerspectiveFrameScenario.Run(_args[1..]);
+        }
+
         if (_args.Length > 0 && _args[0] == ClassicStartScenario.c_command)
         {
             return ClassicStartScenario.Run();
+        }
+
+        if (_args.Length > 0 && _args[0] == DamagedFilesStartScenario.c_command)
+        {
+            return DamagedFilesStartScenario.Run();
+        }
+
+        if (_args.Length > 0 && _args[0] == KillScenario.c_command)
+        {
+            return KillScenario.Run(_args[1..]);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(_args);

@@ -26,7 +26,8 @@ public sealed record LaunchOptions
 
     public string? ScreenshotFile { get; init; }
 
-    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    /// <summary>The lowest level shown on standard error; the log file keeps info lines as well.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Warning;
 
     /// <summary>Runs the picture demo scene (for the window benchmark) instead of the game.</summary>
     public bool Demo { get; init; }
@@ -39,6 +40,12 @@ public sealed record LaunchOptions
 
     /// <summary>Shows the development overlays (frame rate, data folder) also in a release build.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>The board view to play in and remember ("board" or "perspective"); null keeps the saved choice.</summary>
+    public string? View { get; init; }
+
+    /// <summary>No house cards: the advertising service reports itself unsupported, so no ad is ever requested.</summary>
+    public bool NoAds { get; init; }
 
     /// <summary>How many pictures the demo scene lays out.</summary>
     public int Pictures { get; init; } = c_default_pictures;

@@ -25,7 +25,13 @@ public static class Program
             return AppLauncher.c_exit_ok;
         }
 
-        IReadOnlyList<SceneDefinition> scenes = options.Demo ? DemoScenes.Create(options.Pictures) : GameScenes.Create(options.Play ?? -1);
+        // Headless runs keep the unsupported service, as "--no-ads" does; the window shows house cards.
+        if (!options.Headless && !options.NoAds)
+        {
+            Advertisement.Service = new HouseAdvertisingService(UserGuidePages.Tips);
+        }
+
+        IReadOnlyList<SceneDefinition> scenes = options.Demo ? DemoScenes.Create(options.Pictures) : GameScenes.Create(options.Play ?? -1, options.View);
         return AppLauncher.Run(options, scenes, Console.Error);
     }
 }

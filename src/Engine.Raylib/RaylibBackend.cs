@@ -17,8 +17,10 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private readonly PictureAtlas m_atlas = new();
     private readonly FontSet m_fonts;
+    private readonly WorldRenderer3D m_world;
     private readonly WindowStateTracker m_window_state = new();
     private readonly StopSignals m_stop_signals;
+    private readonly QueuedMouseEvents m_mouse;
     private RenderTexture2D m_target;
     private bool m_has_frame;
     private bool m_polled_since_render;
@@ -40,6 +42,9 @@ public sealed class RaylibBackend : IPlatformBackend
             throw new WindowUnavailableException("the window could not be opened (no usable OpenGL display)");
         }
 
+        // At once, so that no click on the new window goes by before the events are queued.
+        m_mouse = QueuedMouseEvents.Install();
+
         // Escape belongs to the game (it opens the in-game menu), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -49,6 +54,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         m_fonts = FontSet.Load();
+        m_world = new WorldRenderer3D(m_atlas);
         m_target = Raylib.LoadRenderTexture(RenderWidth, RenderHeight);
         m_stop_signals = new StopSignals();
     }
@@ -100,21 +106,12 @@ public sealed class RaylibBackend : IPlatformBackend
         return m_window_state.Update(close, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ScreenSize);
     }
 
-    private static void ReadInput(RawInput _input)
+    private void ReadInput(RawInput _input)
     {
-        Vector2 mouse = Raylib.GetMousePosition();
         int screenW = Raylib.GetScreenWidth();
         int screenH = Raylib.GetScreenHeight();
-        if (screenW > 0 && screenH > 0)
-        {
-            mouse *= new Vector2((float)RenderWidth / screenW, (float)RenderHeight / screenH);
-        }
-
-        _input.MousePosition = mouse;
-        _input.WheelDelta = Raylib.GetMouseWheelMove();
-        _input.MouseButtonsDown[(int)Platform.MouseButton.Left] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        _input.MouseButtonsDown[(int)Platform.MouseButton.Right] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
-        _input.MouseButtonsDown[(int)Platform.MouseButton.Middle] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        Vector2 scale = screenW > 0 && screenH > 0 ? new Vector2((float)RenderWidth / screenW, (float)RenderHeight / screenH) : Vector2.One;
+        m_mouse.Read(_input, scale);
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.s_pairs)
         {
             _input.KeysDown[(int)key] = Raylib.IsKeyDown(raylibKey);
@@ -136,7 +133,14 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.ClearBackground(s_clear);
         foreach (ref readonly DrawItem item in _list.Items)
         {
-            DrawOne(item);
+            if (item.Kind == DrawKind.World3D)
+            {
+                m_world.Draw(_list.World3D);
+            }
+            else
+            {
+                DrawOne(item);
+            }
         }
 
         Raylib.EndTextureMode();
@@ -254,6 +258,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         m_disposed = true;
         m_stop_signals.Dispose();
+        m_world.Dispose();
         m_atlas.Dispose();
         m_fonts.Dispose();
         Raylib.UnloadRenderTexture(m_target);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace BoundlessMines.Tests;
 
+[Collection(XDisplayCollection.c_name)]
 public class ExecutableTests
 {
     private static readonly Dictionary<string, string?> s_no_display = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
@@ -58,28 +59,99 @@ public class ExecutableTests
         using var run = ExecutableRun.Complete(["--headless", "--demo", "--frames", "10", "--data-dir", "{data}"], s_no_display);
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("[Info] Demo: quitting", Lines(run.Errors));
         Assert.Contains("[Info] Demo: quitting", File.ReadAllText(Path.Combine(run.DataDir, "log.txt")));
     }
 
     [Fact]
-    public void An_input_file_with_quit_ends_a_headless_run_and_log_level_filters_lines()
+    public void An_input_file_with_quit_ends_a_headless_run_and_info_lines_reach_standard_error_only_when_asked_for()
     {
         string script = Path.Combine(Path.GetTempPath(), $"quit-input-{Guid.NewGuid():N}.txt");
         File.WriteAllText(script, "0 mouse move 100 100\n0.2 button down left\n0.3 button up left\n0.5 quit\n");
         try
         {
-            using var quiet = ExecutableRun.Complete(["--headless", "--demo", "--input", script, "--data-dir", "{data}", "--log-level", "warning"]);
-            using var talkative = ExecutableRun.Complete(["--headless", "--demo", "--input", script, "--data-dir", "{data}"]);
+            using var quiet = ExecutableRun.Complete(["--headless", "--demo", "--input", script, "--data-dir", "{data}"]);
+            using var talkative = ExecutableRun.Complete(["--headless", "--demo", "--input", script, "--data-dir", "{data}", "--log-level", "info"]);
 
             Assert.Equal((0, 0), (quiet.ExitCode, talkative.ExitCode));
-            Assert.DoesNotContain("[Info] Demo: quitting", quiet.Errors);
+            Assert.Equal(string.Empty, quiet.Errors);
             Assert.Contains("[Info] Demo: quitting", talkative.Errors);
+            Assert.All([quiet, talkative], run => Assert.Contains("[Info] Demo: quitting", File.ReadAllText(Path.Combine(run.DataDir, "log.txt"))));
         }
         finally
         {
             File.Delete(script);
         }
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_exits_1_with_one_line_and_touches_no_file()
+    {
+        // A world left by an earlier run, and its folder's lock held as a running copy holds it.
+        using var first = ExecutableRun.Complete(["--headless", "--play", "0", "--frames", "5", "--data-dir", "{data}"]);
+        Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(first.DataDir, out DataFolderLock? held, out _));
+        using (held)
+        {
+            Dictionary<string, byte[]> before = Snapshot(first.DataDir);
+            using var second = ExecutableRun.Complete(["--headless", "--play", "0", "--frames", "5", "--data-dir", first.DataDir]);
+
+            Assert.Equal(1, second.ExitCode);
+            string line = Assert.Single(Lines(second.Errors));
+            Assert.EndsWith($"is already running with this data folder ({first.DataDir})", line, StringComparison.Ordinal);
+            Dictionary<string, byte[]> after = Snapshot(first.DataDir);
+            Assert.Equal(before.Keys.Order(), after.Keys.Order());
+            Assert.All(before, file => Assert.Equal(file.Value, after[file.Key]));
+        }
+
+        // The lock goes with its holder: the next copy starts.
+        using var third = ExecutableRun.Complete(["--headless", "--play", "0", "--frames", "5", "--data-dir", first.DataDir]);
+        Assert.Equal(0, third.ExitCode);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_regular_file_ends_the_run_with_exit_1_and_one_line()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"not-a-folder-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "x");
+        try
+        {
+            using var run = ExecutableRun.Complete(["--headless", "--frames", "5", "--data-dir", file]);
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Equal([$"BoundlessMines: error: the data folder {file} is a file, not a folder"], Lines(run.Errors));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_still_plays_and_says_progress_is_not_saved()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"not-a-folder-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "x");
+        try
+        {
+            using var run = ExecutableRun.Complete(["--headless", "--play", "1", "--frames", "30", "--data-dir", Path.Combine(file, "data")]);
+
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains("progress will not be saved", run.Errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_game_start_says_nothing_on_standard_error_and_keeps_its_info_lines_in_the_log_file()
+    {
+        using var run = ExecutableRun.Complete(["--headless", "--play", "1", "--frames", "20", "--data-dir", "{data}"], s_no_display);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(string.Empty, run.Errors);
+        Assert.Contains("[Info] [Singleton]", File.ReadAllText(Path.Combine(run.DataDir, "log.txt")));
     }
 
     [Fact]
@@ -105,7 +177,7 @@ public class ExecutableTests
 
         run.WaitForExit();
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("[Info] Demo: quitting", Lines(run.Errors));
+        Assert.Contains("[Info] Demo: quitting", File.ReadAllText(log));
     }
 
     [WindowFact]
@@ -120,5 +192,27 @@ public class ExecutableTests
         Assert.True(colours.Count > 10, $"the screenshot has only {colours.Count} colour(s)");
     }
 
+    [WindowFact]
+    public void The_window_starts_the_house_card_service_unless_ads_are_turned_off()
+    {
+        const string ready = "[house-card] Ads video ready.";
+
+        // The service starts a second after the first frame; frames are too fast to count on, the clock is not.
+        string input = Path.GetTempFileName();
+        File.WriteAllText(input, "3.0 quit\n");
+        string[] common = ["--input", input, "--size", "640x400", "--log-level", "info", "--data-dir", "{data}"];
+        using var withAds = ExecutableRun.Complete(common);
+        using var withoutAds = ExecutableRun.Complete([.. common, "--no-ads"]);
+        File.Delete(input);
+
+        Assert.True(withAds.ExitCode == 0 && withoutAds.ExitCode == 0, $"exit codes {withAds.ExitCode}, {withoutAds.ExitCode}: {withAds.Errors} {withoutAds.Errors}");
+        Assert.Contains(ready, withAds.Errors);
+        Assert.DoesNotContain("house-card", withoutAds.Errors);
+    }
+
     private static string[] Lines(string _text) => _text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Every file of the folder but the log and the held lock file (empty), by name, with its bytes.</summary>
+    private static Dictionary<string, byte[]> Snapshot(string _folder) =>
+        Directory.GetFiles(_folder).Where(path => Path.GetFileName(path) is not ("log.txt" or "lock")).ToDictionary(path => path, File.ReadAllBytes);
 }

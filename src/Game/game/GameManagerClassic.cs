@@ -15,9 +15,6 @@ public class GameManagerClassic : GameManager
 {
     public const string mc_name_separator = "_";
 
-    /// <summary>The HUD line shown when the world could not be written.</summary>
-    public const string c_save_failed_message = "Could not save the game";
-
     public EndGameStatistics? m_GameOverMenu;
     public int m_FieldWidth = 8;
     public int m_FieldHeight = 8;
@@ -33,9 +30,9 @@ public class GameManagerClassic : GameManager
     private int m_settings_index = -1;
     private bool m_first_click = true;
     private bool m_skip_input;
+    private bool m_press_while_paused;
     private float m_d_time;
     private long m_time;
-    private bool m_save_failed;
 
     /// <summary>Difficulties by their index in <see cref="m_Settings"/>.</summary>
     public enum Settings
@@ -46,6 +43,9 @@ public class GameManagerClassic : GameManager
         Hard = 2,
         Count = 3,
     }
+
+    /// <summary>The difficulty's index in <see cref="m_Settings"/>; −1 when none was handed over.</summary>
+    public int SettingsIndex => m_settings_index;
 
     public override void Restart()
     {
@@ -64,7 +64,7 @@ public class GameManagerClassic : GameManager
     {
         base.OnCreate();
         GetSettings();
-        m_Serializer = new Serealization(m_GameName + mc_name_separator + m_SettingsName, m_SerializeFieldWidth, m_SerializeFieldHeight);
+        m_Serializer = new Serealization(FileUtils.FileSystem.Standard, DataFolder.Current, m_GameName + mc_name_separator + m_SettingsName, m_SerializeFieldWidth, m_SerializeFieldHeight, GlobalManager.instance.SaveStatus);
         InitControlManager();
     }
 
@@ -72,16 +72,24 @@ public class GameManagerClassic : GameManager
     {
         base.OnStart();
         Init();
+        GameAdsManager.Instance?.StartTimer(GameAdsManager.AdsPlacementId.Default);
     }
 
     protected override void OnUpdate()
     {
         base.OnUpdate();
         UpdateSystemInput();
-        if (!IsPaused())
+        bool pressed = Input.GetButton("OpenTile") || Input.GetButton("MarkTile");
+        if (IsPaused())
+        {
+            // A press made over a paused board is no click on it, even if it is released after the pause.
+            m_press_while_paused |= pressed;
+        }
+        else
         {
             bool was = m_first_click;
-            bool clock = m_skip_input ? !was : UpdateInputAndReportStarted();
+            bool clock = m_skip_input || m_press_while_paused ? !was : UpdateInputAndReportStarted();
+            m_press_while_paused &= pressed;
             if (clock)
             {
                 UpdateTime();
@@ -93,8 +101,6 @@ public class GameManagerClassic : GameManager
 
             m_skip_input = false;
         }
-
-        ReportSaveFailure();
     }
 
     protected override void OnApplicationPause(bool _paused)
@@ -118,6 +124,7 @@ public class GameManagerClassic : GameManager
     protected override void OnDestroyed()
     {
         SaveStatistics();
+        GameAdsManager.Existing?.StopTimer(GameAdsManager.AdsPlacementId.Default);
         base.OnDestroyed();
     }
 
@@ -288,20 +295,9 @@ public class GameManagerClassic : GameManager
     private void GameOver()
     {
         TiledGameField field = m_GameField!;
+        GameAdsManager.Instance?.Show(GameAdsManager.AdsPlacementId.Default);
         m_GameOverMenu?.Show(m_settings_index, m_time, field.Opened, field.Disarmed, field.Missed);
     }
 
     private void SaveStorage() => m_Serializer?.SaveStorage();
-
-    /// <summary>Tells the player once when the world stops reaching the disk, and again after it recovered and failed anew.</summary>
-    private void ReportSaveFailure()
-    {
-        bool failed = m_Serializer?.WriteFailed ?? false;
-        if (failed && !m_save_failed && m_MenuHUD is ClassicHUD hud)
-        {
-            hud.ShowMessage(c_save_failed_message);
-        }
-
-        m_save_failed = failed;
-    }
 }

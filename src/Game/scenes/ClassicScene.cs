@@ -3,7 +3,7 @@ using Engine.Drawing;
 using Engine.Runtime;
 using Engine.Scenes;
 
-/// <summary>The classic game scene: the board camera, the game manager with the difficulty table, and the HUD and in-game screens.</summary>
+/// <summary>The classic game scene: the board camera or the perspective rig (as the player chose), the game manager with the difficulty table, and the HUD and in-game screens.</summary>
 public static class ClassicScene
 {
     private static readonly Color32 s_background = new(30, 34, 40);
@@ -11,10 +11,19 @@ public static class ClassicScene
     public static void Build()
     {
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
-        BuildCamera();
+        if (ViewChoice.IsPerspective)
+        {
+            PerspectiveRig.Build(s_background);
+        }
+        else
+        {
+            BuildCamera();
+        }
+
         SceneObject[] skins = ClassicScreens.BuildSkinList();
         ClassicSettings[] difficulties = SceneData.Difficulties();
         ClassicScreens screens = ClassicScreens.Build([.. difficulties.Select(difficulty => difficulty.m_Name)]);
+        FeedbackScreens.Build(screens.Hud, [.. difficulties.Select(difficulty => difficulty.m_Name)]);
 
         GameManagerClassic manager = Objects.Create("Game manager").AddComponent<GameManagerClassic>();
         manager.m_GameName = SceneData.c_game_name;
@@ -28,7 +37,8 @@ public static class ClassicScene
         manager.m_GameOverMenu = screens.EndScreen;
     }
 
-    private static void BuildCamera()
+    /// <summary>The main camera with the board camera, as the classic game and the menu background use it.</summary>
+    internal static void BuildCamera()
     {
         SceneObject camera = Objects.Create("Main camera");
         camera.Transform.Position = new Vector3(0, 0, SceneData.c_camera_depth);

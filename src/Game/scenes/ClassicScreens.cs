@@ -50,6 +50,7 @@ public sealed class ClassicScreens
         key.m_EndScreen = endScreen;
 
         DiagnosticOverlays.Build();
+        SaveStatusBanner.Build(GlobalManager.instance.SaveStatus);
         return new ClassicScreens(hud, menu, yesNo, endScreen);
     }
 
@@ -66,7 +67,7 @@ public sealed class ClassicScreens
         }
 
         SkinPictures.Prepare(SkinPalettes.All);
-        SceneObject[] made = [.. SkinPalettes.All.Select(SkinTemplates.Create)];
+        SceneObject[] made = [.. SkinPalettes.All.Select(SkinTemplates.Create), BlockTemplates.Create(BlockTemplates.Palette)];
         if (skins != null)
         {
             skins.m_Skins = made;
@@ -143,15 +144,17 @@ public sealed class ClassicScreens
         menu.m_Hud = _hud;
         menu.m_YesNoMenu = _yesNo;
 
-        SceneObject panel = UiFactory.CentredPanel(root, "In-game menu panel", new Vector2(420, 460));
+        SceneObject panel = UiFactory.CentredPanel(root, "In-game menu panel", new Vector2(420, 530));
         UiFactory.Label(panel, "Title", "Paused", 26, new Vector2(380, 60), UiTheme.c_title_size, UiTheme.Text);
         UiFactory.Button(panel, "Resume", new Vector2(0, 136), s_wide_button, true, menu.Hide);
         SkinCycleButton skins = panel.AddComponent<SkinCycleButton>();
-        skins.m_SkinNames = [.. SkinPalettes.All.Select(palette => palette.Name)];
+        skins.m_SkinNames = [.. SkinPalettes.All.Select(palette => palette.Name), BlockTemplates.c_name];
         skins.m_Caption = UiFactory.Button(panel, "Tiles", new Vector2(0, 206), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
-        UiFactory.Button(panel, "Restart", new Vector2(0, 276), s_wide_button, false, menu.Restart);
-        UiFactory.Button(panel, "Main menu", new Vector2(0, 346), s_wide_button, false, menu.ToMainMenu);
-        UiFactory.Label(panel, "Hint", "Esc returns to the game", 400, new Vector2(380, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
+        ViewSwitchButton view = panel.AddComponent<ViewSwitchButton>();
+        view.m_Caption = UiFactory.Button(panel, "View", new Vector2(0, 276), s_wide_button, false, view.OnButtonSwitchView).GetComponentInChildren<Label>();
+        UiFactory.Button(panel, "Restart", new Vector2(0, 346), s_wide_button, false, menu.Restart);
+        UiFactory.Button(panel, "Main menu", new Vector2(0, 416), s_wide_button, false, menu.ToMainMenu);
+        UiFactory.Label(panel, "Hint", "Esc returns to the game", 470, new Vector2(380, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
         return menu;
     }
 

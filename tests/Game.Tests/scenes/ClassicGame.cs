@@ -15,10 +15,15 @@ public sealed class ClassicGame : IDisposable
 {
     private readonly string? m_kept_folder;
 
-    /// <summary>Starts difficulty <paramref name="_difficulty"/>; with <paramref name="_folder"/> the world files of an earlier run are used.</summary>
-    public ClassicGame(int _difficulty = 1, string? _folder = null, EngineOptions? _options = null, Vector2? _screen = null, Action<GameCamera>? _camera = null)
+    /// <summary>
+    /// Starts difficulty <paramref name="_difficulty"/> in the board view, or in <paramref name="_view"/>; with
+    /// <paramref name="_folder"/> the world files of an earlier run are used.
+    /// </summary>
+    public ClassicGame(int _difficulty = 1, string? _folder = null, EngineOptions? _options = null, Vector2? _screen = null, Action<GameCamera>? _camera = null, string? _view = null)
     {
-        Driver = new HeadlessDriver(Scenes(_difficulty, _camera), _options, _screen);
+        // The start screen takes the view choice into the application state of this run's data folder.
+        GlobalManager.ForgetInstance();
+        Driver = new HeadlessDriver(Scenes(_difficulty, _camera, _view), _options, _screen);
         m_kept_folder = _folder;
         if (_folder is not null)
         {
@@ -26,6 +31,7 @@ public sealed class ClassicGame : IDisposable
         }
 
         GlobalManager.ForgetInstance();
+        SceneSingleton<GameAdsManager>.ForgetInstance();
 
         // Frame 1 runs the start screen, which loads the classic scene at its end; frame 2 is the game's first.
         Driver.Step(2);
@@ -155,6 +161,9 @@ public sealed class ClassicGame : IDisposable
 
     public bool HudShows(string _text) => Driver.Backend.Texts().Contains(_text);
 
+    /// <summary>True when the save status bar says that progress is not being saved.</summary>
+    public bool ShowsSaveFailure() => Driver.Backend.Texts().Any(text => text.StartsWith(SaveStatusBanner.c_failing_text, StringComparison.Ordinal));
+
     /// <summary>The HUD's health line for <paramref name="_health"/>.</summary>
     public string HealthText(int _health) => Assert.IsType<ClassicHUD>(Manager.m_MenuHUD).m_HealthPrefix + _health;
 
@@ -211,18 +220,22 @@ public sealed class ClassicGame : IDisposable
         }
     }
 
-    /// <summary>The 52-byte player record of the world being played (x, y, size, difficulty, health, opened, disarmed, missed, time).</summary>
+    /// <summary>
+    /// The 52-byte player record of the world being played (x, y, size, difficulty, health, opened, disarmed,
+    /// missed, time), as the file holds it after a save point run now.
+    /// </summary>
     private byte[] PlayerFile()
     {
+        GameManager.manager?.AutoSave();
         string[] files = Directory.GetFiles(Folder, "player_*.plr");
         byte[] record = File.ReadAllBytes(Assert.Single(files));
         Assert.Equal(52, record.Length);
         return record;
     }
 
-    private static IReadOnlyList<SceneDefinition> Scenes(int _difficulty, Action<GameCamera>? _camera)
+    private static IReadOnlyList<SceneDefinition> Scenes(int _difficulty, Action<GameCamera>? _camera, string? _view)
     {
-        IReadOnlyList<SceneDefinition> scenes = GameScenes.Create(_difficulty);
+        IReadOnlyList<SceneDefinition> scenes = GameScenes.Create(_difficulty, _view);
         if (_camera is null)
         {
             return scenes;

@@ -39,50 +39,24 @@ public sealed class FileTooLargeTests : IDisposable
     }
 
     [UnixFact]
-    public void A_lookup_that_has_to_write_a_node_and_cannot_is_reported_and_the_node_is_written_once_it_can()
-    {
-        // An index of capacity 2 splits at once, so lookups turn between nodes. Under the cap the seventh
-        // block's new node cannot be written, and the lookup of the third block has to write it first.
-        m_world.WriteHeader(0, 64, 64, 2, 0, -1);
-        using Serealization store = m_world.Open();
-        for (int block = 0; block < 6; ++block)
-        {
-            store.Save(block * 64, 0, field_type.mine, mark_type.empty, false, -1);
-        }
-
-        store.SaveStorage();
-        using var capture = Log.Capture();
-        using (new FileSizeLimit(m_world.Length(m_world.Index)))
-        {
-            store.Save(6 * 64, 0, field_type.blocked, mark_type.empty, false, -1);
-            Assert.True(store.WriteFailed);
-            store.IsExistByElement(2 * 64, 0);
-        }
-
-        Assert.Contains(capture.Messages(LogLevel.Error), line => line.Contains("could not be written during a lookup", StringComparison.Ordinal));
-        Assert.True(store.SaveStorage());
-        store.Dispose();
-
-        using Serealization reopened = m_world.Open();
-        Assert.All(Enumerable.Range(0, 7), block => Assert.True(reopened.IsExistByElement(block * 64, 0)));
-    }
-
-    [UnixFact]
     public void A_block_whose_number_cannot_reach_the_index_is_kept_and_both_are_written_once_the_disk_has_room()
     {
         using Serealization store = m_world.Open();
         using var capture = Log.Capture();
 
-        // A new block's index records take 40 048 bytes; the cap stops them part way, as a full disk does.
+        // A new block's index records take 40 048 bytes; the cap stops the save's journal part way, as a full disk does.
         using (new FileSizeLimit(32 * 1024))
         {
             store.Save(1, 1, field_type.mine, mark_type.flag, false, -1);
-            Assert.True(store.WriteFailed);
+            Assert.False(store.WriteFailed);
             Assert.False(store.SaveStorage());
+            Assert.True(store.WriteFailed);
+            Assert.NotEmpty(store.WriteFailure);
             Assert.False(File.Exists(m_world.Data));
+            Assert.Equal(32, m_world.Length(m_world.Index));
         }
 
-        Assert.Contains(capture.Messages(LogLevel.Error), line => line.Contains("the index could not be written", StringComparison.Ordinal));
+        Assert.Contains(capture.Messages(LogLevel.Error), line => line.Contains("the save journal could not be written", StringComparison.Ordinal));
         Assert.True(store.SaveStorage());
         Assert.False(store.WriteFailed);
         store.Dispose();
