@@ -19,6 +19,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly FontSet m_fonts;
     private readonly WindowStateTracker m_window_state = new();
     private readonly StopSignals m_stop_signals;
+    private readonly RaylibAudio m_audio;
     private RenderTexture2D m_target;
     private bool m_has_frame;
     private bool m_polled_since_render;
@@ -51,6 +52,7 @@ public sealed class RaylibBackend : IPlatformBackend
         m_fonts = FontSet.Load();
         m_target = Raylib.LoadRenderTexture(RenderWidth, RenderHeight);
         m_stop_signals = new StopSignals();
+        m_audio = RaylibAudio.Open();
     }
 
     /// <summary>Opens the window, or explains in one line why it cannot be opened.</summary>
@@ -222,6 +224,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public Vector2 MeasureText(string _text, float _fontSize) => m_fonts.Measure(_text, _fontSize);
 
+    public IAudioOutput Audio => m_audio;
+
     public bool SaveScreenshot(string _path)
     {
         if (!m_has_frame)
@@ -254,6 +258,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         m_disposed = true;
         m_stop_signals.Dispose();
+        m_audio.Dispose();
         m_atlas.Dispose();
         m_fonts.Dispose();
         Raylib.UnloadRenderTexture(m_target);
