@@ -49,6 +49,7 @@ public sealed class ClassicScreens
         key.m_YesNoMenu = yesNo;
         key.m_EndScreen = endScreen;
 
+        Objects.Create("Mute key").AddComponent<MuteKey>();
         DiagnosticOverlays.Build();
         return new ClassicScreens(hud, menu, yesNo, endScreen);
     }
@@ -143,15 +144,16 @@ public sealed class ClassicScreens
         menu.m_Hud = _hud;
         menu.m_YesNoMenu = _yesNo;
 
-        SceneObject panel = UiFactory.CentredPanel(root, "In-game menu panel", new Vector2(420, 460));
+        SceneObject panel = UiFactory.CentredPanel(root, "In-game menu panel", new Vector2(420, 530));
         UiFactory.Label(panel, "Title", "Paused", 26, new Vector2(380, 60), UiTheme.c_title_size, UiTheme.Text);
         UiFactory.Button(panel, "Resume", new Vector2(0, 136), s_wide_button, true, menu.Hide);
         SkinCycleButton skins = panel.AddComponent<SkinCycleButton>();
         skins.m_SkinNames = [.. SkinPalettes.All.Select(palette => palette.Name)];
         skins.m_Caption = UiFactory.Button(panel, "Tiles", new Vector2(0, 206), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
-        UiFactory.Button(panel, "Restart", new Vector2(0, 276), s_wide_button, false, menu.Restart);
-        UiFactory.Button(panel, "Main menu", new Vector2(0, 346), s_wide_button, false, menu.ToMainMenu);
-        UiFactory.Label(panel, "Hint", "Esc returns to the game", 400, new Vector2(380, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
+        SoundRow.Build(panel, 276);
+        UiFactory.Button(panel, "Restart", new Vector2(0, 346), s_wide_button, false, menu.Restart);
+        UiFactory.Button(panel, "Main menu", new Vector2(0, 416), s_wide_button, false, menu.ToMainMenu);
+        UiFactory.Label(panel, "Hint", "Esc returns to the game, M mutes", 470, new Vector2(380, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
         return menu;
     }
 

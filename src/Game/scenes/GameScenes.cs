@@ -14,6 +14,7 @@ public static class GameScenes
     private static void BuildStartScreen(int _play_difficulty)
     {
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
+        GameSounds.Prepare();
         Objects.Create("Start screen").AddComponent<StartScreen>().m_PlayDifficulty = _play_difficulty;
     }
 }

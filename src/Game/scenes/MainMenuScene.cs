@@ -32,6 +32,7 @@ public static class MainMenuScene
             UiFactory.Button(panel, difficulties[i].m_Name, new Vector2(0, c_first_button + (i * c_button_step) + (s_button.Y / 2)), s_button, i == 0, () => GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, index));
         }
 
+        Objects.Create("Mute key").AddComponent<MuteKey>();
         DiagnosticOverlays.Build();
     }
 }
