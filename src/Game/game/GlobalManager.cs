@@ -11,6 +11,7 @@ public partial class GlobalManager
 
     private readonly GameSettings m_game_settings;
     private readonly GameStatistics m_game_statistics;
+    private readonly GamePreferences m_game_preferences;
     private BoolCounterPos m_pause;
     private int m_game_manager_settings;
 
@@ -18,6 +19,7 @@ public partial class GlobalManager
     {
         m_game_settings = new GameSettings();
         m_game_statistics = new GameStatistics();
+        m_game_preferences = new GamePreferences();
         m_pause = new BoolCounterPos(false);
         m_game_manager_settings = -1;
         if (Application.IsMobilePlatform)
@@ -41,6 +43,9 @@ public partial class GlobalManager
 
     /// <summary>The statistics file manager.</summary>
     public GameStatistics Statistics => m_game_statistics;
+
+    /// <summary>The player's choices kept beside the settings file (view, volume, hints).</summary>
+    public GamePreferences Preferences => m_game_preferences;
 
     /// <summary>The player's touch-control preset; setting it saves the settings file.</summary>
     public TouchInputPresets TouchInputPreset

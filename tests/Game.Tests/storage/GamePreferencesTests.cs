@@ -1,0 +1,67 @@
+public sealed class GamePreferencesTests : IDisposable
+{
+    private readonly TempFolder m_folder = new();
+
+    private string Path => m_folder.File(GamePreferences.s_file_preferences);
+
+    public void Dispose() => m_folder.Dispose();
+
+    [Fact]
+    public void Changes_are_written_at_once_and_read_back_at_the_next_start()
+    {
+        var preferences = new GamePreferences(m_folder.Path);
+        Assert.False(File.Exists(Path));
+
+        preferences.Change(current =>
+        {
+            current.View = "perspective";
+            current.Volume = 0.25f;
+            current.Muted = true;
+            current.ControlsHintSeen = true;
+        });
+
+        Preferences read = new GamePreferences(m_folder.Path).Current;
+        Assert.Equal(("perspective", 0.25f, true, true), (read.View, read.Volume, read.Muted, read.ControlsHintSeen));
+        Assert.Single(Directory.GetFiles(m_folder.Path));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
+    [InlineData("{\"volume\": \"loud\"}")]
+    public void A_damaged_file_gives_the_defaults_and_the_next_change_replaces_it(string _content)
+    {
+        File.WriteAllText(Path, _content);
+
+        var preferences = new GamePreferences(m_folder.Path);
+        Assert.Equal(("board", 0.8f, false), (preferences.Current.View, preferences.Current.Volume, preferences.Current.Muted));
+
+        preferences.Change(current => current.Muted = true);
+        Assert.True(new GamePreferences(m_folder.Path).Current.Muted);
+    }
+
+    [Fact]
+    public void Fields_missing_from_an_older_file_keep_their_defaults_and_an_oversized_file_is_not_read()
+    {
+        File.WriteAllText(Path, "{\"muted\": true}");
+        Preferences read = new GamePreferences(m_folder.Path).Current;
+        Assert.Equal(("board", 0.8f, true), (read.View, read.Volume, read.Muted));
+
+        File.WriteAllText(Path, "{\"muted\": true, \"pad\": \"" + new string('x', (int)GamePreferences.c_max_file_length) + "\"}");
+        Assert.False(new GamePreferences(m_folder.Path).Current.Muted);
+    }
+
+    [Fact]
+    public void A_write_that_fails_keeps_the_choice_in_memory_and_does_not_raise()
+    {
+        string folder = m_folder.File("/gone");
+        Directory.CreateDirectory(folder);
+        var preferences = new GamePreferences(folder);
+        Directory.Delete(folder);
+
+        preferences.Change(current => current.Volume = 0.5f);
+
+        Assert.Equal(0.5f, preferences.Current.Volume);
+    }
+}
