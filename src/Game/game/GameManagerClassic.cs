@@ -204,7 +204,7 @@ public class GameManagerClassic : GameManager
         TiledGameField field = m_GameField!;
         int x = tile.IndexX;
         int y = tile.IndexY;
-        BoardSnapshot before = BoardSnapshot.Of(field, x, y);
+        BoardSnapshot before = BoardSnapshot.Of(field, tile);
         if (!m_first_click)
         {
             if (around)
@@ -230,7 +230,7 @@ public class GameManagerClassic : GameManager
         }
 
         UpdateStatistics();
-        PlayBoardSound(before, BoardSnapshot.Of(field, x, y), around);
+        PlayBoardSound(before, BoardSnapshot.Of(field, tile), around);
     }
 
     /// <summary>The action's sound; at game over the end screen plays its own instead.</summary>
@@ -238,7 +238,7 @@ public class GameManagerClassic : GameManager
     {
         if (_after.Health > 0 && BoardSounds.For(_before, _after, _around) is { } sound)
         {
-            GameAudio.instance.Play(sound);
+            GameAudio.Play(sound);
         }
     }
 

@@ -31,7 +31,7 @@ public class EndGameStatistics : Component
             return;
         }
 
-        GameAudio.instance.Play(best ? GameSounds.NewBest : GameSounds.GameOver);
+        GameAudio.Play(best ? GameSounds.NewBest : GameSounds.GameOver);
         SceneObject.SetActive(true);
         m_Hud?.Hide();
         GlobalManager.instance.Pause(true);

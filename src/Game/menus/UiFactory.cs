@@ -92,5 +92,5 @@ public static class UiFactory
 
     public static SceneObject Child(SceneObject _parent, string _name) => _parent.CreateChild(_name);
 
-    private static void PlayClick() => GameAudio.instance.Play(GameSounds.Click);
+    private static void PlayClick() => GameAudio.Play(GameSounds.Click);
 }

@@ -20,12 +20,12 @@ public static class BoardSounds
             return _opened_around ? GameSounds.OpenAround : opened > 1 ? GameSounds.Flood : GameSounds.Open;
         }
 
-        if (_after.Mark != _before.Mark)
+        if (_after.Shown != _before.Shown)
         {
-            return _after.Mark switch
+            return _after.Shown switch
             {
-                mark_type.flag => GameSounds.Flag,
-                mark_type.question => GameSounds.Question,
+                GameTile.state_type.flag => GameSounds.Flag,
+                GameTile.state_type.question => GameSounds.Question,
                 _ => GameSounds.Unmark,
             };
         }

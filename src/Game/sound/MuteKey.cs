@@ -10,7 +10,7 @@ public class MuteKey : Component
     {
         if (Input.GetButtonDown(c_button))
         {
-            GameAudio.instance.ToggleMute();
+            GameAudio.ToggleMute();
         }
     }
 }

@@ -22,12 +22,12 @@ public class SoundControls : Component
     /// <summary>Bound to the button with the caption.</summary>
     public void OnButtonMute()
     {
-        GameAudio.instance.ToggleMute();
+        GameAudio.ToggleMute();
         ShowState();
     }
 
     /// <summary>The caption for the current volume and mute.</summary>
-    public string Caption() => GameAudio.instance.Muted ? m_MutedText : m_OnPrefix + GameAudio.instance.VolumePercent + "%";
+    public string Caption() => GameAudio.Muted ? m_MutedText : m_OnPrefix + GameAudio.VolumePercent + "%";
 
     protected override void OnStart() => ShowState();
 
@@ -35,9 +35,8 @@ public class SoundControls : Component
 
     private static void Change(float _step)
     {
-        GameAudio audio = GameAudio.instance;
-        audio.Volume += _step;
-        audio.Muted = false;
+        GameAudio.Volume += _step;
+        GameAudio.Muted = false;
     }
 
     private void ShowState()

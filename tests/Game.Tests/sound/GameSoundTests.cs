@@ -59,7 +59,7 @@ public class GameSoundTests
     public void Sounds_play_at_the_chosen_volume_and_M_silences_them_until_pressed_again()
     {
         using var game = new ClassicGame();
-        GameAudio.instance.Volume = 0.5f;
+        GameAudio.Volume = 0.5f;
         game.Click(0, 0);
         Assert.Equal(0.5f, Assert.Single(game.Driver.Backend.Audio.Played).Volume);
         game.TakeSounds();
@@ -81,18 +81,19 @@ public class GameSoundTests
         game.Driver.PressKey(Key.Escape);
 
         game.ClickButton("Quieter");
-        Assert.Equal((0.7f, false), (GameAudio.instance.Volume, GameAudio.instance.Muted));
+        Assert.Equal((0.7f, false), (GameAudio.Volume, GameAudio.Muted));
         Assert.Contains("Sound: 70%", game.Driver.Backend.Texts());
         Assert.Equal(["click"], game.TakeSounds());
+        Assert.Equal(0.7f, new GamePreferences(game.Folder).Current.Volume);
 
         game.ClickButton("Sound");
-        Assert.True(GameAudio.instance.Muted);
+        Assert.True(GameAudio.Muted && new GamePreferences(game.Folder).Current.Muted);
         Assert.Contains("Sound: off", game.Driver.Backend.Texts());
         Assert.Empty(game.TakeSounds());
 
         // A louder volume is meant to be heard: it ends the mute.
         game.ClickButton("Louder");
-        Assert.Equal((0.8f, false), (GameAudio.instance.Volume, GameAudio.instance.Muted));
+        Assert.Equal((0.8f, false), (GameAudio.Volume, GameAudio.Muted));
         Assert.Contains("Sound: 80%", game.Driver.Backend.Texts());
     }
 
