@@ -47,6 +47,32 @@ public class GameCamera : Component
         UpdateViewRect();
     }
 
+    /// <summary>The point of the world at the centre of the view, in cells (the world shift included).</summary>
+    public (double X, double Y) WorldCentre => (m_position_offset.x + (double)Transform.Position.X, m_position_offset.y + (double)Transform.Position.Y);
+
+    /// <summary>Half the width and half the height of the view, in cells.</summary>
+    public Vector2 ViewHalfExtents
+    {
+        get
+        {
+            float a = m_Cam?.OrthographicSize ?? m_Size;
+            return new Vector2(a * Screen.Width / Screen.Height, a);
+        }
+    }
+
+    /// <summary>
+    /// Centres the view on the cell (x, y), however far: the world is shifted by whole re-centring steps, so
+    /// the camera's own coordinates stay small and exact. The view is reported and saved as after a move.
+    /// </summary>
+    public void MoveTo(int _x, int _y)
+    {
+        m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (_x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (_y / m_MaxPositionOffset.y));
+        Transform.Position = new Vector3(_x - m_position_offset.x, _y - m_position_offset.y, Transform.Position.Z);
+        m_manager?.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
+        UpdateViewRect();
+        SaveData();
+    }
+
     protected override void OnCreate()
     {
         m_prev_screen_width = Screen.Width;

@@ -54,7 +54,7 @@ public static class SceneData
     /// </summary>
     public static Vector2 CameraDragFactor => new(-1f, 1f);
 
-    /// <summary>Binds the names the game reads to the devices: left and right mouse buttons, arrows and WASD, the wheel and mouse motion, Space and F at the pointer, M for mute.</summary>
+    /// <summary>Binds the names the game reads to the devices: left and right mouse buttons, arrows and WASD, the wheel and mouse motion, Space and F at the pointer, M for mute, Tab for the map.</summary>
     public static void ConfigureInput(InputConfiguration _configuration)
     {
         _configuration.SetButton("OpenTile", ButtonBinding.OfMouse(MouseButton.Left));
@@ -67,5 +67,6 @@ public static class SceneData
         _configuration.SetButton(GameControlManager.c_open_key_button, ButtonBinding.OfKey(Key.Space));
         _configuration.SetButton(GameControlManager.c_mark_key_button, ButtonBinding.OfKey(Key.F));
         _configuration.SetButton(MuteKey.c_button, ButtonBinding.OfKey(Key.M));
+        _configuration.SetButton(WorldMapKey.c_button, ButtonBinding.OfKey(Key.Tab));
     }
 }

@@ -85,6 +85,12 @@ public class Serealization : IDisposable
         Init();
     }
 
+    /// <summary>Full path of the world's index file.</summary>
+    public string IndexFileName => m_file_indices;
+
+    /// <summary>Full path of the world's data file.</summary>
+    public string DataFileName => m_file_data;
+
     /// <summary>True after a write failed (disk full, read-only folder) until a later <see cref="SaveStorage"/> gets everything on disk.</summary>
     public bool WriteFailed { get; private set; }
 

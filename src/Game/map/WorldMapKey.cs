@@ -1,0 +1,30 @@
+using Engine.Inputs;
+using Engine.Scenes;
+
+/// <summary>Tab opens the world map when no other screen is up, and closes it again.</summary>
+public class WorldMapKey : Component
+{
+    public const string c_button = "WorldMap";
+
+    public WorldMap? m_Map;
+
+    /// <summary>Screens that keep the map closed while they are up: the in-game menu, the end screen, a question.</summary>
+    public SceneObject?[] m_Blocking = [];
+
+    protected override void OnUpdate()
+    {
+        if (m_Map == null || !Input.GetButtonDown(c_button))
+        {
+            return;
+        }
+
+        if (m_Map.IsShown)
+        {
+            m_Map.Hide();
+        }
+        else if (!Array.Exists(m_Blocking, screen => screen != null && screen.ActiveSelf))
+        {
+            m_Map.Show();
+        }
+    }
+}
