@@ -43,6 +43,9 @@ public sealed class WorldMapColours
 
     public Color32 Wall { get; }
 
+    /// <summary>An opened cell showing <paramref name="_number"/> (1 to 8).</summary>
+    public Color32 Numbers(int _number) => m_numbers[_number];
+
     /// <summary>The colour of one cell as the data file stores it: flags, type, mark, number.</summary>
     public Color32 Of(ReadOnlySpan<byte> _cell)
     {
