@@ -38,6 +38,14 @@ public static class XTool
         Check(Run("xdotool", "mouseup", "1"));
     }
 
+    /// <summary>Holds a key (an X key name such as Right or Tab) for <paramref name="_held"/>; keys go to the window under the pointer.</summary>
+    public static void HoldKey(string _key, TimeSpan _held)
+    {
+        Check(Run("xdotool", "keydown", _key));
+        Thread.Sleep(_held);
+        Check(Run("xdotool", "keyup", _key));
+    }
+
     public static void Screenshot(ulong _window, string _path) =>
         Check(Run("import", "-window", _window.ToString(CultureInfo.InvariantCulture), _path));
 
