@@ -30,6 +30,11 @@ public static class Program
             return ClassicStartScenario.Run();
         }
 
+        if (_args.Length > 0 && _args[0] == WorldMapScenario.c_command)
+        {
+            return WorldMapScenario.Run();
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(_args);
         return 0;
     }

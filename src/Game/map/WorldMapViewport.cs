@@ -49,10 +49,10 @@ public sealed class WorldMapViewport
         CenterY = y + ((_screen.Y - ScreenCenter.Y) / Zoom);
     }
 
-    /// <summary>The largest zoom, at most <paramref name="_max"/>, at which cells <paramref name="_reach"/> away from the centre on each axis still show within <paramref name="_half_screen"/> pixels.</summary>
+    /// <summary>The largest zoom, a power of two no larger than <paramref name="_max"/>, at which cells <paramref name="_reach"/> away from the centre on each axis still show within <paramref name="_half_screen"/> pixels.</summary>
     public void Fit(Vector2 _reach, Vector2 _half_screen, float _max)
     {
-        float zoom = _max;
+        float zoom = MathF.Pow(2f, MathF.Floor(MathF.Log2(Math.Clamp(_max, c_min_zoom, c_max_zoom))));
         while (zoom > c_min_zoom && ((_reach.X * zoom) > _half_screen.X || (_reach.Y * zoom) > _half_screen.Y))
         {
             zoom /= 2f;
