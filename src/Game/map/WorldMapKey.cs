@@ -1,14 +1,15 @@
 using Engine.Inputs;
 using Engine.Scenes;
 
-/// <summary>Tab opens the world map when no other screen is up, and closes it again.</summary>
+/// <summary>Tab opens the world map, from the game or from the in-game menu (which it closes), and closes it again.</summary>
 public class WorldMapKey : Component
 {
     public const string c_button = "WorldMap";
 
     public WorldMap? m_Map;
+    public InGameMenu? m_Menu;
 
-    /// <summary>Screens that keep the map closed while they are up: the in-game menu, the end screen, a question.</summary>
+    /// <summary>Screens that keep the map closed while they are up: the end screen and the yes/no question.</summary>
     public SceneObject?[] m_Blocking = [];
 
     protected override void OnUpdate()
@@ -24,6 +25,7 @@ public class WorldMapKey : Component
         }
         else if (!Array.Exists(m_Blocking, screen => screen != null && screen.ActiveSelf))
         {
+            m_Menu?.Hide();
             m_Map.Show();
         }
     }

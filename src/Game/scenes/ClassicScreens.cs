@@ -56,7 +56,8 @@ public sealed class ClassicScreens
 
         WorldMapKey mapKey = Objects.Create("World map key").AddComponent<WorldMapKey>();
         mapKey.m_Map = map;
-        mapKey.m_Blocking = [menu.SceneObject, yesNo.SceneObject, endScreen.SceneObject];
+        mapKey.m_Menu = menu;
+        mapKey.m_Blocking = [yesNo.SceneObject, endScreen.SceneObject];
 
         Objects.Create("Mute key").AddComponent<MuteKey>();
         DiagnosticOverlays.Build();

@@ -108,22 +108,42 @@ public class WorldMapSceneTests
         Assert.False(Objects.FindFirstOfType<InGameMenuKey>()!.m_Menu!.IsShown);
     }
 
-    [Fact]
-    public void The_in_game_menu_opens_the_map_and_keeps_the_map_key_from_opening_it_over_the_menu()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_in_game_menu_hands_over_to_the_map_by_its_button_and_by_Tab_keeping_one_pause(bool _button)
     {
         using var game = new ClassicGame();
         WorldMap map = Objects.FindFirstOfType<WorldMapKey>()!.m_Map!;
         game.Driver.PressKey(Key.Escape);
-        game.Driver.PressKey(Key.Tab);
-        Assert.False(map.IsShown);
 
-        game.ClickButton("Map");
+        if (_button)
+        {
+            game.ClickButton("Map");
+        }
+        else
+        {
+            game.Driver.PressKey(Key.Tab);
+        }
 
         Assert.True(map.IsShown);
         Assert.False(Objects.FindFirstOfType<InGameMenuKey>()!.m_Menu!.IsShown);
         Assert.True(GlobalManager.instance.IsPaused());
         map.Hide();
         Assert.False(GlobalManager.instance.IsPaused());
+    }
+
+    [Fact]
+    public void Tab_does_not_open_the_map_over_the_end_screen()
+    {
+        using var game = new ClassicGame();
+        game.Click(0, 0);
+        game.LoseAllHealth();
+
+        game.Driver.PressKey(Key.Tab);
+
+        Assert.False(Objects.FindFirstOfType<WorldMapKey>()!.m_Map!.IsShown);
+        Assert.True(game.Manager.m_GameOverMenu!.IsShown);
     }
 
     private static WorldMap OpenMap(ClassicGame _game)
