@@ -52,6 +52,10 @@ public class FileStreamStandard : FileStream
         {
             stream.Dispose();
         }
+        catch (Exception error) when (FileErrors.IsForeign(error))
+        {
+            throw FileErrors.Wrap(error);
+        }
         finally
         {
             m_on_close?.Invoke();
@@ -60,8 +64,15 @@ public class FileStreamStandard : FileStream
 
     public override void Flush(bool _to_disk)
     {
-        m_binary_writer?.Flush();
-        Stream().Flush(_to_disk);
+        try
+        {
+            m_binary_writer?.Flush();
+            Stream().Flush(_to_disk);
+        }
+        catch (Exception error) when (FileErrors.IsForeign(error))
+        {
+            throw FileErrors.Wrap(error);
+        }
     }
 
     public override void SetLength(long _length)
@@ -126,9 +137,19 @@ public class FileStreamStandard : FileStream
 
     public override int ReadBytes(Span<byte> _buffer) => Stream().ReadAtLeast(_buffer, _buffer.Length, false);
 
-    public override void Write(ReadOnlySpan<byte> _bytes) => GetBinaryWriter().Write(_bytes);
+    public override void Write(ReadOnlySpan<byte> _bytes)
+    {
+        try
+        {
+            GetBinaryWriter().Write(_bytes);
+        }
+        catch (Exception error) when (FileErrors.IsForeign(error))
+        {
+            throw FileErrors.Wrap(error);
+        }
+    }
 
-    public override void Write(bool _value) => GetBinaryWriter().Write(_value);
+    public override void Write(bool _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
     public override void Write(char _value)
     {
@@ -142,27 +163,27 @@ public class FileStreamStandard : FileStream
         }
     }
 
-    public override void Write(byte _value) => GetBinaryWriter().Write(_value);
+    public override void Write(byte _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(sbyte _value) => GetBinaryWriter().Write(_value);
+    public override void Write(sbyte _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(short _value) => GetBinaryWriter().Write(_value);
+    public override void Write(short _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(ushort _value) => GetBinaryWriter().Write(_value);
+    public override void Write(ushort _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(int _value) => GetBinaryWriter().Write(_value);
+    public override void Write(int _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(uint _value) => GetBinaryWriter().Write(_value);
+    public override void Write(uint _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(long _value) => GetBinaryWriter().Write(_value);
+    public override void Write(long _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(ulong _value) => GetBinaryWriter().Write(_value);
+    public override void Write(ulong _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(float _value) => GetBinaryWriter().Write(_value);
+    public override void Write(float _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(double _value) => GetBinaryWriter().Write(_value);
+    public override void Write(double _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
-    public override void Write(decimal _value) => GetBinaryWriter().Write(_value);
+    public override void Write(decimal _value) => Guard(_value, static (writer, value) => writer.Write(value));
 
     public override void Write(string _value)
     {
@@ -179,6 +200,22 @@ public class FileStreamStandard : FileStream
     protected BinaryReader GetBinaryReader() => m_binary_reader ??= new BinaryReader(Stream(), s_read_encoding, true);
 
     protected BinaryWriter GetBinaryWriter() => m_binary_writer ??= new BinaryWriter(Stream(), s_write_encoding, true);
+
+    /// <summary>
+    /// Writes through the shared writer. A write that fills the file's buffer reaches the platform, whose
+    /// failures are not all IO errors: a file grown past the size the system allows fails with an argument error.
+    /// </summary>
+    private void Guard<T>(T _value, Action<BinaryWriter, T> _write)
+    {
+        try
+        {
+            _write(GetBinaryWriter(), _value);
+        }
+        catch (Exception error) when (FileErrors.IsForeign(error))
+        {
+            throw FileErrors.Wrap(error);
+        }
+    }
 
     private System.IO.FileStream Stream() => m_file_stream ?? throw new IOException("The file stream is closed.");
 }

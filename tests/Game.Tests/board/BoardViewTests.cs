@@ -34,8 +34,10 @@ public class BoardViewTests
         Assert.All(Objects.FindAllOfType<TestTile>(), tile => Assert.Equal(closed, tile.State));
     }
 
-    [Fact]
-    public void ARangeThatMovesAwayHidesTheViewsAndComingBackShowsTheSameOnes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARangeThatMovesAwayHidesTheViewsAndComingBackShowsTheSameOnes(bool _played_before_shown)
     {
         using var driver = new HeadlessDriver(() => { });
         (TiledGameField board, TestOwner owner) = MakeBoard();
@@ -49,11 +51,35 @@ public class BoardViewTests
         Assert.Equal(128, owner.Made);
 
         board.SetRange(0, 0, 1, 1);
+        if (_played_before_shown)
+        {
+            board.MarkTile(1, 0, false);
+        }
+
         board.CreateTiles();
 
         Assert.True(flagged.ActiveSelf);
         Assert.Equal(flag, flagged.GetComponent<TestTile>()!.State);
         Assert.Equal(128, owner.Made);
+    }
+
+    [Fact]
+    public void ResettingTheViewsMakesNewOnesThatShowTheCells()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        (TiledGameField board, TestOwner owner) = MakeBoard();
+        board.Put(0, 0, field_type.mine);
+        board.MarkTile(0, 0, false);
+        SceneObject old = ViewAt(0, 0).SceneObject;
+        driver.Step();
+
+        board.ResetTiles();
+        driver.Step();
+
+        Assert.Equal((128, 64), (owner.Made, owner.Destroyed));
+        Assert.Equal(64, Objects.FindAllOfType<TestTile>().Length);
+        Assert.NotSame(old, ViewAt(0, 0).SceneObject);
+        Assert.Equal(flag, ViewAt(0, 0).State);
     }
 
     [Fact]

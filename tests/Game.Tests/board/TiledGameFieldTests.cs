@@ -18,12 +18,16 @@ public class TiledGameFieldTests
     }
 
     [Theory]
-    [InlineData(0, 0, 1f, 0, 0, 0f)]
-    [InlineData(0, 0, 1f, -1, 2, -8f)]
-    [InlineData(3, 0, 1f, 1, 0, 5f)]
-    [InlineData(-3, 0, 1f, 0, 0, 3f)]
-    [InlineData(3, 0, 2f, 1, 0, 13f)]
-    public void ChunkPositionsFollowTheOffsetAndMapBack(int _offset_x, int _offset_y, float _spacing, int _fx, int _fy, float _expected_x)
+    [InlineData(0, 0, 1f, 0, 0, 0f, 0f)]
+    [InlineData(0, 0, 1f, -1, 2, -8f, 16f)]
+    [InlineData(3, 0, 1f, 1, 0, 5f, 0f)]
+    [InlineData(-3, 0, 1f, 0, 0, 3f, 0f)]
+    [InlineData(3, 0, 2f, 1, 0, 13f, 0f)]
+    [InlineData(0, 11, 1f, 0, 2, 0f, 5f)]
+    [InlineData(0, -13, 2f, 0, -1, 0f, 13f)]
+    [InlineData(-19, 22, 2f, -2, 3, 11f, 10f)]
+    public void ChunkPositionsFollowTheOffsetAndMapBack(
+        int _offset_x, int _offset_y, float _spacing, int _fx, int _fy, float _expected_x, float _expected_y)
     {
         var board = new TiledGameField(new TestOwner { Spacing = new Vector3(_spacing, _spacing, 0) });
         board.SetTile(8, 8, 0, 0);
@@ -33,7 +37,7 @@ public class TiledGameFieldTests
         Vector2 last = origin + new Vector2((8 * _spacing) - 0.01f, (8 * _spacing) - 0.01f);
         Vector2 beyond = origin + new Vector2(8 * _spacing, 8 * _spacing);
 
-        Assert.Equal(_expected_x, origin.X);
+        Assert.Equal((_expected_x, _expected_y), (origin.X, origin.Y));
         Assert.Equal(new IndexVector(_fx, _fy), board.PositionToFieldIndices(origin));
         Assert.Equal(new IndexVector(_fx, _fy), board.PositionToFieldIndices(last));
         Assert.Equal(new IndexVector(_fx + 1, _fy + 1), board.PositionToFieldIndices(beyond));
@@ -51,6 +55,21 @@ public class TiledGameFieldTests
 
         Assert.Equal(field_type.empty, board.GetType(0, 0));
         Assert.Equal(field_type.invalid, board.GetType(8, 0));
+    }
+
+    [Theory]
+    [InlineData(16, -16)]
+    [InlineData(16, 8)]
+    [InlineData(-17, -9)]
+    [InlineData(-16, 16)]
+    [InlineData(8, -17)]
+    public void ChunksJustOutsideTheRangeAreOutsideIt(int _x, int _y)
+    {
+        // The range covers chunks (−2, −2) … (1, 1): a chunk one column to its right must not be
+        // taken for the first chunk of the next row.
+        TiledGameField board = Boards.Walled();
+
+        Assert.Equal(field_type.invalid, board.GetType(_x, _y));
     }
 
     [Theory]
@@ -286,9 +305,12 @@ public class TiledGameFieldTests
 
         Assert.True(board.IsOpened(1004, 4));
 
-        board.IsOpened(1004, 4 + (1000 * 8));
+        board.Put(1004, 4 + (1000 * 8), field_type.mine);
+        board.OpenTile(1004, 4 + (1000 * 8));
 
         Assert.False(board.IsOpened(1004, 4));
+        GameField comeBack = board.GetFieldByTile(1004, 4, out _, out _);
+        Assert.Equal((125, 0), (comeBack.IndexX, comeBack.IndexY));
     }
 
     [Fact]

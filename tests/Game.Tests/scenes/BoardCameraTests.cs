@@ -6,27 +6,41 @@ public class BoardCameraTests
     private static void RecentreEvery100(GameCamera _camera) => _camera.m_MaxPositionOffset = new Vector2Int(100, 100);
 
     [Theory]
-    [InlineData(95.5f, 0.5f, 100f, 100)]
-    [InlineData(-95.5f, -0.5f, -100f, -100)]
-    [InlineData(94.9f, 99.9f, 0f, 99)]
-    public void Travelling_a_whole_step_shifts_the_world_instead_of_the_camera(float _start, float _own, float _offset, int _saved)
+    [InlineData(false, 95.5f, 0.5f, 100f, 100)]
+    [InlineData(false, -95.5f, -0.5f, -100f, -100)]
+    [InlineData(false, 94.9f, 99.9f, 0f, 99)]
+    [InlineData(true, 95.5f, 0.5f, 100f, 100)]
+    [InlineData(true, -195.5f, -0.5f, -200f, -200)]
+    public void Travelling_a_whole_step_shifts_the_world_instead_of_the_camera(bool _vertical, float _start, float _own, float _offset, int _saved)
     {
         using var game = new ClassicGame(_camera: RecentreEvery100);
-        game.Camera.Transform.Position = new Vector3(_start, 0, game.Camera.Transform.Position.Z);
+        Vector3 z = new(0, 0, game.Camera.Transform.Position.Z);
+        game.Camera.Transform.Position = z + (_vertical ? new Vector3(0, _start, 0) : new Vector3(_start, 0, 0));
+        Key key = (_vertical, _start > 0) switch
+        {
+            (false, true) => Key.Right,
+            (false, false) => Key.Left,
+            (true, true) => Key.Up,
+            (true, false) => Key.Down,
+        };
 
         // Half a second of the arrow key at size 10 and 1 size per second moves the view 5 cells.
-        game.Driver.SetKey(_start > 0 ? Key.Right : Key.Left, true);
+        game.Driver.SetKey(key, true);
         game.Driver.Step(0.5f);
-        game.Driver.SetKey(_start > 0 ? Key.Right : Key.Left, false);
+        game.Driver.SetKey(key, false);
         game.Driver.Step();
 
-        Assert.Equal(_own, game.CameraPosition.X, 3);
-        Assert.Equal(_saved, game.SavedView().X);
+        (int X, int Y, float _) saved = game.SavedView();
+        Assert.Equal(_own, _vertical ? game.CameraPosition.Y : game.CameraPosition.X, 3);
+        Assert.Equal(_saved, _vertical ? saved.Y : saved.X);
+        Assert.Equal(0f, _vertical ? game.CameraPosition.X : game.CameraPosition.Y);
 
-        // The board moved by the same shift, so the cell under the view's centre is still the one at the camera's world x.
+        // The board moved by the same shift, so the cell under the view's centre is still the one at the camera's world position.
         int under = (int)MathF.Round(_offset + _own);
-        float centre = game.Driver.Backend.ScreenSize.X / 2f;
-        Assert.InRange(game.ScreenOf(under, 0).X, centre - 60, centre + 60);
+        Vector2 centre = game.Driver.Backend.ScreenSize / 2f;
+        Vector2 screen = _vertical ? game.ScreenOf(0, under) : game.ScreenOf(under, 0);
+        Assert.InRange(screen.X, centre.X - 60, centre.X + 60);
+        Assert.InRange(screen.Y, centre.Y - 60, centre.Y + 60);
     }
 
     [Theory]
@@ -120,24 +134,93 @@ public class BoardCameraTests
         Assert.Equal(5f, game.CameraPosition.Y, 3);
     }
 
-    [Fact]
-    public void Dragging_with_the_mouse_makes_the_board_follow_the_pointer()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Dragging_moves_the_board_by_the_drag_factors_and_reports_and_saves_the_new_view(bool _finger)
     {
-        using var game = new ClassicGame();
+        // Twice the pointer's way across, half of it up and down; the board follows the pointer.
+        var factor = new Vector2(-2f, 0.5f);
+        using var game = new ClassicGame(_camera: camera => camera.m_MoveSpeedMouse = camera.m_MoveSpeedTouch = factor);
         Vector2 before = game.ScreenOf(0, 0);
-        game.Driver.MoveMouse(before);
-        game.Driver.Step();
-
-        game.Driver.SetMouseButton(MouseButton.Left, true);
-        game.Driver.Step();
-        game.Driver.MoveMouse(before + new Vector2(120, -80));
-        game.Driver.Step();
-        game.Driver.SetMouseButton(MouseButton.Left, false);
-        game.Driver.Step();
+        var way = new Vector2(120, -80);
+        if (_finger)
+        {
+            game.Driver.Touch(0, before);
+            game.Driver.Step();
+            game.Driver.Touch(0, before + way);
+            game.Driver.Step();
+            game.Driver.Lift(0);
+            game.Driver.Step();
+        }
+        else
+        {
+            game.Driver.MoveMouse(before);
+            game.Driver.Step();
+            game.Driver.SetMouseButton(MouseButton.Left, true);
+            game.Driver.Step();
+            game.Driver.MoveMouse(before + way);
+            game.Driver.Step();
+            game.Driver.SetMouseButton(MouseButton.Left, false);
+            game.Driver.Step();
+        }
 
         Vector2 after = game.ScreenOf(0, 0);
-        Assert.Equal(before.X + 120, after.X, 1);
-        Assert.Equal(before.Y - 80, after.Y, 1);
+        Assert.Equal(before.X + 240, after.X, 1);
+        Assert.Equal(before.Y - 40, after.Y, 1);
         Assert.Equal(GameTile.state_type.closed, game.State(0, 0));
+        Assert.Equal(((int)game.CameraPosition.X, (int)game.CameraPosition.Y, SceneData.c_camera_size), game.SavedView());
+
+        // The column now at the left edge of the view lies in a chunk that was out of the range before the drag.
+        Vector2 screen = game.Driver.Backend.ScreenSize;
+        float left = game.CameraPosition.X - (game.Camera.OrthographicSize * screen.X / screen.Y);
+        Assert.Equal(GameTile.state_type.closed, game.State((int)MathF.Floor(left), 0));
+    }
+
+    [Fact]
+    public void Key_and_wheel_speeds_scale_the_pan_and_the_zoom()
+    {
+        using var game = new ClassicGame(_camera: camera =>
+        {
+            camera.m_MoveSpeedKey = new Vector2(2f, 0.5f);
+            camera.m_ScaleSpeed = 2f;
+        });
+
+        game.Driver.SetKey(Key.Right, true);
+        game.Driver.SetKey(Key.Up, true);
+        game.Driver.Step(0.5f);
+        game.Driver.SetKey(Key.Right, false);
+        game.Driver.SetKey(Key.Up, false);
+        game.Driver.Scroll(-1);
+        game.Driver.Step();
+
+        Assert.Equal(10f, game.CameraPosition.X, 3);
+        Assert.Equal(2.5f, game.CameraPosition.Y, 3);
+        Assert.Equal(SceneData.c_camera_size * 1.2f, game.Camera.OrthographicSize, 4);
+    }
+
+    [Theory]
+    [InlineData(1, 800f, 1f, 5f)]
+    [InlineData(1, 800f, 1.5f, 7.5f)]
+    [InlineData(0, 200f, 1f, 5f)]
+    [InlineData(1, 1400f, 1f, SceneData.c_camera_size_min)]
+    [InlineData(1, 420f, 1f, SceneData.c_camera_size_max)]
+    [InlineData(1, 400f, 1f, SceneData.c_camera_size)]
+    public void Pinching_scales_the_view_by_the_ratio_of_the_finger_distances(int _moving, float _to_x, float _speed, float _size)
+    {
+        // Fingers 200 pixels apart; one of them moves along the line between them.
+        using var game = new ClassicGame(_camera: camera => camera.m_ScaleSpeedTouch = _speed);
+        game.Driver.Touch(0, new Vector2(400, 400));
+        game.Driver.Touch(1, new Vector2(600, 400));
+        game.Driver.Step();
+
+        game.Driver.Touch(_moving, new Vector2(_to_x, 400));
+        game.Driver.Step();
+        game.Driver.Lift(1);
+        game.Driver.Lift(0);
+        game.Driver.Step();
+
+        Assert.Equal(_size, game.Camera.OrthographicSize, 4);
+        Assert.Equal(_size, game.SavedView().Size, 4);
     }
 }

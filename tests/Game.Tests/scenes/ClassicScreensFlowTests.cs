@@ -159,18 +159,27 @@ public class ClassicScreensFlowTests
     }
 
     [Fact]
-    public void A_world_that_cannot_be_written_shows_a_message_and_the_game_goes_on()
+    public void A_world_that_cannot_be_written_shows_a_message_once_and_the_game_goes_on()
     {
         using var game = new ClassicGame();
+        game.Click(0, 0);
+        Assert.False(game.HudShows(GameManagerClassic.c_save_failed_message));
 
         // A folder where the data file belongs makes every block write fail, for any user.
         string data = Path.Combine(game.Folder, "data_Classic_Middle.dat");
         File.Delete(data);
         Directory.CreateDirectory(data);
 
-        game.Click(0, 0);
+        (int x, int y) = game.FindClosed(field_type.empty);
+        game.Click(x, y);
+        game.Manager.AutoSave();
+        game.Driver.Step();
 
         Assert.True(game.HudShows(GameManagerClassic.c_save_failed_message));
-        Assert.Equal(GameTile.state_type.opened0, game.State(0, 0));
+        Assert.NotEqual(GameTile.state_type.closed, game.State(x, y));
+
+        // The failure lasts, but the message is not raised again once it has timed out.
+        game.Driver.Step(10, 0.5f);
+        Assert.False(game.HudShows(GameManagerClassic.c_save_failed_message));
     }
 }

@@ -240,18 +240,33 @@ public sealed class SerealizationTests : IDisposable
         Assert.Equal(-1, index);
     }
 
-    [Fact]
-    public void A_new_record_is_written_even_with_default_values_and_an_unchanged_one_is_not_rewritten()
+    public static TheoryData<string, Action<Serealization, int>> RecordSetters => new()
     {
-        using Serealization store = m_world.Open();
-        store.SavePlayerStatistics(0, 0, 0, 0, 0);
-        Assert.Equal(52, m_world.Length(m_world.Player));
+        { "view", (store, value) => store.SavePlayer(0, value, 0) },
+        { "statistics", (store, value) => store.SavePlayerStatistics(0, value, 0, 0, 0) },
+        { "difficulty", (store, value) => store.SaveGameSettings(value) },
+    };
 
-        File.Delete(m_world.Player);
-        store.SavePlayerStatistics(0, 0, 0, 0, 0);
-        Assert.False(File.Exists(m_world.Player));
-        store.SavePlayerStatistics(0, 1, 0, 0, 0);
-        Assert.Equal(52, m_world.Length(m_world.Player));
+    [Theory]
+    [MemberData(nameof(RecordSetters))]
+    public void A_new_record_is_written_even_with_default_values_and_an_unchanged_one_is_not_rewritten(string _part, Action<Serealization, int> _set)
+    {
+        using (Serealization store = m_world.Open())
+        {
+            _set(store, 0);
+            Assert.Equal(52, m_world.Length(m_world.Player));
+
+            File.Delete(m_world.Player);
+            _set(store, 0);
+            Assert.False(File.Exists(m_world.Player), _part);
+            _set(store, 2);
+            Assert.Equal(52, m_world.Length(m_world.Player));
+        }
+
+        using Serealization reopened = m_world.Open();
+        int index = 0;
+        Assert.True(reopened.LoadGameSettings(ref index));
+        Assert.Equal(_part == "difficulty" ? 2 : -1, index);
     }
 
     [Fact]
@@ -303,24 +318,86 @@ public sealed class SerealizationTests : IDisposable
         Assert.Single(capture.Messages(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(float.NaN, false)]
+    [InlineData(float.PositiveInfinity, false)]
+    [InlineData(float.NegativeInfinity, false)]
+    [InlineData(float.MaxValue, true)]
+    [InlineData(float.Epsilon, true)]
+    public void A_player_file_whose_view_size_is_not_a_finite_number_is_ignored_and_the_cells_stay(float _size, bool _kept)
+    {
+        using (Serealization store = m_world.Open())
+        {
+            store.Save(5, 5, field_type.mine, mark_type.empty, false, -1);
+            store.SavePlayer(1, 2, _size);
+        }
+
+        using var capture = Log.Capture();
+        using Serealization reopened = m_world.Open();
+
+        int x = 0, y = 0;
+        float size = 0;
+        Assert.Equal(_kept, reopened.LoadPlayer(ref x, ref y, ref size));
+        Assert.Equal(_kept ? (1, 2, _size) : (0, 0, 0f), (x, y, size));
+        Assert.True(Load(reopened, 5, 5, out _));
+        Assert.Equal(_kept ? 0 : 1, capture.Messages(LogLevel.Warning).Count());
+    }
+
+    [Theory]
+    [InlineData(2, 2, 9, true)]
+    [InlineData(0xFF, 0xFF, 0xFF, true)]
+    [InlineData(3, 0, 0, false)]
+    [InlineData(0xFE, 0, 0, false)]
+    [InlineData(0, 3, 0, false)]
+    [InlineData(0, 0xFE, 0, false)]
+    [InlineData(0, 0, 10, false)]
+    [InlineData(0, 0, 0xFE, false)]
+    public void A_cell_whose_bytes_no_game_can_store_reads_as_not_stored(byte _type, byte _mark, byte _number, bool _stored)
+    {
+        using (Serealization store = m_world.Open())
+        {
+            store.Save(0, 0, field_type.empty, mark_type.empty, true, 0);
+        }
+
+        byte[] data = m_world.Bytes(m_world.Data);
+        (data[1], data[2], data[3]) = (_type, _mark, _number);
+        File.WriteAllBytes(m_world.Data, data);
+
+        using Serealization reopened = m_world.Open();
+        Assert.Equal(_stored, Load(reopened, 0, 0, out var cell));
+        if (_stored)
+        {
+            Assert.Equal(((field_type)(sbyte)_type, (mark_type)(sbyte)_mark, true, (int)(sbyte)_number), cell);
+        }
+    }
+
+    /// <summary>Each damage with the reason the warning gives for it, so the check that is meant to reject it is the one that does.</summary>
     public static TheoryData<string, Action<WorldFiles>> DamagedHeaders => new()
     {
-        { "cut short", w => File.WriteAllBytes(w.Index, w.Bytes(w.Index)[..20]) },
-        { "zero block width", w => w.WriteHeader(0, 0, 64, 1000, 1, 32 + WorldFiles.c_node_record) },
-        { "negative block height", w => w.WriteHeader(0, 64, -64, 1000, 1, 32 + WorldFiles.c_node_record) },
-        { "huge blocks", w => w.WriteHeader(0, 1 << 15, 1 << 15, 1000, 1, 32 + WorldFiles.c_node_record) },
-        { "capacity 1", w => w.WriteHeader(0, 64, 64, 1, 1, 32 + WorldFiles.c_node_record) },
-        { "capacity too large", w => w.WriteHeader(0, 64, 64, int.MaxValue, 1, 32 + WorldFiles.c_node_record) },
-        { "root beyond the file", w => w.WriteHeader(0, 64, 64, 1000, 1, 1L << 40) },
-        { "root inside the header", w => w.WriteHeader(0, 64, 64, 1000, 1, 8) },
-        { "more blocks than records hold", w => w.WriteHeader(0, 64, 64, 1000, 1L << 50, 32 + WorldFiles.c_node_record) },
-        { "numbered blocks without a root", w => w.WriteHeader(0, 64, 64, 1000, 1, -1) },
-        { "block number beyond the count", w => w.WriteHeader(0, 64, 64, 1000, 0, 32 + WorldFiles.c_node_record) },
+        { "the header is cut short", w => File.WriteAllBytes(w.Index, w.Bytes(w.Index)[..20]) },
+        { "block size 0 x 64", w => w.WriteHeader(0, 0, 64, 1000, 1, 32 + WorldFiles.c_node_record) },
+        { "block size 64 x -64", w => w.WriteHeader(0, 64, -64, 1000, 1, 32 + WorldFiles.c_node_record) },
+        { "block size 1025 x 1", w => w.WriteHeader(0, 1025, 1, 1000, 1, 32 + WorldFiles.c_node_record) },
+        { "block size 1 x 1025", w => w.WriteHeader(0, 1, 1025, 1000, 1, 32 + WorldFiles.c_node_record) },
+        { "block size 1024 x 65", w => w.WriteHeader(0, 1024, 65, 1000, 1, 32 + WorldFiles.c_node_record) },
+        { "block size 32768 x 32768", w => w.WriteHeader(0, 1 << 15, 1 << 15, 1000, 1, 32 + WorldFiles.c_node_record) },
+        { "node capacity 1", w => w.WriteHeader(0, 64, 64, 1, 1, 32 + WorldFiles.c_node_record) },
+        { "node capacity 1001", w => w.WriteHeader(0, 64, 64, 1001, 1, 32 + WorldFiles.c_node_record) },
+        { "node capacity 2147483647", w => w.WriteHeader(0, 64, 64, int.MaxValue, 1, 32 + WorldFiles.c_node_record) },
+        { "root offset 1099511627776", w => w.WriteHeader(0, 64, 64, 1000, 1, 1L << 40) },
+        { "root offset 8", w => w.WriteHeader(0, 64, 64, 1000, 1, 8) },
+        { "root offset 31", w => w.WriteHeader(0, 64, 64, 1000, 1, 31) },
+        { "1125899906842624 blocks numbered", w => w.WriteHeader(0, 64, 64, 1000, 1L << 50, 32 + WorldFiles.c_node_record) },
+        { "2001 blocks numbered", w => w.WriteHeader(0, 64, 64, 1000, 2001, 32 + WorldFiles.c_node_record) },
+        { "-1 blocks numbered", w => w.WriteHeader(0, 64, 64, 1000, -1, 32 + WorldFiles.c_node_record) },
+        { "root offset -1", w => w.WriteHeader(0, 64, 64, 1000, 1, -1) },
+        { "root offset 40048", w => w.WriteHeader(0, 64, 64, 1000, 1, 32 + (2 * WorldFiles.c_node_record)) },
+        { "has number 0 of 0", w => w.WriteHeader(0, 64, 64, 1000, 0, 32 + WorldFiles.c_node_record) },
     };
 
     [Theory]
     [MemberData(nameof(DamagedHeaders))]
-    public void A_damaged_index_moves_the_old_files_aside_and_starts_a_fresh_world(string _case, Action<WorldFiles> _damage)
+    public void A_damaged_index_moves_the_old_files_aside_and_starts_a_fresh_world(string _reason, Action<WorldFiles> _damage)
     {
         using (Serealization store = m_world.Open())
         {
@@ -342,8 +419,33 @@ public sealed class SerealizationTests : IDisposable
         string[] aside = m_world.OtherFiles();
         Assert.Equal(3, aside.Length);
         Assert.All(aside, name => Assert.Contains(".damaged", name, StringComparison.Ordinal));
-        Assert.Single(capture.Messages(LogLevel.Warning));
-        Assert.NotEmpty(_case);
+        Assert.Contains(_reason, Assert.Single(capture.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1, 1024, 2)]
+    [InlineData(1024, 1, 1000)]
+    [InlineData(1024, 64, 2)]
+    public void A_header_at_the_limits_is_adopted(int _width, int _height, int _capacity)
+    {
+        // A world of that shape with no block numbered yet, as a new world's index is.
+        m_world.WriteHeader(0, _width, _height, _capacity, 0, -1);
+        using var capture = Log.Capture();
+        using (Serealization store = m_world.Open())
+        {
+            for (int block = 0; block < 5; ++block)
+            {
+                store.Save(block * _width, 0, field_type.blocked, mark_type.empty, false, -1);
+            }
+        }
+
+        using Serealization reopened = m_world.Open();
+        Assert.Empty(capture.Messages(LogLevel.Warning));
+        (int version, int width, int height, int capacity, long blocks, _) = m_world.Header();
+        Assert.Equal((0, _width, _height, _capacity, 5L), (version, width, height, capacity, blocks));
+        Assert.Equal(5L * _width * _height * 4, m_world.Length(m_world.Data));
+        Assert.True(Load(reopened, 4 * _width, 0, out var cell));
+        Assert.Equal((field_type.blocked, mark_type.empty, false, -1), cell);
     }
 
     [Fact]

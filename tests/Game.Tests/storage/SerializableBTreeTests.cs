@@ -198,19 +198,23 @@ public sealed class SerializableBTreeTests : IDisposable
         Assert.Throws<DamagedIndexException>(() => new SerializableBTreeXY(2, m_stream, 1 << 20));
     }
 
-    [Fact]
-    public void A_chain_deeper_than_any_saved_tree_is_a_damaged_index()
+    [Theory]
+    [InlineData(33, false)]
+    [InlineData(34, true)]
+    [InlineData(40, true)]
+    public void A_chain_deeper_than_any_saved_tree_is_a_damaged_index(int _nodes, bool _damaged)
     {
-        // Each record's only child is the next record: a path of 40 nodes, more than 32-bit keys fill at capacity 2.
+        // Each record's only child is the next record, the last has none. At capacity 2, 32-bit keys
+        // fill at most 33 levels.
         const int record = (20 * 2) + 8;
-        for (int i = 0; i < 40; ++i)
+        for (int i = 0; i < _nodes; ++i)
         {
             m_stream.Position = i * record;
             m_stream.Write(-1);
             m_stream.Write(-1L);
             m_stream.Write(-1);
             m_stream.Write(-1L);
-            m_stream.Write((long)((i + 1) * record));
+            m_stream.Write(i + 1 < _nodes ? (long)((i + 1) * record) : -1L);
             m_stream.Write(-1L);
             m_stream.Write(-1L);
         }
@@ -219,7 +223,14 @@ public sealed class SerializableBTreeTests : IDisposable
         tree.Load();
         Assert.Equal(33, SerializableBTreeElement<int, long>.MaxDepth(2));
         Assert.Equal(5, SerializableBTreeElement<int, long>.MaxDepth(1000));
-        Assert.Throws<DamagedIndexException>(() => tree.Find(1));
+        if (_damaged)
+        {
+            Assert.Throws<DamagedIndexException>(() => tree.Find(1));
+        }
+        else
+        {
+            Assert.Null(tree.Find(1));
+        }
     }
 
     private long SplitTreeOfCapacityTwo()

@@ -1,0 +1,11 @@
+/// <summary>A table of cases that needs a Unix process limit; skipped with the reason elsewhere.</summary>
+public sealed class UnixTheoryAttribute : TheoryAttribute
+{
+    public UnixTheoryAttribute()
+    {
+        if (!FileSizeLimit.IsSupported)
+        {
+            Skip = "needs the file size limit of Linux or macOS";
+        }
+    }
+}
