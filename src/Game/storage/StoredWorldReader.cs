@@ -72,19 +72,26 @@ public sealed class StoredWorldReader
 
     /// <summary>
     /// Fills <paramref name="_cells"/> (4 bytes per cell, <see cref="TileSize"/> cells) with block
-    /// <paramref name="_number"/> from an open data file; false when the file does not hold it.
+    /// <paramref name="_number"/> from an open data file; false when the file does not hold it or cannot be read.
     /// </summary>
     public bool ReadBlock(Stream _data, long _number, Span<byte> _cells)
     {
-        long start = _number * _cells.Length;
-        if (_number < 0 || start + _cells.Length > _data.Length)
+        try
+        {
+            long start = _number * _cells.Length;
+            if (_number < 0 || start + _cells.Length > _data.Length)
+            {
+                return false;
+            }
+
+            _data.Position = start;
+            _data.ReadExactly(_cells);
+            return true;
+        }
+        catch (IOException)
         {
             return false;
         }
-
-        _data.Position = start;
-        _data.ReadExactly(_cells);
-        return true;
     }
 
     /// <summary>The data file, open for reading while the store keeps writing it; null when there is none yet.</summary>

@@ -90,6 +90,27 @@ public sealed class WorldMapBlocksTests : IDisposable
     }
 
     [Fact]
+    public void A_block_cut_short_in_the_data_file_is_left_off_the_map_and_the_others_show()
+    {
+        using (Serealization store = m_world.Open(8))
+        {
+            store.Save(0, 0, field_type.empty, mark_type.empty, true, 0);
+            store.Save(8, 0, field_type.empty, mark_type.empty, true, 0);
+        }
+
+        using (var data = System.IO.File.Open(m_world.Data, FileMode.Open))
+        {
+            data.SetLength((8 * 8 * 4) + 10);
+        }
+
+        var blocks = new WorldMapBlocks();
+        blocks.Refresh(new StoredWorldReader(m_world.Index, m_world.Data), s_colours);
+
+        WorldMapBlock block = Assert.Single(blocks.Blocks);
+        Assert.Equal((0, 0), (block.X, block.Y));
+    }
+
+    [Fact]
     public void A_record_that_names_itself_as_its_child_is_walked_once()
     {
         using (Serealization store = m_world.Open())
