@@ -38,9 +38,14 @@ internal sealed class PictureAtlas : IDisposable
         }
 
         ref Slot slot = ref m_slots[_pictureId];
+        Picture picture = PictureRegistry.Get(_pictureId);
         if (!slot.Loaded)
         {
-            slot = Upload(PictureRegistry.Get(_pictureId));
+            slot = Upload(picture);
+        }
+        else if (slot.Version != picture.Version)
+        {
+            slot = Reload(slot, picture);
         }
 
         _texture = m_textures[slot.Texture];
@@ -57,7 +62,7 @@ internal sealed class PictureAtlas : IDisposable
         {
             int own = AddTexture(paddedW, paddedH);
             Raylib.UpdateTexture(m_textures[own], pixels);
-            return new Slot(own, Inner(0, 0, _picture), true);
+            return new Slot(own, Inner(0, 0, _picture), true, _picture.Version);
         }
 
         int x = 0;
@@ -71,7 +76,16 @@ internal sealed class PictureAtlas : IDisposable
 
         Texture2D page = m_textures[m_packer_texture];
         Raylib.UpdateTextureRec(page, new Rectangle(x, y, paddedW, paddedH), pixels);
-        return new Slot(m_packer_texture, Inner(x, y, _picture), true);
+        return new Slot(m_packer_texture, Inner(x, y, _picture), true, _picture.Version);
+    }
+
+    /// <summary>Uploads a picture whose pixels changed into the place it already has: its size never changes.</summary>
+    private Slot Reload(Slot _slot, Picture _picture)
+    {
+        int border = PictureExtruder.c_border;
+        var padded = new Rectangle(_slot.Source.X - border, _slot.Source.Y - border, _picture.Width + (2 * border), _picture.Height + (2 * border));
+        Raylib.UpdateTextureRec(m_textures[_slot.Texture], padded, PictureExtruder.Extrude(_picture));
+        return _slot with { Version = _picture.Version };
     }
 
     private static Rectangle Inner(int _x, int _y, Picture _picture) =>
@@ -100,5 +114,5 @@ internal sealed class PictureAtlas : IDisposable
         Array.Clear(m_slots);
     }
 
-    private readonly record struct Slot(int Texture, Rectangle Source, bool Loaded);
+    private readonly record struct Slot(int Texture, Rectangle Source, bool Loaded, int Version);
 }

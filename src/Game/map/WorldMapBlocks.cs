@@ -4,7 +4,8 @@ using Engine.Drawing;
 /// <summary>
 /// The map's pictures, one per stored block, made from the world's files. A refresh reads every block
 /// again but paints only those whose cells changed since the last one (or all of them for another
-/// skin), so opening the map a second time costs little more than reading the files.
+/// skin), so opening the map a second time costs little more than reading the files. A block painted
+/// again keeps its picture, so the map makes no new pictures for a world it has shown once.
 /// </summary>
 public sealed class WorldMapBlocks
 {
@@ -30,11 +31,13 @@ public sealed class WorldMapBlocks
     public int Refresh(StoredWorldReader _reader, WorldMapColours _colours)
     {
         List<StoredBlock> stored = _reader.ReadBlocks();
-        bool repaint_all = _reader.TileWidth != TileWidth || _reader.TileHeight != TileHeight || !ReferenceEquals(_colours.Palette, m_colours?.Palette);
-        if (repaint_all)
+        bool resized = _reader.TileWidth != TileWidth || _reader.TileHeight != TileHeight;
+        if (resized)
         {
             m_blocks.Clear();
         }
+
+        bool repaint_all = !ReferenceEquals(_colours.Palette, m_colours?.Palette);
 
         TileWidth = _reader.TileWidth;
         TileHeight = _reader.TileHeight;
@@ -57,12 +60,12 @@ public sealed class WorldMapBlocks
                 }
 
                 WorldMapBlock? cached = m_blocks.GetValueOrDefault((block.X, block.Y));
-                if (cached is not null && cached.Number == block.Number && cells.SequenceEqual(cached.Cells))
+                if (!repaint_all && cached is not null && cached.Number == block.Number && cells.SequenceEqual(cached.Cells))
                 {
                     continue;
                 }
 
-                m_blocks[(block.X, block.Y)] = Paint(block, cells.ToArray(), _colours);
+                m_blocks[(block.X, block.Y)] = Paint(block, cells.ToArray(), _colours, cached?.Picture);
                 painted++;
             }
         }
@@ -79,7 +82,7 @@ public sealed class WorldMapBlocks
         return painted;
     }
 
-    private WorldMapBlock Paint(StoredBlock _block, byte[] _cells, WorldMapColours _colours)
+    private WorldMapBlock Paint(StoredBlock _block, byte[] _cells, WorldMapColours _colours, Picture? _reused)
     {
         int width = TileWidth;
         int height = TileHeight;
@@ -100,7 +103,17 @@ public sealed class WorldMapBlocks
             }
         }
 
-        var picture = new Picture($"Map block {_block.X}, {_block.Y}", width, height, rgba, 1f);
+        Picture picture;
+        if (_reused is not null)
+        {
+            _reused.SetPixels(rgba);
+            picture = _reused;
+        }
+        else
+        {
+            picture = new Picture($"Map block {_block.X}, {_block.Y}", width, height, rgba, 1f);
+        }
+
         return new WorldMapBlock(_block.X, _block.Y, _block.Number, _cells, picture);
     }
 }

@@ -21,10 +21,17 @@ public sealed class WorldMapBlocksTests : IDisposable
             Assert.Equal(3, blocks.Refresh(Reader(store), s_colours));
             Assert.Equal(0, blocks.Refresh(Reader(store), s_colours));
 
+            Picture before = blocks.Find(-1, -1)!.Picture;
+            int pictures = PictureRegistry.Count;
             store.Save(-2, -3, field_type.mine, mark_type.empty, true, 0);
             store.SaveStorage();
             Assert.Equal(1, blocks.Refresh(Reader(store), s_colours));
             Assert.Equal(3, blocks.Refresh(Reader(store), new WorldMapColours(SkinPalettes.Dark)));
+
+            // Painted again in place: the same pictures with new pixels, none made.
+            Assert.Same(before, blocks.Find(-1, -1)!.Picture);
+            Assert.Equal(2, before.Version);
+            Assert.Equal(pictures, PictureRegistry.Count);
         }
 
         Assert.Equal(3 * 64L, blocks.CellCount);

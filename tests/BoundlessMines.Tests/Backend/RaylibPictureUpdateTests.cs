@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Platform;
+using Engine.RaylibBackend;
+
+namespace BoundlessMines.Tests.Backend;
+
+[Collection(RaylibInProcessCollection.Name)]
+public class RaylibPictureUpdateTests
+{
+    [WindowFact]
+    public void A_picture_given_new_pixels_shows_them_in_the_next_frame_and_its_neighbour_is_untouched()
+    {
+        var changing = new Picture("changing", 2, 2, Fill(new Color32(255, 0, 0)));
+        var neighbour = new Picture("neighbour", 2, 2, Fill(new Color32(0, 0, 255)));
+        string before = Path.Combine(Path.GetTempPath(), $"update-{Guid.NewGuid():N}-before.png");
+        string after = Path.Combine(Path.GetTempPath(), $"update-{Guid.NewGuid():N}-after.png");
+        try
+        {
+            using (RaylibBackend backend = RaylibBackend.Open(new RaylibWindowSettings(200, 100, "picture update test", VSync: false)))
+            {
+                var list = new DrawList();
+                list.AddPicture(changing.Id, new Vector2(50, 50), new Vector2(40, 40), 0, Color32.White);
+                list.AddPicture(neighbour.Id, new Vector2(150, 50), new Vector2(40, 40), 0, Color32.White);
+                Present(backend, list);
+                Assert.True(backend.SaveScreenshot(before));
+
+                changing.SetPixels(Fill(new Color32(0, 255, 0)));
+                Present(backend, list);
+                Assert.True(backend.SaveScreenshot(after));
+            }
+
+            Assert.Equal((new Color32(255, 0, 0), new Color32(0, 0, 255)), (PngPixels.Load(before).At(50, 50), PngPixels.Load(before).At(150, 50)));
+            Assert.Equal((new Color32(0, 255, 0), new Color32(0, 0, 255)), (PngPixels.Load(after).At(50, 50), PngPixels.Load(after).At(150, 50)));
+        }
+        finally
+        {
+            File.Delete(before);
+            File.Delete(after);
+        }
+    }
+
+    private static void Present(RaylibBackend _backend, DrawList _list)
+    {
+        for (int frame = 0; frame < 2; frame++)
+        {
+            _backend.PollFrame(new RawInput());
+            _backend.Render(_list);
+        }
+    }
+
+    private static byte[] Fill(Color32 _colour) => [.. Enumerable.Range(0, 4).SelectMany(_ => new[] { _colour.R, _colour.G, _colour.B, (byte)255 })];
+}
