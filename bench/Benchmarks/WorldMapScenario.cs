@@ -71,6 +71,7 @@ public static class WorldMapScenario
 
         Console.WriteLine($"opening the map ({map.Blocks.Blocks.Count} blocks, {map.Blocks.CellCount:N0} cells), the frame of the Tab key, {c_openings} times each:");
         Report("  every block painted ", painted);
+        Console.WriteLine("  (15 openings: the 99th percentile is the worst of them)");
         Report("  nothing changed     ", unchanged);
         Report("  baseline: files read", read);
 
@@ -89,7 +90,7 @@ public static class WorldMapScenario
         }
 
         int pictures = driver.Backend.LastFrame.ToArray().Count(item => item.Kind == Engine.Drawing.DrawKind.Picture);
-        Console.WriteLine($"{c_pan_frames} frames panned with the right arrow, 1920x1080 (the map draws {pictures} pictures a frame at {map.m_View!.Viewport.Zoom} pixels per cell):");
+        Console.WriteLine($"{c_pan_frames} frames panned with the right arrow, 1920x1080 (each frame draws {pictures} pictures, the board under the map and {map.Blocks.Blocks.Count} map blocks at {map.m_View!.Viewport.Zoom} pixels per cell):");
         Report("  map                 ", panned);
         Report("  baseline: board     ", board);
         Console.WriteLine("Times are wall-clock on a shared machine: compare rows of one run, not runs.");
