@@ -71,7 +71,7 @@ public static class WorldMapScenario
 
         Console.WriteLine($"opening the map ({map.Blocks.Blocks.Count} blocks, {map.Blocks.CellCount:N0} cells), the frame of the Tab key, {c_openings} times each:");
         Report("  every block painted ", painted);
-        Console.WriteLine("  (15 openings: the 99th percentile is the worst of them)");
+        Console.WriteLine($"  ({c_openings} openings of each kind: the 99th percentile is the worst of them)");
         Report("  nothing changed     ", unchanged);
         Report("  baseline: files read", read);
 
