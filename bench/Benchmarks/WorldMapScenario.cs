@@ -71,9 +71,9 @@ public static class WorldMapScenario
 
         Console.WriteLine($"opening the map ({map.Blocks.Blocks.Count} blocks, {map.Blocks.CellCount:N0} cells), the frame of the Tab key, {c_openings} times each:");
         Report("  every block painted ", painted);
-        Console.WriteLine($"  ({c_openings} openings of each kind: the 99th percentile is the worst of them)");
         Report("  nothing changed     ", unchanged);
         Report("  baseline: files read", read);
+        Console.WriteLine($"  ({c_openings} openings of each kind: the 99th percentile is the worst of them)");
 
         // Panned frames: the board with the map closed, then the map, both with the right arrow held.
         driver.SetKey(Key.Right, true);
