@@ -18,6 +18,11 @@ public class PointerKeyPlayTests
         (int x, int y) = game.FindClosedNumberNextToMines();
         game.PressKeyOver(x, y, Key.Space);
         Assert.NotEqual(c_closed, game.State(x, y));
+        List<(int X, int Y)> closed = [.. game.SafeAround(x, y).Where(cell => game.State(cell.X, cell.Y) == c_closed)];
+
+        // Without its flags the number is not satisfied: Space leaves its neighbours alone.
+        game.PressKeyOver(x, y, Key.Space);
+        Assert.All(closed, cell => Assert.Equal(c_closed, game.State(cell.X, cell.Y)));
 
         List<(int X, int Y)> mines = game.MinesAround(x, y);
         foreach ((int mx, int my) in mines)
