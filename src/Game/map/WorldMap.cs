@@ -9,8 +9,8 @@ using Engine.UI;
 /// <summary>
 /// The full-window map of everything stored in the world being played. Opening it writes the world's
 /// changed blocks (a save point), reads the world's files and paints the blocks that changed; while it is
-/// up the game is paused. Drag, the pan keys, the wheel and plus and minus move and zoom it; a click on
-/// it closes it and moves the board's view to the cell clicked.
+/// up the game is paused. Drag (mouse or finger), the pan keys, the wheel, plus and minus, and a pinch move
+/// and zoom it; a click or tap on it closes it and moves the board's view to the cell under it.
 /// </summary>
 public class WorldMap : Component
 {
@@ -32,6 +32,9 @@ public class WorldMap : Component
     private bool m_pressed;
     private bool m_dragging;
     private Vector2 m_press_position;
+
+    // How far the fingers of a pinch have spread since its last zoom step.
+    private float m_pinch = 1f;
 
     public bool IsShown => SceneObject.ActiveSelf;
 
@@ -121,18 +124,45 @@ public class WorldMap : Component
 
     private void UpdatePointer(WorldMapViewport _viewport, Vector2 _mouse)
     {
-        (int x, int y) = _viewport.CellAt(_mouse);
+        // A finger plays as the mouse's left button; two fingers pinch.
+        int touches = Input.TouchCount;
+        if (touches >= 2)
+        {
+            m_pressed = false;
+            Pinch(_viewport, Input.GetTouch(0), Input.GetTouch(1));
+            return;
+        }
+
+        m_pinch = 1f;
+        bool down;
+        bool held;
+        bool up;
+        Vector2 point;
+        Vector2 moved;
+        if (touches == 1)
+        {
+            Touch touch = Input.GetTouch(0);
+            (down, held, up) = (touch.Phase == TouchPhase.Began, touch.Phase is TouchPhase.Moved or TouchPhase.Stationary, touch.Phase == TouchPhase.Ended);
+            (point, moved) = (touch.Position, touch.DeltaPosition);
+        }
+        else
+        {
+            (down, held, up) = (Input.GetMouseButtonDown(MouseButton.Left), Input.GetMouseButton(MouseButton.Left), Input.GetMouseButtonUp(MouseButton.Left));
+            (point, moved) = (_mouse, Input.MouseDelta);
+        }
+
+        (int x, int y) = _viewport.CellAt(point);
         if (m_TextPointer != null)
         {
             m_TextPointer.Text = m_PointerPrefix + x.ToString(CultureInfo.InvariantCulture) + ", " + y.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (Input.GetMouseButtonDown(MouseButton.Left))
+        if (down)
         {
             // Presses on the map's own buttons are theirs.
-            m_pressed = EventSystem.WidgetAt(_mouse) == m_View;
+            m_pressed = EventSystem.WidgetAt(point) == m_View;
             m_dragging = false;
-            m_press_position = _mouse;
+            m_press_position = point;
         }
 
         if (!m_pressed)
@@ -140,21 +170,41 @@ public class WorldMap : Component
             return;
         }
 
-        if (Input.GetMouseButton(MouseButton.Left))
+        if (held)
         {
-            m_dragging |= Vector2.Distance(_mouse, m_press_position) > c_click_slop;
+            m_dragging |= Vector2.Distance(point, m_press_position) > c_click_slop * UiScale.Current;
             if (m_dragging)
             {
-                _viewport.Pan(Input.MouseDelta);
+                _viewport.Pan(moved);
             }
         }
-        else if (Input.GetMouseButtonUp(MouseButton.Left))
+        else if (up)
         {
             m_pressed = false;
             if (!m_dragging)
             {
                 GoTo(x, y);
             }
+        }
+    }
+
+    /// <summary>Spreading two fingers to twice their distance zooms in one step, bringing them to half zooms out one.</summary>
+    private void Pinch(WorldMapViewport _viewport, Touch _first, Touch _second)
+    {
+        float before = Vector2.Distance(_first.Position - _first.DeltaPosition, _second.Position - _second.DeltaPosition);
+        float now = Vector2.Distance(_first.Position, _second.Position);
+        if (before <= 0 || now <= 0)
+        {
+            return;
+        }
+
+        m_pinch *= now / before;
+        Vector2 middle = (_first.Position + _second.Position) / 2f;
+        int steps = m_pinch >= 2f ? 1 : m_pinch <= 0.5f ? -1 : 0;
+        if (steps != 0)
+        {
+            _viewport.ZoomAt(middle, steps);
+            m_pinch = 1f;
         }
     }
 

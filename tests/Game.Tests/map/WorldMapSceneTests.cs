@@ -93,6 +93,34 @@ public class WorldMapSceneTests
         Assert.Equal((x, y), viewport.ToCells(start + new Vector2(80, 40)));
     }
 
+    [Fact]
+    public void A_finger_taps_the_map_to_go_there_and_two_fingers_spread_apart_zoom_in()
+    {
+        using var game = new ClassicGame();
+        game.Click(0, 0);
+        WorldMap map = OpenMap(game);
+        WorldMapViewport viewport = map.m_View!.Viewport;
+        float zoom = viewport.Zoom;
+
+        game.Driver.Touch(0, new Vector2(300, 300));
+        game.Driver.Touch(1, new Vector2(400, 300));
+        game.Driver.Step();
+        game.Driver.Touch(1, new Vector2(520, 300));
+        game.Driver.Step();
+        game.Driver.Lift(0);
+        game.Driver.Lift(1);
+        game.Driver.Step(2);
+        Assert.Equal(zoom * 2, viewport.Zoom);
+        Assert.True(map.IsShown);
+
+        Vector2 target = viewport.ToScreen(-25, 14);
+        game.Driver.Tap(target);
+        game.Driver.Step();
+
+        Assert.False(map.IsShown);
+        Assert.Equal((-25.0, 14.0), game.BoardCamera.WorldCentre);
+    }
+
     [Theory]
     [InlineData(Key.Tab)]
     [InlineData(Key.Escape)]
