@@ -25,6 +25,12 @@ public static class Program
             return AppLauncher.c_exit_ok;
         }
 
+        // Headless runs keep the unsupported service, as "--no-ads" does; the window shows house cards.
+        if (!options.Headless && !options.NoAds)
+        {
+            Advertisement.Service = new HouseAdvertisingService(UserGuidePages.Tips);
+        }
+
         IReadOnlyList<SceneDefinition> scenes = options.Demo ? DemoScenes.Create(options.Pictures) : GameScenes.Create(options.Play ?? -1);
         return AppLauncher.Run(options, scenes, Console.Error);
     }

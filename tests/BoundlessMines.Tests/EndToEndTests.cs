@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace BoundlessMines.Tests;
 
 /// <summary>The real executable in a real window, played with real X input: a world is made, saved on closing, and continued.</summary>
-[Collection(XInputCollection.Name)]
+[Collection(XDisplayCollection.c_name)]
 public class EndToEndTests
 {
     private const string c_title = "Boundless Mines";

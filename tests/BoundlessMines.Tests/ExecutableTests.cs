@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace BoundlessMines.Tests;
 
+[Collection(XDisplayCollection.c_name)]
 public class ExecutableTests
 {
     private static readonly Dictionary<string, string?> s_no_display = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
@@ -118,6 +119,24 @@ public class ExecutableTests
         (int width, int height, HashSet<int> colours) = PngPixels.Read(Path.Combine(run.DataDir, "shot.png"));
         Assert.Equal((640, 400), (width, height));
         Assert.True(colours.Count > 10, $"the screenshot has only {colours.Count} colour(s)");
+    }
+
+    [WindowFact]
+    public void The_window_starts_the_house_card_service_unless_ads_are_turned_off()
+    {
+        const string ready = "[house-card] Ads video ready.";
+
+        // The service starts a second after the first frame; frames are too fast to count on, the clock is not.
+        string input = Path.GetTempFileName();
+        File.WriteAllText(input, "3.0 quit\n");
+        string[] common = ["--input", input, "--size", "640x400", "--log-level", "info", "--data-dir", "{data}"];
+        using var withAds = ExecutableRun.Complete(common);
+        using var withoutAds = ExecutableRun.Complete([.. common, "--no-ads"]);
+        File.Delete(input);
+
+        Assert.True(withAds.ExitCode == 0 && withoutAds.ExitCode == 0, $"exit codes {withAds.ExitCode}, {withoutAds.ExitCode}: {withAds.Errors} {withoutAds.Errors}");
+        Assert.Contains(ready, withAds.Errors);
+        Assert.DoesNotContain("house-card", withoutAds.Errors);
     }
 
     private static string[] Lines(string _text) => _text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace BoundlessMines.Tests;
 
 /// <summary>The world map in a real window with real X input: two regions opened far apart, the map shows both, a click on it takes the view to the far one.</summary>
-[Collection(XInputCollection.Name)]
+[Collection(XDisplayCollection.c_name)]
 public class WorldMapEndToEndTests
 {
     private const string c_title = "Boundless Mines";
@@ -41,7 +41,7 @@ public class WorldMapEndToEndTests
         int backX = SavedView(run.DataDir).X;
         Assert.True(farX - backX > 20, $"the view went from x {backX} to {farX} only");
 
-        XTool.HoldKey("Tab", TimeSpan.FromMilliseconds(150));
+        XTool.Key("Tab");
         Thread.Sleep(s_settle);
         XTool.Screenshot(window, map);
 

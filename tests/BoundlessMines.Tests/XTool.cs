@@ -46,8 +46,17 @@ public static class XTool
         Check(Run("xdotool", "keyup", _key));
     }
 
+    /// <summary>Presses a key (an X key name such as Escape) in the window that has the focus, held for a few frames as a hand does.</summary>
+    public static void Key(string _key)
+    {
+        Check(Run("xdotool", "keydown", _key));
+        Thread.Sleep(150);
+        Check(Run("xdotool", "keyup", _key));
+    }
+
+    /// <summary>Saves the window as an 8-bit RGB PNG, which <see cref="PngPixels"/> reads.</summary>
     public static void Screenshot(ulong _window, string _path) =>
-        Check(Run("import", "-window", _window.ToString(CultureInfo.InvariantCulture), _path));
+        Check(Run("import", "-window", _window.ToString(CultureInfo.InvariantCulture), "png24:" + _path));
 
     /// <summary>How many pixels of two same-sized pictures differ.</summary>
     public static long DifferentPixels(string _first, string _second)

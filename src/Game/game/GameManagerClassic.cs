@@ -72,6 +72,7 @@ public class GameManagerClassic : GameManager
     {
         base.OnStart();
         Init();
+        GameAdsManager.Instance?.StartTimer(GameAdsManager.AdsPlacementId.Default);
     }
 
     protected override void OnUpdate()
@@ -118,6 +119,7 @@ public class GameManagerClassic : GameManager
     protected override void OnDestroyed()
     {
         SaveStatistics();
+        GameAdsManager.Existing?.StopTimer(GameAdsManager.AdsPlacementId.Default);
         base.OnDestroyed();
     }
 
@@ -299,6 +301,7 @@ public class GameManagerClassic : GameManager
     private void GameOver()
     {
         TiledGameField field = m_GameField!;
+        GameAdsManager.Instance?.Show(GameAdsManager.AdsPlacementId.Default);
         m_GameOverMenu?.Show(m_settings_index, m_time, field.Opened, field.Disarmed, field.Missed);
     }
 

@@ -96,10 +96,14 @@ public partial class GlobalManager
     public void Pause(BoolCounterPos _value)
     {
         m_pause = _value;
+        PauseResets++;
         GameManager.manager?.Pause(_value);
     }
 
     public bool IsPaused() => m_pause.Get();
+
+    /// <summary>How many times every pause was cleared at once (each scene load); a request taken before the last clear holds no pause any more.</summary>
+    public int PauseResets { get; private set; }
 
     public void SetGameManagerSettings(int _game_manager_settings) => m_game_manager_settings = _game_manager_settings;
 

@@ -57,6 +57,9 @@ public class SceneSingleton<T> : Component
         }
     }
 
+    /// <summary>The instance found or made before, while it lives; null otherwise. Never makes one.</summary>
+    public static T? Existing => Objects.Exists(_instance) ? _instance : null;
+
     /// <summary>Forgets the instance and the end of the lookup, so a new run in this process (each test is one) finds or makes one again.</summary>
     internal static void ForgetInstance()
     {

@@ -1,7 +1,7 @@
 using Engine.Inputs;
 using Engine.Scenes;
 
-/// <summary>Tab opens the world map, from the game or from the in-game menu (which it closes), and closes it again.</summary>
+/// <summary>Tab opens the world map, from the game or from the in-game menu (which it closes), and closes it again; not while an ad covers the window.</summary>
 public class WorldMapKey : Component
 {
     public const string c_button = "WorldMap";
@@ -14,7 +14,7 @@ public class WorldMapKey : Component
 
     protected override void OnUpdate()
     {
-        if (m_Map == null || !Input.GetButtonDown(c_button))
+        if (m_Map == null || !Input.GetButtonDown(c_button) || Advertisement.Service.IsShowing)
         {
             return;
         }

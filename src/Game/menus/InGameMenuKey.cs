@@ -5,8 +5,8 @@ using Engine.Scenes;
 
 /// <summary>
 /// On the desktop the Escape key opens and closes the in-game menu; with its yes/no question up, Escape
-/// answers no. It does nothing while the end screen is up, and nothing on a phone, where the back key
-/// saves and quits instead.
+/// answers no. It does nothing while the end screen is up or an ad covers the window, and nothing on a
+/// phone, where the back key saves and quits instead.
 /// </summary>
 public class InGameMenuKey : Component
 {
@@ -22,7 +22,7 @@ public class InGameMenuKey : Component
 
     protected override void OnUpdate()
     {
-        if (Application.IsMobilePlatform || m_Menu == null || !Input.GetKeyDown(Key.Escape))
+        if (Application.IsMobilePlatform || m_Menu == null || !Input.GetKeyDown(Key.Escape) || Advertisement.Service.IsShowing)
         {
             return;
         }

@@ -28,7 +28,8 @@ public static class ClassicScene
         manager.m_GameOverMenu = screens.EndScreen;
     }
 
-    private static void BuildCamera()
+    /// <summary>The main camera with the board camera, as the classic game and the menu background use it.</summary>
+    internal static void BuildCamera()
     {
         SceneObject camera = Objects.Create("Main camera");
         camera.Transform.Position = new Vector3(0, 0, SceneData.c_camera_depth);

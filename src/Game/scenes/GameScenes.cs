@@ -15,6 +15,7 @@ public static class GameScenes
     {
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
         GameSounds.Prepare();
-        Objects.Create("Start screen").AddComponent<StartScreen>().m_PlayDifficulty = _play_difficulty;
+        AdsScene.Build();
+        Objects.Create("Start screen").AddComponent<StartScript>().m_PlayDifficulty = _play_difficulty;
     }
 }

@@ -4,7 +4,7 @@ using EngineSound = Engine.Audio.Sound;
 
 namespace BoundlessMines.Tests.Backend;
 
-[Collection(RaylibInProcessCollection.Name)]
+[Collection(XDisplayCollection.c_name)]
 public class RaylibAudioTests
 {
     [Fact]

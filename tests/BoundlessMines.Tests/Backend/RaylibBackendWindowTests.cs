@@ -6,7 +6,7 @@ using Engine.RaylibBackend;
 namespace BoundlessMines.Tests.Backend;
 
 /// <summary>Draws into a real window in this process and reads the result back through a screenshot.</summary>
-[Collection(RaylibInProcessCollection.Name)]
+[Collection(XDisplayCollection.c_name)]
 public class RaylibBackendWindowTests
 {
     private static readonly Color32 s_red = new(255, 0, 0);

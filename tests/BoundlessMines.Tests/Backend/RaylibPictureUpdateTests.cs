@@ -5,7 +5,7 @@ using Engine.RaylibBackend;
 
 namespace BoundlessMines.Tests.Backend;
 
-[Collection(RaylibInProcessCollection.Name)]
+[Collection(XDisplayCollection.c_name)]
 public class RaylibPictureUpdateTests
 {
     [WindowFact]

@@ -26,6 +26,7 @@ public sealed class ClassicGame : IDisposable
         }
 
         GlobalManager.ForgetInstance();
+        SceneSingleton<GameAdsManager>.ForgetInstance();
 
         // Frame 1 runs the start screen, which loads the classic scene at its end; frame 2 is the game's first.
         Driver.Step(2);

@@ -39,7 +39,9 @@ public class ClassicScreensFlowTests
         game.Driver.Step();
 
         Assert.Equal((int)_scene, SceneLoader.CurrentIndex);
-        Assert.False(GlobalManager.instance.IsPaused());
+
+        // The menu's background board holds a pause of its own; no pause of the game is left.
+        Assert.Equal(_scene == GlobalManager.SceneId.MainMenu, GlobalManager.instance.IsPaused());
         Assert.False(File.Exists(Path.Combine(game.Folder, "data_Classic_Hard.dat")) && game.Store.IsExist());
         if (_scene == GlobalManager.SceneId.Classic)
         {
@@ -117,6 +119,7 @@ public class ClassicScreensFlowTests
         var view = game.SavedView();
         Assert.True(record.Time >= 2);
 
+        game.ClickButton("New game");
         game.ClickButton("Middle");
         game.Driver.Step();
         Assert.Equal((int)GlobalManager.SceneId.Classic, SceneLoader.CurrentIndex);

@@ -1,0 +1,23 @@
+using Engine.Runtime;
+using Engine.Scenes;
+
+/// <summary>Waits the house ad service's start-up delay in real time, tells the service, and removes itself.</summary>
+public class HouseAdStartup : Component
+{
+    public float m_Delay = 1f;
+    public Action? m_Done;
+
+    private float m_waited;
+
+    protected override void OnUpdate()
+    {
+        m_waited += Time.UnscaledDeltaTime;
+        if (m_waited < m_Delay)
+        {
+            return;
+        }
+
+        Objects.Destroy(SceneObject);
+        m_Done?.Invoke();
+    }
+}

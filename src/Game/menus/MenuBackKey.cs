@@ -1,0 +1,24 @@
+using Engine.Inputs;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
+
+/// <summary>
+/// On the desktop Escape goes back one menu, as the Back buttons do. The first menu (the start menu) stays:
+/// going back from it would leave no menu on screen. Nothing happens while an ad covers the window.
+/// </summary>
+public class MenuBackKey : Component
+{
+    protected override void OnUpdate()
+    {
+        if (Application.IsMobilePlatform || !Input.GetKeyDown(Key.Escape) || Advertisement.Service.IsShowing)
+        {
+            return;
+        }
+
+        if (MenuManager.instance.Stack.Count > 1)
+        {
+            MenuManager.instance.Back();
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>The first menu: Continue (only when there is a last game), the other menus, and Exit.</summary>
+public class StartMenu : Menu
+{
+    /// <summary>The Continue button's object; shown only when there is a last game.</summary>
+    public SceneObject? m_ContinueButton;
+
+    /// <summary>The Continue caption, which also names the last game's difficulty.</summary>
+    public Label? m_ContinueCaption;
+
+    /// <summary>Difficulty names by index, for the caption.</summary>
+    public string[] m_DifficultyNames = [];
+
+    public string m_ContinueText = "Continue";
+
+    private LastGameSettings m_LastGame = new(GlobalManager.SceneId.Invalid, -1);
+
+    public void OnButtonContinue()
+    {
+        if (m_LastGame.Scene != GlobalManager.SceneId.Invalid)
+        {
+            GlobalManager.instance.LoadGame(m_LastGame.Scene, m_LastGame.SettingsIndex);
+        }
+    }
+
+    public void OnButtonExit() => Engine.Runtime.Application.Quit();
+
+    /// <summary>Reads the last game once, when the menu starts; Continue then loads exactly that game.</summary>
+    protected override void OnStart()
+    {
+        base.OnStart();
+        m_LastGame = GlobalManager.instance.GetLastGame();
+        bool hasLastGame = m_LastGame.Scene != GlobalManager.SceneId.Invalid;
+        m_ContinueButton?.SetActive(hasLastGame);
+        int index = m_LastGame.SettingsIndex;
+        if (m_ContinueCaption != null && hasLastGame && index >= 0 && index < m_DifficultyNames.Length)
+        {
+            m_ContinueCaption.Text = m_ContinueText + " · " + m_DifficultyNames[index];
+        }
+    }
+}

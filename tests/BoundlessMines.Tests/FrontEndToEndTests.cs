@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.Drawing;
+
+namespace BoundlessMines.Tests;
+
+/// <summary>The front menus of the real executable in a real window, tried with real X input as a new player would.</summary>
+[Collection(XDisplayCollection.c_name)]
+public class FrontEndToEndTests
+{
+    private const string c_title = "Boundless Mines";
+    private const int c_width = 1280;
+    private const int c_height = 800;
+    private static readonly Vector2 s_window = new(c_width, c_height);
+    private static readonly TimeSpan s_settle = TimeSpan.FromSeconds(1.5);
+
+    [WindowFact]
+    public void New_game_continue_statistics_skins_and_exit_work_from_the_main_menu()
+    {
+        Dictionary<string, Vector2> menus = MenuButtons.Of(MainMenuScene.Build, s_window);
+        Dictionary<string, Vector2> game = MenuButtons.Of(() => ClassicScreens.Build(["Easy", "Middle", "Hard"]), s_window);
+        Vector2 continueEdge = MenuButtons.Edge(MainMenuScene.Build, s_window, "Start menu/Continue");
+
+        using var run = new ExecutableRun(["--size", $"{c_width}x{c_height}", "--data-dir", "{data}"]);
+        string Shot(string _name) => Path.Combine(run.DataDir, _name + ".png");
+        ulong window = XTool.WaitForWindow(c_title);
+        WaitForFirstFrame(window, Shot("first-menu"));
+        Thread.Sleep(s_settle);
+        XTool.Screenshot(window, Shot("first-menu"));
+        Assert.False(IsPrimaryButton(Shot("first-menu"), continueEdge), "Continue is shown on a first start");
+
+        Click(window, menus["Start menu/New game"]);
+        Click(window, menus["Difficulty menu/Middle"]);
+        XTool.Screenshot(window, Shot("fresh"));
+        Click(window, new Vector2(c_width / 2, c_height / 2));
+        XTool.Screenshot(window, Shot("played"));
+
+        XTool.Key("Escape");
+        Thread.Sleep(s_settle);
+        Click(window, game["In-game menu/Main menu"]);
+        XTool.Screenshot(window, Shot("menu-with-continue"));
+        Assert.True(IsPrimaryButton(Shot("menu-with-continue"), continueEdge), "Continue is missing after a game");
+
+        Click(window, menus["Start menu/Continue"]);
+        XTool.Screenshot(window, Shot("continued"));
+        long fromFresh = XTool.DifferentPixels(Shot("fresh"), Shot("continued"));
+        long fromPlayed = XTool.DifferentPixels(Shot("played"), Shot("continued"));
+        Assert.True(fromFresh > 1000 && fromPlayed < fromFresh / 4, $"continued world differs from fresh by {fromFresh} pixels, from played by {fromPlayed}");
+
+        XTool.Key("Escape");
+        Thread.Sleep(s_settle);
+        Click(window, game["In-game menu/Main menu"]);
+        Click(window, menus["Start menu/Statistics"]);
+        Click(window, menus["Statistics menu/Middle"]);
+        XTool.Screenshot(window, Shot("statistics"));
+        Assert.True(IsPanel(Shot("statistics"), new Vector2((c_width / 2) - 250, c_height / 2)), "the statistics panel is not shown");
+        Click(window, menus["Best result/Back"]);
+        Click(window, menus["Statistics menu/Back"]);
+
+        Click(window, menus["Start menu/Skins"]);
+        Click(window, menus["Skin menu/Dark"]);
+        Click(window, menus["Skin menu/Back"]);
+        Click(window, menus["Start menu/Continue"]);
+        XTool.Screenshot(window, Shot("dark"));
+        long skinChange = XTool.DifferentPixels(Shot("continued"), Shot("dark"));
+        Assert.True(skinChange > c_width * c_height / 3, $"the dark skin changed only {skinChange} pixels of the game");
+
+        XTool.Key("Escape");
+        Thread.Sleep(s_settle);
+        Click(window, game["In-game menu/Main menu"]);
+        Click(window, menus["Start menu/Exit"]);
+        run.WaitForExit();
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+    }
+
+    /// <summary>Waits until the window shows more than its black first picture (the skins are painted at start-up).</summary>
+    private static void WaitForFirstFrame(ulong _window, string _shot)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        do
+        {
+            Thread.Sleep(500);
+            XTool.Screenshot(_window, _shot);
+        }
+        while (PngPixels.Read(_shot).Colours.Count < 16 && clock.Elapsed < TimeSpan.FromSeconds(30));
+    }
+
+    private static void Click(ulong _window, Vector2 _point)
+    {
+        XTool.Click(_window, (int)_point.X, (int)_point.Y);
+        Thread.Sleep(s_settle);
+    }
+
+    private static bool IsPrimaryButton(string _shot, Vector2 _point) => Near(PngPixels.Load(_shot).At((int)_point.X, (int)_point.Y), new Color32(52, 112, 214), 40);
+
+    private static bool IsPanel(string _shot, Vector2 _point) => Near(PngPixels.Load(_shot).At((int)_point.X, (int)_point.Y), new Color32(30, 34, 42), 24);
+
+    private static bool Near(Color32 _colour, Color32 _expected, int _tolerance) =>
+        Math.Abs(_colour.R - _expected.R) <= _tolerance && Math.Abs(_colour.G - _expected.G) <= _tolerance && Math.Abs(_colour.B - _expected.B) <= _tolerance;
+}

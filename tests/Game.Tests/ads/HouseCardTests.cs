@@ -1,0 +1,116 @@
+using Engine.Logging;
+using Engine.Platform;
+using Engine.Scenes;
+
+public class HouseCardTests
+{
+    private const string c_tip = "Tip line one\nTip line two";
+
+    [Fact]
+    public void A_house_card_pauses_the_game_offers_skip_after_five_seconds_and_completes_when_its_countdown_ends()
+    {
+        using var installed = Install();
+        using var capture = Log.Capture();
+        using var game = new ClassicGame();
+        Assert.Contains(capture.Lines, line => line.Message == "[house-card] Ads video ready.");
+
+        Assert.True(GameAdsManager.Instance!.Show(GameAdsManager.AdsPlacementId.Default));
+        game.Driver.Step();
+        Assert.True(Advertisement.Service.IsShowing && GlobalManager.instance.IsPaused() && game.Manager.IsPaused());
+        Assert.Contains("Tip line two", game.Driver.Backend.Texts());
+        Assert.False(SkipShown());
+        Assert.Contains(game.Driver.Backend.Texts(), text => text.StartsWith("You can skip in", StringComparison.Ordinal));
+
+        game.Driver.Step(5f);
+        Assert.True(SkipShown());
+        game.Driver.Step(7f);
+        game.Driver.Step();
+
+        Assert.False(Advertisement.Service.IsShowing);
+        Assert.Null(Objects.FindFirstOfType<HouseAdCard>());
+        Assert.False(GlobalManager.instance.IsPaused() || game.Manager.IsPaused());
+        Assert.Equal(1, capture.Count(LogLevel.Info, "[house-card] Ads video completed."));
+    }
+
+    [Fact]
+    public void At_game_over_the_card_covers_the_end_screen_and_once_skipped_its_buttons_work()
+    {
+        using var installed = Install();
+        using var game = new ClassicGame(_difficulty: 2);
+        game.Click(0, 0);
+        using var capture = Log.Capture();
+        game.LoseAllHealth();
+        Assert.True(Advertisement.Service.IsShowing && game.Manager.m_GameOverMenu!.IsShown);
+
+        // The card lies above the end screen and catches the click on its button.
+        game.ClickButton("Play again");
+        Assert.True(game.Manager.m_GameOverMenu!.IsShown && Advertisement.Service.IsShowing);
+        game.Driver.Step(5f);
+        game.ClickButton("Skip");
+        Assert.Equal(1, capture.Count(LogLevel.Warning, "[house-card] Ads video was skipped."));
+        Assert.True(GlobalManager.instance.IsPaused());
+
+        game.ClickButton("Play again");
+        Assert.False(GlobalManager.instance.IsPaused());
+        Assert.False(game.Manager.m_GameOverMenu!.IsShown);
+    }
+
+    [Fact]
+    public void A_timed_card_over_the_restart_question_leaves_the_question_answerable_and_its_pause_alone()
+    {
+        using var installed = Install();
+        using var game = new ClassicGame();
+        game.Click(0, 0);
+        game.Driver.PressKey(Key.Escape);
+        game.ClickButton("Restart");
+
+        game.Driver.Step(901.5f);
+        Assert.True(Advertisement.Service.IsShowing);
+        game.Driver.Step(5f);
+        game.ClickButton("Skip");
+        game.ClickButton("No");
+
+        Assert.True(game.Store.IsExist());
+        Assert.True(Objects.FindFirstOfType<InGameMenu>()?.IsShown == true && GlobalManager.instance.IsPaused());
+        game.Driver.PressKey(Key.Escape);
+        Assert.False(GlobalManager.instance.IsPaused() || game.Manager.IsPaused());
+    }
+
+    [Fact]
+    public void A_scene_load_while_a_card_shows_removes_it_and_leaves_no_pause()
+    {
+        using var installed = Install();
+        using var game = new ClassicGame();
+        game.Driver.Step(2);
+        GameAdsManager.Instance!.Show(GameAdsManager.AdsPlacementId.Default);
+        game.Driver.PressKey(Key.Escape);
+        Assert.True(game.Manager.m_MenuHUD!.SceneObject.ActiveSelf, "Escape opened the in-game menu under the card");
+        using var capture = Log.Capture();
+
+        GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, 1);
+        game.Driver.Step(2);
+
+        Assert.Null(Objects.FindFirstOfType<HouseAdCard>());
+        Assert.False(Advertisement.Service.IsShowing);
+        Assert.False(GlobalManager.instance.IsPaused() || game.Manager.IsPaused());
+        Assert.DoesNotContain(capture.Lines, line => line.Level == LogLevel.Error);
+
+        // The service is ready again for the next request.
+        Assert.True(GameAdsManager.Instance.Show(GameAdsManager.AdsPlacementId.Default));
+    }
+
+    private static bool SkipShown() =>
+        Objects.FindAllOfType<Engine.UI.Button>().Any(button => button.SceneObject.Name == "Skip button");
+
+    private static Installed Install()
+    {
+        Advertisement.Service = new HouseAdvertisingService([c_tip], 0f);
+        return new Installed();
+    }
+
+    /// <summary>Puts the unsupported service back when the test ends.</summary>
+    private sealed class Installed : IDisposable
+    {
+        public void Dispose() => Advertisement.Service = new UnsupportedAdvertisingService();
+    }
+}
