@@ -98,6 +98,22 @@ public class GameSoundTests
     }
 
     [Fact]
+    public void The_settings_menu_sets_the_same_volume_and_mute_and_M_works_in_the_menus()
+    {
+        using var game = new ClassicGame(-1);
+        game.ClickButton("Settings");
+
+        game.ClickButton("Louder");
+        Assert.Equal(0.9f, new GamePreferences(game.Folder).Current.Volume);
+        Assert.Contains("Sound: 90%", game.Driver.Backend.Texts());
+
+        game.Driver.PressKey(Key.M);
+        game.Driver.Step();
+        Assert.True(new GamePreferences(game.Folder).Current.Muted);
+        Assert.Contains("Sound: off", game.Driver.Backend.Texts());
+    }
+
+    [Fact]
     public void Every_effect_is_a_distinct_short_sound_within_full_scale()
     {
         Assert.Equal(GameSounds.All.Count, GameSounds.All.Select(sound => sound.Name).Distinct().Count());
