@@ -25,6 +25,11 @@ public static class Program
             return ClassicPanScenario.Run();
         }
 
+        if (_args.Length > 0 && _args[0] == PerspectiveFrameScenario.c_command)
+        {
+            return PerspectiveFrameScenario.Run(_args[1..]);
+        }
+
         if (_args.Length > 0 && _args[0] == ClassicStartScenario.c_command)
         {
             return ClassicStartScenario.Run();

@@ -40,6 +40,9 @@ public sealed record LaunchOptions
     /// <summary>Shows the development overlays (frame rate, data folder) also in a release build.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>The board view to play in and remember ("board" or "perspective"); null keeps the saved choice.</summary>
+    public string? View { get; init; }
+
     /// <summary>No house cards: the advertising service reports itself unsupported, so no ad is ever requested.</summary>
     public bool NoAds { get; init; }
 

@@ -8,7 +8,7 @@ public static class LaunchOptionsParser
 {
     public const string c_usage =
         "usage: BoundlessMines [--data-dir DIR] [--size WxH] [--fullscreen] [--headless] [--frames N] "
-        + "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--play 0|1|2] [--touch] [--no-ads] [--debug] [--demo] [--pictures N] [--help]";
+        + "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--play 0|1|2] [--view board|perspective] [--touch] [--no-ads] [--debug] [--demo] [--pictures N] [--help]";
 
     private const int c_min_side = 64;
     private const int c_max_side = 16384;
@@ -17,7 +17,7 @@ public static class LaunchOptionsParser
     private static readonly HashSet<string> s_flags = ["--fullscreen", "--headless", "--help", "--touch", "--no-ads", "--debug", "--demo"];
 
     private static readonly HashSet<string> s_valued =
-        ["--data-dir", "--size", "--frames", "--input", "--screenshot", "--log-level", "--pictures", "--play"];
+        ["--data-dir", "--size", "--frames", "--input", "--screenshot", "--log-level", "--pictures", "--play", "--view"];
 
     /// <exception cref="LaunchOptionsException">An option is unknown, repeated, missing its value or malformed.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> _args)
@@ -103,6 +103,8 @@ public static class LaunchOptionsParser
                 return _options with { Pictures = Count(_name, _value, 0, c_max_pictures) };
             case "--log-level":
                 return _options with { LogLevel = Level(_value) };
+            case "--view":
+                return _options with { View = View(_value) };
         }
 
         if (_value.Length == 0)
@@ -148,6 +150,14 @@ public static class LaunchOptionsParser
         "error" => LogLevel.Error,
         _ => throw new LaunchOptionsException($"option --log-level expects info, warning or error, got '{_value}'"),
     };
+
+    private static string View(string _value)
+    {
+        string view = _value.ToLowerInvariant();
+        return ViewChoice.IsKnown(view)
+            ? view
+            : throw new LaunchOptionsException($"option --view expects {ViewChoice.c_board} or {ViewChoice.c_perspective}, got '{_value}'");
+    }
 
     private static bool TryInt(string _text, out int _value) =>
         int.TryParse(_text, NumberStyles.None, CultureInfo.InvariantCulture, out _value);

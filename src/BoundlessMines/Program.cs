@@ -31,7 +31,7 @@ public static class Program
             Advertisement.Service = new HouseAdvertisingService(UserGuidePages.Tips);
         }
 
-        IReadOnlyList<SceneDefinition> scenes = options.Demo ? DemoScenes.Create(options.Pictures) : GameScenes.Create(options.Play ?? -1);
+        IReadOnlyList<SceneDefinition> scenes = options.Demo ? DemoScenes.Create(options.Pictures) : GameScenes.Create(options.Play ?? -1, options.View);
         return AppLauncher.Run(options, scenes, Console.Error);
     }
 }

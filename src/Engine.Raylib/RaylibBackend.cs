@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private readonly PictureAtlas m_atlas = new();
     private readonly FontSet m_fonts;
+    private readonly WorldRenderer3D m_world;
     private readonly WindowStateTracker m_window_state = new();
     private readonly StopSignals m_stop_signals;
     private readonly RaylibAudio m_audio;
@@ -50,6 +51,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         m_fonts = FontSet.Load();
+        m_world = new WorldRenderer3D(m_atlas);
         m_target = Raylib.LoadRenderTexture(RenderWidth, RenderHeight);
         m_stop_signals = new StopSignals();
         m_audio = RaylibAudio.Open();
@@ -138,7 +140,14 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.ClearBackground(s_clear);
         foreach (ref readonly DrawItem item in _list.Items)
         {
-            DrawOne(item);
+            if (item.Kind == DrawKind.World3D)
+            {
+                m_world.Draw(_list.World3D);
+            }
+            else
+            {
+                DrawOne(item);
+            }
         }
 
         Raylib.EndTextureMode();
@@ -259,6 +268,7 @@ public sealed class RaylibBackend : IPlatformBackend
         m_disposed = true;
         m_stop_signals.Dispose();
         m_audio.Dispose();
+        m_world.Dispose();
         m_atlas.Dispose();
         m_fonts.Dispose();
         Raylib.UnloadRenderTexture(m_target);

@@ -20,7 +20,7 @@ public class LaunchOptionsParserTests
     {
         LaunchOptions options = LaunchOptionsParser.Parse([
             "--data-dir", "/tmp/d", "--size=640x480", "--fullscreen", "--frames", "12", "--input=in.txt",
-            "--screenshot", "shot.png", "--log-level=Warning", "--pictures", "20000", "--debug",
+            "--screenshot", "shot.png", "--log-level=Warning", "--pictures", "20000", "--debug", "--view=Perspective",
         ]);
 
         Assert.Equal(
@@ -36,6 +36,7 @@ public class LaunchOptionsParserTests
                 LogLevel = LogLevel.Warning,
                 Pictures = 20000,
                 Debug = true,
+                View = "perspective",
             },
             options);
     }
@@ -55,6 +56,7 @@ public class LaunchOptionsParserTests
     [InlineData("option --size expects WIDTHxHEIGHT", "--size", "640x480x2")]
     [InlineData("option --size expects WIDTHxHEIGHT", "--size", "+640x480")]
     [InlineData("option --log-level expects info, warning or error, got 'debug'", "--log-level", "debug")]
+    [InlineData("option --view expects board or perspective, got 'iso'", "--view", "iso")]
     [InlineData("option --headless takes no value", "--headless=yes")]
     [InlineData("option --data-dir needs a non-empty path", "--data-dir=")]
     [InlineData("option --frames is given more than once", "--frames", "1", "--frames=2")]

@@ -17,6 +17,8 @@ internal readonly struct CameraView
     // Orthographic: pixels per world unit. Perspective: pixels per unit at depth 1.
     private readonly float m_scale;
     private readonly Vector2 m_center;
+    private readonly float m_orthographicSize;
+    private readonly float m_tanHalfFieldOfView;
 
     public CameraView(Vector3 _position, Quaternion _rotation, bool _orthographic, float _orthographicSize, float _fieldOfView, float _near, float _far, Vector2 _screen)
     {
@@ -26,9 +28,9 @@ internal readonly struct CameraView
         m_turned = _rotation != Quaternion.Identity;
         m_orthographic = _orthographic;
         float halfHeight = _screen.Y / 2f;
-        m_scale = _orthographic
-            ? halfHeight / MathF.Max(_orthographicSize, 1e-6f)
-            : halfHeight / MathF.Tan(Math.Clamp(_fieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
+        m_orthographicSize = MathF.Max(_orthographicSize, 1e-6f);
+        m_tanHalfFieldOfView = MathF.Tan(Math.Clamp(_fieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
+        m_scale = halfHeight / (_orthographic ? m_orthographicSize : m_tanHalfFieldOfView);
         m_center = _screen / 2f;
         Near = _near;
         Far = _far;
@@ -42,6 +44,48 @@ internal readonly struct CameraView
     public Vector2 Screen { get; }
 
     public bool IsTurned => m_turned;
+
+    public bool IsOrthographic => m_orthographic;
+
+    public Vector3 Position => m_position;
+
+    /// <summary>The viewing direction in the world.</summary>
+    public Vector3 Forward => m_turned ? Vector3.Transform(Vector3.UnitZ, m_rotation) : Vector3.UnitZ;
+
+    /// <summary>
+    /// World to clip space as the window's graphics library wants it (depth −1 at the near plane, 1 at the
+    /// far plane), for row vectors: clip = (world, 1) · matrix. Screen pixels follow from it exactly as
+    /// <see cref="WorldToScreen"/> gives them, so what is drawn under a pixel is what its ray meets.
+    /// </summary>
+    public Matrix4x4 ViewProjection
+    {
+        get
+        {
+            Matrix4x4 view = Matrix4x4.CreateTranslation(-m_position) * Matrix4x4.CreateFromQuaternion(m_inverse);
+            float aspect = Screen.X / MathF.Max(Screen.Y, 1f);
+            float depth = MathF.Max(Far - Near, 1e-6f);
+            Matrix4x4 projection = default;
+            if (m_orthographic)
+            {
+                projection.M11 = 1f / (m_orthographicSize * aspect);
+                projection.M22 = 1f / m_orthographicSize;
+                projection.M33 = 2f / depth;
+                projection.M43 = -(Far + Near) / depth;
+                projection.M44 = 1f;
+            }
+            else
+            {
+                float focal = 1f / m_tanHalfFieldOfView;
+                projection.M11 = focal / aspect;
+                projection.M22 = focal;
+                projection.M33 = (Far + Near) / depth;
+                projection.M34 = 1f;
+                projection.M43 = -2f * Far * Near / depth;
+            }
+
+            return view * projection;
+        }
+    }
 
     public Quaternion Rotation => m_rotation;
 
@@ -82,6 +126,20 @@ internal readonly struct CameraView
             ? Vector3.Transform(Vector3.UnitZ, m_rotation)
             : Vector3.Normalize(start - m_position);
         return new Picking.Ray(start, direction);
+    }
+
+    /// <summary>True when a sphere around a world point lies wholly outside the view (conservatively: some spheres just outside are kept).</summary>
+    public bool IsOutside(Vector3 _world, float _radius)
+    {
+        Vector3 local = ToCamera(_world);
+        if (local.Z + _radius < Near || local.Z - _radius > Far)
+        {
+            return true;
+        }
+
+        float halfHeight = m_orthographic ? m_orthographicSize : (MathF.Max(local.Z, 0f) + _radius) * m_tanHalfFieldOfView;
+        float halfWidth = halfHeight * Screen.X / MathF.Max(Screen.Y, 1f);
+        return MathF.Abs(local.X) > halfWidth + _radius || MathF.Abs(local.Y) > halfHeight + _radius;
     }
 
     /// <summary>A world rotation as seen on screen, in degrees clockwise.</summary>

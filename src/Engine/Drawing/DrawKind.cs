@@ -11,4 +11,7 @@ public enum DrawKind : byte
 
     /// <summary>A line of text whose top-left corner is the item's position.</summary>
     Text = 2,
+
+    /// <summary>The frame's world faces (<see cref="DrawList.World3D"/>), drawn here with depth testing.</summary>
+    World3D = 3,
 }

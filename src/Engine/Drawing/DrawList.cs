@@ -14,8 +14,12 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => m_items.AsSpan(0, Count);
 
+    /// <summary>The frame's world faces; drawn where the <see cref="DrawKind.World3D"/> item stands.</summary>
+    public DrawList3D World3D { get; } = new();
+
     public void Clear()
     {
+        World3D.Clear();
         // Drop text references so a long-lived list keeps no old strings alive.
         Array.Clear(m_items, 0, Count);
         Count = 0;
@@ -52,6 +56,14 @@ public sealed class DrawList
         item.FontSize = _fontSize;
         item.Color = _color;
         item.Text = _text;
+    }
+
+    /// <summary>Marks where the world faces are drawn among the other items.</summary>
+    public void AddWorld3D()
+    {
+        ref DrawItem item = ref Next();
+        item.Kind = DrawKind.World3D;
+        item.PictureId = -1;
     }
 
     private ref DrawItem Next()

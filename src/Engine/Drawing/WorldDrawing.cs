@@ -3,10 +3,14 @@ using Engine.Scenes;
 
 namespace Engine.Drawing;
 
-/// <summary>Adds the world's pictures, as the main camera sees them, to a frame's draw list.</summary>
+/// <summary>
+/// Adds the world, as the main camera sees them, to a frame's draw list: the background, then the world
+/// faces (boxes, and under a perspective camera the pictures too, as flat faces), then under an
+/// orthographic camera the pictures as screen rectangles.
+/// </summary>
 internal static class WorldDrawing
 {
-    public static void Build(DrawList _list, DrawerSet _drawers, Camera? _camera, Vector2 _screen)
+    public static void Build(DrawList _list, DrawerSet _drawers, BoxDrawerSet _boxes, Camera? _camera, Vector2 _screen)
     {
         if (_camera is null)
         {
@@ -20,6 +24,24 @@ internal static class WorldDrawing
         }
 
         _drawers.Prepare(view);
+        DrawList3D world = _list.World3D;
+        world.SetView(view.ViewProjection, _screen);
+        WorldDrawing3D.AddBoxes(world, _boxes, view);
+        if (!view.IsOrthographic)
+        {
+            WorldDrawing3D.AddPictures(world, _drawers, view);
+        }
+
+        if (world.Count > 0)
+        {
+            _list.AddWorld3D();
+        }
+
+        if (!view.IsOrthographic)
+        {
+            return;
+        }
+
         for (int b = 0; b < _drawers.BucketCount; b++)
         {
             ReadOnlySpan<PictureDrawer> members = _drawers.BucketAt(b).Members;

@@ -50,6 +50,9 @@ public sealed class HeadlessBackend : IPlatformBackend
     /// <summary>What the last frame drew, in order.</summary>
     public ReadOnlySpan<DrawItem> LastFrame => m_lastFrame is null ? [] : m_lastFrame.Items;
 
+    /// <summary>The world faces of the last frame with the projection they were drawn through (ask it what is drawn where).</summary>
+    public DrawList3D? LastWorldFaces => m_lastFrame?.World3D;
+
     public void Advance(double _seconds) => Now += _seconds;
 
     /// <summary>Reports <paramref name="_events"/> with the next frame.</summary>

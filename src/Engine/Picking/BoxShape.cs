@@ -56,6 +56,9 @@ public sealed class BoxShape : Component
         }
     }
 
+    /// <summary>A disabled shape is never hit; it stays filed, so turning it on and off is cheap.</summary>
+    public bool Enabled { get; set; } = true;
+
     internal override bool TracksTransform => true;
 
     internal Vector3 WorldCenter => Transform.TransformPoint(m_center);

@@ -57,7 +57,7 @@ internal sealed class ShapeGrid
 
     private static void Test(BoxShape _shape, in Ray _ray, ref BoxShape? _best, ref float _bestDistance)
     {
-        if (_shape.SceneObject.IsLiveAndActive && _shape.Intersect(_ray, out float distance) && distance < _bestDistance)
+        if (_shape.Enabled && _shape.SceneObject.IsLiveAndActive && _shape.Intersect(_ray, out float distance) && distance < _bestDistance)
         {
             _best = _shape;
             _bestDistance = distance;

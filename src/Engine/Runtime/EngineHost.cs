@@ -175,7 +175,7 @@ public sealed class EngineHost : IDisposable
         World.UpdateAll();
         World.Routines.Step(Options.CatchCallbackExceptions);
         DrawList.Clear();
-        WorldDrawing.Build(DrawList, World.Drawers, World.Cameras.Main, Backend.ScreenSize);
+        WorldDrawing.Build(DrawList, World.Drawers, World.Boxes, World.Cameras.Main, Backend.ScreenSize);
         World.Widgets.Draw(DrawList, Backend);
         Backend.Render(DrawList);
         EndFrame();

@@ -24,7 +24,11 @@ public abstract class Component
 
     internal bool IsStarted { get; set; }
 
-    internal virtual bool TracksTransform => false;
+    /// <summary>Engine parts that follow their object's transform say so here; game components through <see cref="FollowsTransform"/>.</summary>
+    internal virtual bool TracksTransform => FollowsTransform;
+
+    /// <summary>True makes the engine call <see cref="OnMoved"/> after the object's transform changed (read when the component is added).</summary>
+    protected virtual bool FollowsTransform => false;
 
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
@@ -78,12 +82,18 @@ public abstract class Component
     {
     }
 
-    internal virtual void OnTransformChanged()
+    internal virtual void OnTransformChanged() => OnMoved();
+
+    /// <summary>The object's active-in-hierarchy flag changed.</summary>
+    internal virtual void OnActiveChanged() => OnShownChanged(SceneObject.ActiveInHierarchy);
+
+    /// <summary>The object's position, rotation or scale changed, or one of its parents'; only with <see cref="FollowsTransform"/>.</summary>
+    protected virtual void OnMoved()
     {
     }
 
-    /// <summary>The object's active-in-hierarchy flag changed.</summary>
-    internal virtual void OnActiveChanged()
+    /// <summary>The object was shown or hidden: its own active flag or a parent's changed, so <paramref name="_shown"/> is its active-in-hierarchy flag.</summary>
+    protected virtual void OnShownChanged(bool _shown)
     {
     }
 

@@ -39,6 +39,8 @@ internal sealed class SceneWorld
 
     public DrawerSet Drawers { get; } = new();
 
+    public BoxDrawerSet Boxes { get; } = new();
+
     public CameraSet Cameras { get; } = new();
 
     public ShapeGrid Shapes { get; } = new();

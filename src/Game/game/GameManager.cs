@@ -60,6 +60,9 @@ public class GameManager : Component, IFieldOwner
 
     public int CountSkins => m_Skins?.Length ?? 0;
 
+    /// <summary>The view rectangle last taken: left, top (the smaller y), right and down, in world units.</summary>
+    public Vector4 ViewRect => new(m_view_left, m_view_top, m_view_right, m_view_down);
+
     public string GetName() => m_GameName;
 
     public Serealization? GetSerializer() => m_Serializer;
@@ -81,11 +84,12 @@ public class GameManager : Component, IFieldOwner
         UpdateViewRect();
     }
 
-    /// <summary>Clears the world on disk and puts the board camera back at the start; the game modes then make a new board.</summary>
+    /// <summary>Clears the world on disk and puts the camera (board or perspective) back at the start; the game modes then make a new board.</summary>
     public virtual void Restart()
     {
         m_Serializer?.Clear();
         Camera.Main?.GetComponent<GameCamera>()?.Restart();
+        Objects.FindFirstOfType<GameCamera3D>()?.Restart();
     }
 
     public void AutoSave() => m_Serializer?.SaveStorage();

@@ -47,6 +47,9 @@ public class GameManagerClassic : GameManager
         Count = 3,
     }
 
+    /// <summary>The difficulty's index in <see cref="m_Settings"/>; −1 when none was handed over.</summary>
+    public int SettingsIndex => m_settings_index;
+
     public override void Restart()
     {
         base.Restart();

@@ -10,7 +10,7 @@ using Engine.Scenes;
 /// coordinates stay small, reports the visible rectangle to the game manager and keeps position and zoom
 /// in the world's player record.
 /// </summary>
-public class GameCamera : Component
+public class GameCamera : Component, IBoardView
 {
     public float m_ScaleSpeed = 1f;
     public float m_ScaleSpeedTouch = 1f;
@@ -47,10 +47,8 @@ public class GameCamera : Component
         UpdateViewRect();
     }
 
-    /// <summary>The point of the world at the centre of the view, in cells (the world shift included).</summary>
     public (double X, double Y) WorldCentre => (m_position_offset.x + (double)Transform.Position.X, m_position_offset.y + (double)Transform.Position.Y);
 
-    /// <summary>Half the width and half the height of the view, in cells.</summary>
     public Vector2 ViewHalfExtents
     {
         get
@@ -60,10 +58,7 @@ public class GameCamera : Component
         }
     }
 
-    /// <summary>
-    /// Centres the view on the cell (x, y), however far: the world is shifted by whole re-centring steps, so
-    /// the camera's own coordinates stay small and exact. The view is reported and saved as after a move.
-    /// </summary>
+    /// <summary>The world is shifted by whole re-centring steps, so the camera's own coordinates stay small and exact.</summary>
     public void MoveTo(int _x, int _y)
     {
         m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (_x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (_y / m_MaxPositionOffset.y));

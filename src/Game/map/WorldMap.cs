@@ -45,7 +45,7 @@ public class WorldMap : Component
     public void Show()
     {
         Serealization? store = GameManager.manager?.GetSerializer();
-        GameCamera? camera = Objects.FindFirstOfType<GameCamera>();
+        IBoardView? camera = Objects.FindFirstOfType<IBoardView>();
         if (IsShown || m_View == null || store == null || camera == null)
         {
             return;
@@ -86,7 +86,7 @@ public class WorldMap : Component
     /// <summary>Moves the board's view to the cell (x, y) and closes the map.</summary>
     public void GoTo(int _x, int _y)
     {
-        Objects.FindFirstOfType<GameCamera>()?.MoveTo(_x, _y);
+        Objects.FindFirstOfType<IBoardView>()?.MoveTo(_x, _y);
         Hide();
     }
 
@@ -229,6 +229,7 @@ public class WorldMap : Component
     private static SkinPalette CurrentPalette()
     {
         int skin = GameManager.manager?.SkinIndex ?? 0;
-        return skin >= 0 && skin < SkinPalettes.All.Count ? SkinPalettes.All[skin] : SkinPalettes.All[0];
+        // The skin after the painted ones is the blocks skin, which carries the classic colours.
+        return skin >= 0 && skin < SkinPalettes.All.Count ? SkinPalettes.All[skin] : BlockTemplates.Palette;
     }
 }

@@ -3,7 +3,7 @@ using Engine.Drawing;
 using Engine.Runtime;
 using Engine.Scenes;
 
-/// <summary>The classic game scene: the board camera, the game manager with the difficulty table, and the HUD and in-game screens.</summary>
+/// <summary>The classic game scene: the board camera or the perspective rig (as the player chose), the game manager with the difficulty table, and the HUD and in-game screens.</summary>
 public static class ClassicScene
 {
     private static readonly Color32 s_background = new(30, 34, 40);
@@ -11,7 +11,15 @@ public static class ClassicScene
     public static void Build()
     {
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
-        BuildCamera();
+        if (ViewChoice.IsPerspective)
+        {
+            PerspectiveRig.Build(s_background);
+        }
+        else
+        {
+            BuildCamera();
+        }
+
         SceneObject[] skins = ClassicScreens.BuildSkinList();
         ClassicSettings[] difficulties = SceneData.Difficulties();
         ClassicScreens screens = ClassicScreens.Build([.. difficulties.Select(difficulty => difficulty.m_Name)]);

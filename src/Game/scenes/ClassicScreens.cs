@@ -77,7 +77,7 @@ public sealed class ClassicScreens
         }
 
         SkinPictures.Prepare(SkinPalettes.All);
-        SceneObject[] made = [.. SkinPalettes.All.Select(SkinTemplates.Create)];
+        SceneObject[] made = [.. SkinPalettes.All.Select(SkinTemplates.Create), BlockTemplates.Create(BlockTemplates.Palette)];
         if (skins != null)
         {
             skins.m_Skins = made;
@@ -154,21 +154,23 @@ public sealed class ClassicScreens
         menu.m_Hud = _hud;
         menu.m_YesNoMenu = _yesNo;
 
-        SceneObject panel = UiFactory.CentredPanel(root, "In-game menu panel", new Vector2(420, 600));
+        SceneObject panel = UiFactory.CentredPanel(root, "In-game menu panel", new Vector2(420, 610));
         UiFactory.Label(panel, "Title", "Paused", 26, new Vector2(380, 60), UiTheme.c_title_size, UiTheme.Text);
-        UiFactory.Button(panel, "Resume", new Vector2(0, 136), s_wide_button, true, menu.Hide);
-        UiFactory.Button(panel, "Map", new Vector2(0, 206), s_wide_button, false, () =>
+        UiFactory.Button(panel, "Resume", new Vector2(0, 130), s_wide_button, true, menu.Hide);
+        UiFactory.Button(panel, "Map", new Vector2(0, 194), s_wide_button, false, () =>
         {
             menu.Hide();
             _map.Show();
         });
         SkinCycleButton skins = panel.AddComponent<SkinCycleButton>();
-        skins.m_SkinNames = [.. SkinPalettes.All.Select(palette => palette.Name)];
-        skins.m_Caption = UiFactory.Button(panel, "Tiles", new Vector2(0, 276), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
-        SoundRow.Build(panel, 346);
-        UiFactory.Button(panel, "Restart", new Vector2(0, 416), s_wide_button, false, menu.Restart);
-        UiFactory.Button(panel, "Main menu", new Vector2(0, 486), s_wide_button, false, menu.ToMainMenu);
-        UiFactory.Label(panel, "Hint", "Esc returns to the game, Tab opens the map, M mutes", 540, new Vector2(400, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
+        skins.m_SkinNames = [.. SkinPalettes.All.Select(palette => palette.Name), BlockTemplates.c_name];
+        skins.m_Caption = UiFactory.Button(panel, "Tiles", new Vector2(0, 258), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
+        ViewSwitchButton view = panel.AddComponent<ViewSwitchButton>();
+        view.m_Caption = UiFactory.Button(panel, "View", new Vector2(0, 322), s_wide_button, false, view.OnButtonSwitchView).GetComponentInChildren<Label>();
+        SoundRow.Build(panel, 386);
+        UiFactory.Button(panel, "Restart", new Vector2(0, 450), s_wide_button, false, menu.Restart);
+        UiFactory.Button(panel, "Main menu", new Vector2(0, 514), s_wide_button, false, menu.ToMainMenu);
+        UiFactory.Label(panel, "Hint", "Esc returns to the game, Tab opens the map, M mutes", 566, new Vector2(400, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
         return menu;
     }
 

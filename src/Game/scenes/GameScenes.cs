@@ -3,16 +3,24 @@ using Engine.Scenes;
 /// <summary>The app's scene list, in <see cref="GlobalManager.SceneId"/> order: start screen, main menu, classic game.</summary>
 public static class GameScenes
 {
-    /// <summary>The scenes; <paramref name="_play_difficulty"/> ≥ 0 makes the start screen go straight to that difficulty.</summary>
-    public static IReadOnlyList<SceneDefinition> Create(int _play_difficulty = -1) =>
+    /// <summary>
+    /// The scenes; <paramref name="_play_difficulty"/> ≥ 0 makes the start screen go straight to that
+    /// difficulty, and a <paramref name="_view"/> ("board" or "perspective") becomes the player's view.
+    /// </summary>
+    public static IReadOnlyList<SceneDefinition> Create(int _play_difficulty = -1, string? _view = null) =>
     [
-        new SceneDefinition("Start screen", () => BuildStartScreen(_play_difficulty)),
+        new SceneDefinition("Start screen", () => BuildStartScreen(_play_difficulty, _view)),
         new SceneDefinition("Main menu", MainMenuScene.Build),
         new SceneDefinition("Classic", ClassicScene.Build),
     ];
 
-    private static void BuildStartScreen(int _play_difficulty)
+    private static void BuildStartScreen(int _play_difficulty, string? _view)
     {
+        if (_view != null)
+        {
+            ViewChoice.Choose(_view);
+        }
+
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
         GameSounds.Prepare();
         AdsScene.Build();

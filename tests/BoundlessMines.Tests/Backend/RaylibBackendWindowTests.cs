@@ -61,6 +61,73 @@ public class RaylibBackendWindowTests
         }
     }
 
+    [WindowFact]
+    public void World_faces_are_drawn_through_their_projection_with_depth_testing()
+    {
+        Picture quarters = Quarters();
+        string shot = Path.Combine(Path.GetTempPath(), $"backend-3d-{Guid.NewGuid():N}.png");
+        try
+        {
+            var list = new DrawList();
+            list.AddRectangle(new Vector2(200, 150), new Vector2(400, 300), 0, Color32.Black);
+            DrawList3D world = list.World3D;
+            world.SetView(Perspective(new Vector2(400, 300)), new Vector2(400, 300));
+
+            // The near green face is listed first: only depth testing keeps it in front of the red one behind it.
+            world.AddQuad(new(-1, -1, -2), new(1, -1, -2), new(1, 1, -2), new(-1, 1, -2), -1, s_green, null);
+            world.AddQuad(new(-4, -3, 0), new(4, -3, 0), new(4, 3, 0), new(-4, 3, 0), -1, s_red, null);
+            world.AddQuad(new(4.5f, -2, 0), new(6.5f, -2, 0), new(6.5f, 0, 0), new(4.5f, 0, 0), quarters.Id, Color32.White, null);
+            list.AddWorld3D();
+            using (RaylibBackend backend = RaylibBackend.Open(new RaylibWindowSettings(400, 300, "backend 3d test", VSync: false)))
+            {
+                for (int frame = 0; frame < 3; frame++)
+                {
+                    backend.PollFrame(new RawInput());
+                    backend.Render(list);
+                }
+
+                Assert.True(backend.SaveScreenshot(shot));
+            }
+
+            PngImage image = PngPixels.Load(shot);
+            Assert.Equal(s_green, At(image, world, new Vector3(0, 0, -2)));
+            Assert.Equal(s_red, At(image, world, new Vector3(-3, 2, 0)));
+            Assert.Equal(Color32.Black, At(image, world, new Vector3(-5, 0, 0)));
+
+            // The picture lies upright on its face: red top left, white bottom right.
+            Assert.Equal(s_red, At(image, world, new Vector3(5, -0.5f, 0)));
+            Assert.Equal(Color32.White, At(image, world, new Vector3(6, -1.5f, 0)));
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    /// <summary>The pixel of the screenshot where the world point is projected.</summary>
+    private static Color32 At(PngImage _image, DrawList3D _world, Vector3 _point)
+    {
+        Assert.True(_world.Project(_point, out Vector3 screen));
+        return _image.At((int)screen.X, (int)screen.Y);
+    }
+
+    /// <summary>A camera at z = −10 looking along +z, 60° high, clipping at 0.3 and 100: row vectors, depth −1 to 1.</summary>
+    private static Matrix4x4 Perspective(Vector2 _screen)
+    {
+        const float c_near = 0.3f;
+        const float c_far = 100f;
+        float focal = 1f / MathF.Tan(MathF.PI / 6f);
+        var projection = new Matrix4x4
+        {
+            M11 = focal * _screen.Y / _screen.X,
+            M22 = focal,
+            M33 = (c_far + c_near) / (c_far - c_near),
+            M34 = 1f,
+            M43 = -2f * c_far * c_near / (c_far - c_near),
+        };
+        return Matrix4x4.CreateTranslation(0, 0, 10) * projection;
+    }
+
     private static Picture Solid(string _name, int _side, Color32 _color)
     {
         byte[] rgba = new byte[_side * _side * 4];

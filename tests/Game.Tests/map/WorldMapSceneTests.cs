@@ -46,6 +46,25 @@ public class WorldMapSceneTests
     }
 
     [Fact]
+    public void In_the_perspective_view_a_click_on_the_map_puts_the_focus_on_that_cell()
+    {
+        using var game = new ClassicGame(_view: ViewChoice.c_perspective);
+        game.Click(0, 0);
+        WorldMap map = OpenMap(game);
+        map.m_View!.Viewport.CenterX = 1200;
+        map.m_View.Viewport.CenterY = -5600;
+
+        game.Driver.Click(map.m_View.Viewport.ToScreen(1234, -5678));
+        game.Driver.Step();
+
+        GameCamera3D rig = Objects.FindFirstOfType<GameCamera3D>()!;
+        Assert.False(map.IsShown);
+        Assert.Equal((1234.0, -5678.0), rig.WorldCentre);
+        Assert.Equal((1234, -5678), (game.SavedView().X, game.SavedView().Y));
+        Assert.True(Math.Abs(rig.Transform.Position.X) < SceneData.c_camera_recentre_step && Math.Abs(rig.Transform.Position.Y) < SceneData.c_camera_recentre_step);
+    }
+
+    [Fact]
     public void A_cell_two_billion_cells_out_is_reached_exactly_with_the_camera_kept_near_its_origin()
     {
         using var game = new ClassicGame();

@@ -15,10 +15,15 @@ public sealed class ClassicGame : IDisposable
 {
     private readonly string? m_kept_folder;
 
-    /// <summary>Starts difficulty <paramref name="_difficulty"/>; with <paramref name="_folder"/> the world files of an earlier run are used.</summary>
-    public ClassicGame(int _difficulty = 1, string? _folder = null, EngineOptions? _options = null, Vector2? _screen = null, Action<GameCamera>? _camera = null)
+    /// <summary>
+    /// Starts difficulty <paramref name="_difficulty"/> in the board view, or in <paramref name="_view"/>; with
+    /// <paramref name="_folder"/> the world files of an earlier run are used.
+    /// </summary>
+    public ClassicGame(int _difficulty = 1, string? _folder = null, EngineOptions? _options = null, Vector2? _screen = null, Action<GameCamera>? _camera = null, string? _view = null)
     {
-        Driver = new HeadlessDriver(Scenes(_difficulty, _camera), _options, _screen);
+        // The start screen takes the view choice into the application state of this run's data folder.
+        GlobalManager.ForgetInstance();
+        Driver = new HeadlessDriver(Scenes(_difficulty, _camera, _view), _options, _screen);
         m_kept_folder = _folder;
         if (_folder is not null)
         {
@@ -237,9 +242,9 @@ public sealed class ClassicGame : IDisposable
         return record;
     }
 
-    private static IReadOnlyList<SceneDefinition> Scenes(int _difficulty, Action<GameCamera>? _camera)
+    private static IReadOnlyList<SceneDefinition> Scenes(int _difficulty, Action<GameCamera>? _camera, string? _view)
     {
-        IReadOnlyList<SceneDefinition> scenes = GameScenes.Create(_difficulty);
+        IReadOnlyList<SceneDefinition> scenes = GameScenes.Create(_difficulty, _view);
         if (_camera is null)
         {
             return scenes;

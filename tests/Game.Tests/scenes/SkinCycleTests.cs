@@ -20,6 +20,9 @@ public class SkinCycleTests
 
         game.ClickButton("Tiles");
         game.ClickButton("Tiles");
+        Assert.Contains("Tiles: Blocks", game.Driver.Backend.Texts());
+        Assert.NotNull(game.Tile(0, 0).GetComponent<TileObjects>());
+        game.ClickButton("Tiles");
         Assert.Equal(0, GlobalManager.instance.GetSkin(SceneData.c_game_name));
         Assert.Contains("Tiles: Classic", game.Driver.Backend.Texts());
     }

@@ -6,14 +6,14 @@ using Engine.Scenes;
 public class SkinListTests
 {
     [Fact]
-    public void Three_skins_each_with_a_pickable_tile_template_with_every_picture_and_both_marks()
+    public void Three_painted_skins_each_with_a_pickable_tile_template_with_every_picture_and_both_marks_then_the_blocks_skin()
     {
         using var driver = new HeadlessDriver(() => { });
 
         SceneObject[] skins = ClassicScreens.BuildSkinList();
 
-        Assert.Equal(3, skins.Length);
-        Assert.All(skins, skin =>
+        Assert.Equal(4, skins.Length);
+        Assert.All(skins.Take(3), skin =>
         {
             TileSkin tileSkin = skin.GetComponent<TileSkin>()!;
             Assert.True(skin.IsTemplate && tileSkin.Tile!.IsTemplate);
@@ -29,7 +29,16 @@ public class SkinListTests
             Assert.Equal(14, pictures.Distinct().Count(picture => picture != null));
             Assert.True(tile.m_FlagAmimation!.SceneObject.IsTemplate && tile.m_QuestionAmimation!.SceneObject.IsTemplate);
         });
-        Assert.Equal(3, skins.Select(skin => skin.GetComponent<TileSkin>()!.Tile!.GetComponent<Tile>()!.m_Oppened1).Distinct().Count());
+        Assert.Equal(3, skins.Take(3).Select(skin => skin.GetComponent<TileSkin>()!.Tile!.GetComponent<Tile>()!.m_Oppened1).Distinct().Count());
+
+        TileObjects blocks = skins[3].GetComponent<TileSkin>()!.Tile!.GetComponent<TileObjects>()!;
+        SceneObject?[] objects =
+        [
+            blocks.m_ClosedEmpty, blocks.m_ClosedFlag, blocks.m_ClosedQuestion, blocks.m_OppenedMine, blocks.m_Oppened0, blocks.m_Oppened1,
+            blocks.m_Oppened2, blocks.m_Oppened3, blocks.m_Oppened4, blocks.m_Oppened5, blocks.m_Oppened6, blocks.m_Oppened7, blocks.m_Oppened8, blocks.m_Blocked,
+        ];
+        Assert.All(objects, template => Assert.True(template!.IsTemplate && template.GetComponentInChildren<BoxDrawer>(true) != null && template.GetComponentInChildren<BoxShape>(true) == null));
+        Assert.Equal(14, objects.Distinct().Count());
     }
 
     [Theory]

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Engine.Platform;
+using Engine.RaylibBackend;
+using Engine.Replay;
+using Engine.Runtime;
+using Engine.Scenes;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Frame times of the classic scene in one real window (run it under Xvfb), in one run: the board camera at
+/// its widest zoom, then the perspective view at the rig's largest distance with the flat classic tiles and
+/// with the blocks skin. The views take turns for a few rounds; each is held still, warmed up and timed
+/// frame by frame with vsync off; medians, 99th percentiles and worst frames are reported.
+/// </summary>
+public static class PerspectiveFrameScenario
+{
+    public const string c_command = "perspective-frame";
+
+    private const int c_warm_frames = 120;
+    private const int c_start_frames_max = 10_000;
+    private const int c_blocks_skin = 3;
+
+    public static int Run(string[] _args)
+    {
+        int frames = _args.Length > 0 ? int.Parse(_args[0], System.Globalization.CultureInfo.InvariantCulture) : 300;
+        int rounds = _args.Length > 1 ? int.Parse(_args[1], System.Globalization.CultureInfo.InvariantCulture) : 3;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("perspective-frame: no DISPLAY; run it under xvfb-run");
+            return 1;
+        }
+
+        string dataDir = Directory.CreateTempSubdirectory("perspective-frame-").FullName;
+        try
+        {
+            DataFolder.Current = dataDir;
+            GlobalManager.ForgetInstance();
+
+            // A click in the middle starts the world (so every view loads its record), then one wheel event far
+            // down zooms the board camera out to its widest size, which it saves to the record.
+            IReadOnlyList<InputEvent> zoomOut = InputScriptParser.Parse(
+                "1.0 mouse move 640 400\n1.1 button down left\n1.2 button up left\n1.5 wheel -1000\n", "start and zoom");
+            using RaylibBackend window = RaylibBackend.Open(new RaylibWindowSettings(1280, 800, "perspective-frame", false, false));
+            var backend = new ReplayBackend(window, new InputReplay(zoomOut));
+            using var host = new EngineHost(backend, GameScenes.Create(0, ViewChoice.c_board), new EngineOptions { DataPath = dataDir });
+            host.Start();
+            window.SetTargetFrameRate(0);
+            // The script's times are the run's own: frames go on until the zoom has come and been saved.
+            for (int i = 0; i < c_start_frames_max && (BoardSize() < SceneData.c_camera_size_max || GameManager.manager?.GetSerializer()?.IsExist() != true); i++)
+            {
+                host.RunFrame();
+            }
+
+            for (int i = 0; i < c_warm_frames; i++)
+            {
+                host.RunFrame();
+            }
+
+            float size = BoardSize();
+
+            // The views take turns, so a change of load on the shared machine reaches all three alike.
+            var board = new List<double>();
+            var flat = new List<double>();
+            var blocks = new List<double>();
+            string boardDrawn = "";
+            string flatDrawn = "";
+            string blocksDrawn = "";
+            float distance = float.NaN;
+            for (int round = 0; round < rounds; round++)
+            {
+                Show(host, ViewChoice.c_board, 0);
+                board.AddRange(Time(host, frames));
+                boardDrawn = Drawn(host);
+
+                // The perspective rig reads the widest size from the record: the distance it gives is past the largest, so it stops there.
+                Show(host, ViewChoice.c_perspective, 0);
+                flat.AddRange(Time(host, frames));
+                flatDrawn = Drawn(host);
+                distance = CameraDistance();
+
+                Show(host, ViewChoice.c_perspective, c_blocks_skin);
+                blocks.AddRange(Time(host, frames));
+                blocksDrawn = Drawn(host);
+            }
+
+            Console.WriteLine($"classic scene, 1280x800 window, vsync off, {rounds} rounds of {frames} frames per view, the views taking turns (same run, same display):");
+            Report($"board camera, size {size:F0} (widest), {boardDrawn}", board);
+            Report($"perspective, distance {distance:F0} (largest), classic tiles, {flatDrawn}", flat);
+            Report($"perspective, distance {distance:F0} (largest), blocks, {blocksDrawn}", blocks);
+            Console.WriteLine($"  median ratio perspective/board: classic tiles {Median(flat) / Median(board):F2}, blocks {Median(blocks) / Median(board):F2}");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    /// <summary>Builds the classic scene again in a view with a skin and warms it up.</summary>
+    private static void Show(EngineHost _host, string _view, int _skin)
+    {
+        ViewChoice.Choose(_view);
+        GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, 0);
+        _host.RunFrame();
+        _host.RunFrame();
+        if (GameManager.manager?.SkinIndex != _skin)
+        {
+            GlobalManager.instance.SetSkin(_skin);
+        }
+
+        for (int i = 0; i < c_warm_frames; i++)
+        {
+            _host.RunFrame();
+        }
+    }
+
+    private static double[] Time(EngineHost _host, int _frames)
+    {
+        var times = new double[_frames];
+        for (int i = 0; i < _frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            _host.RunFrame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        return times;
+    }
+
+    private static float BoardSize() => Objects.FindFirstOfType<Engine.Drawing.Camera>()?.OrthographicSize ?? float.NaN;
+
+    /// <summary>What the last frame drew: screen items and world faces.</summary>
+    private static string Drawn(EngineHost _host) =>
+        $"{_host.DrawList.Count} screen items, {_host.DrawList.World3D.Count} world faces";
+
+    private static float CameraDistance()
+    {
+        GameCamera3D? rig = Objects.FindFirstOfType<GameCamera3D>();
+        Transform? camera = rig?.SceneObject.GetComponentInChildren<Engine.Drawing.Camera>()?.Transform;
+        return camera is null ? float.NaN : System.Numerics.Vector3.Dot(GameCamera3D.s_camera_size_dir, camera.LocalPosition);
+    }
+
+    private static void Report(string _name, List<double> _times)
+    {
+        double[] sorted = [.. _times.Order()];
+        Console.WriteLine($"  {_name}:");
+        Console.WriteLine($"    median {sorted[sorted.Length / 2]:F2} ms, 99th percentile {sorted[(int)(sorted.Length * 0.99)]:F2} ms, worst {sorted[^1]:F2} ms");
+    }
+
+    private static double Median(List<double> _times) => _times.Order().ElementAt(_times.Count / 2);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.Drawing;
+
+/// <summary>
+/// Draws a box in the world with depth: <see cref="Size"/> around <see cref="Center"/> in its object's own
+/// space, turned and scaled with it. The face towards −z (the one a camera looking along +z sees) shows
+/// <see cref="Picture"/> upright, tinted by <see cref="Tint"/>; the other faces are filled with
+/// <see cref="SideTint"/>. Faces are lit a little by their direction so the sides read as sides.
+/// </summary>
+public sealed class BoxDrawer : Component
+{
+    [NotCopied]
+    internal int m_setIndex = -1;
+
+    [NotCopied]
+    internal BoxDrawerSet? m_set;
+
+    [NotCopied]
+    private Vector3[]? m_corners;
+
+    // False until worked out, so a copy (whose uncopied fields start at their defaults) works them out too.
+    [NotCopied]
+    private bool m_cornersValid;
+
+    private Vector3 m_size = Vector3.One;
+    private Vector3 m_center;
+
+    public Vector3 Size
+    {
+        get => m_size;
+        set
+        {
+            m_size = value;
+            m_cornersValid = false;
+        }
+    }
+
+    public Vector3 Center
+    {
+        get => m_center;
+        set
+        {
+            m_center = value;
+            m_cornersValid = false;
+        }
+    }
+
+    /// <summary>Shown on the face towards −z; none fills that face with <see cref="Tint"/>.</summary>
+    public Picture? Picture { get; set; }
+
+    public Color32 Tint { get; set; } = Color32.White;
+
+    public Color32 SideTint { get; set; } = Color32.White;
+
+    internal override bool TracksTransform => true;
+
+    /// <summary>
+    /// The eight corners in the world, by bits: bit 0 set is +x, bit 1 +y, bit 2 +z in the box's own axes.
+    /// Worked out again only after the box or its object moved.
+    /// </summary>
+    internal ReadOnlySpan<Vector3> WorldCorners()
+    {
+        m_corners ??= new Vector3[8];
+        if (!m_cornersValid)
+        {
+            m_cornersValid = true;
+            Transform transform = Transform;
+            Vector3 half = m_size * 0.5f;
+            for (int i = 0; i < 8; i++)
+            {
+                var local = new Vector3((i & 1) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 4) != 0 ? half.Z : -half.Z);
+                m_corners[i] = transform.TransformPoint(m_center + local);
+            }
+        }
+
+        return m_corners;
+    }
+
+    internal override void EnterScene(SceneWorld _world) => _world.Boxes.Add(this);
+
+    internal override void LeaveScene(SceneWorld _world) => _world.Boxes.Refresh(this);
+
+    internal override void OnActiveChanged() => m_set?.Refresh(this);
+
+    internal override void OnTransformChanged() => m_cornersValid = false;
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.Drawing;
+
+/// <summary>
+/// The world faces of one frame, drawn with depth testing through <see cref="ViewProjection"/>: nearer
+/// faces cover farther ones whatever their order. Filled by the engine every frame into the same arrays,
+/// so steady-state frames allocate nothing.
+/// </summary>
+public sealed class DrawList3D
+{
+    private Quad3D[] m_quads = new Quad3D[1024];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<Quad3D> Quads => m_quads.AsSpan(0, Count);
+
+    /// <summary>World to clip space for row vectors, depth −1 (near) to 1 (far); see <see cref="CameraView.ViewProjection"/>.</summary>
+    public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>The screen size in pixels the projection was made for.</summary>
+    public Vector2 Screen { get; private set; }
+
+    public void Clear()
+    {
+        // Drop object references so a long-lived list keeps nothing alive.
+        Array.Clear(m_quads, 0, Count);
+        Count = 0;
+    }
+
+    public void SetView(Matrix4x4 _viewProjection, Vector2 _screen)
+    {
+        ViewProjection = _viewProjection;
+        Screen = _screen;
+    }
+
+    public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source)
+    {
+        if (Count == m_quads.Length)
+        {
+            Array.Resize(ref m_quads, m_quads.Length * 2);
+        }
+
+        ref Quad3D quad = ref m_quads[Count++];
+        quad.A = _a;
+        quad.B = _b;
+        quad.C = _c;
+        quad.D = _d;
+        quad.PictureId = _pictureId;
+        quad.Color = _color;
+        quad.Source = _source;
+    }
+
+    /// <summary>Screen position (x, y in pixels, origin top left) and depth (−1 near to 1 far) of a world point; false behind the camera.</summary>
+    public bool Project(Vector3 _world, out Vector3 _screen)
+    {
+        Vector4 clip = Vector4.Transform(new Vector4(_world, 1f), ViewProjection);
+        _screen = default;
+        if (clip.W <= 1e-6f)
+        {
+            return false;
+        }
+
+        Vector3 ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        _screen = new Vector3((ndc.X + 1f) * 0.5f * Screen.X, (1f - ndc.Y) * 0.5f * Screen.Y, ndc.Z);
+        return true;
+    }
+
+    /// <summary>
+    /// The index of the face that depth testing leaves visible at a screen point (the nearest one whose
+    /// projection covers it), or −1. Worked out from the projected corners, as the graphics card does.
+    /// </summary>
+    public int FrontAt(Vector2 _point)
+    {
+        int best = -1;
+        float bestDepth = float.PositiveInfinity;
+        for (int i = 0; i < Count; i++)
+        {
+            ref Quad3D quad = ref m_quads[i];
+            if (!Project(quad.A, out Vector3 a) || !Project(quad.B, out Vector3 b) || !Project(quad.C, out Vector3 c) || !Project(quad.D, out Vector3 d))
+            {
+                continue;
+            }
+
+            if ((DepthInTriangle(_point, a, b, c, out float depth) || DepthInTriangle(_point, a, c, d, out depth))
+                && depth >= -1f && depth <= 1f && depth < bestDepth)
+            {
+                best = i;
+                bestDepth = depth;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The object whose face is visible at a screen point, or null.</summary>
+    public SceneObject? SourceAt(Vector2 _point)
+    {
+        int index = FrontAt(_point);
+        return index < 0 ? null : m_quads[index].Source;
+    }
+
+    /// <summary>Depth interpolated in screen space (correct for projected depth) when the point lies in the triangle.</summary>
+    private static bool DepthInTriangle(Vector2 _p, Vector3 _a, Vector3 _b, Vector3 _c, out float _depth)
+    {
+        _depth = 0f;
+        Vector2 a = new(_a.X, _a.Y);
+        Vector2 b = new(_b.X, _b.Y);
+        Vector2 c = new(_c.X, _c.Y);
+        float area = Cross(b - a, c - a);
+        if (MathF.Abs(area) < 1e-9f)
+        {
+            return false;
+        }
+
+        float u = Cross(b - _p, c - _p) / area;
+        float v = Cross(c - _p, a - _p) / area;
+        float w = 1f - u - v;
+        if (u < 0f || v < 0f || w < 0f)
+        {
+            return false;
+        }
+
+        _depth = (u * _a.Z) + (v * _b.Z) + (w * _c.Z);
+        return true;
+    }
+
+    private static float Cross(Vector2 _a, Vector2 _b) => (_a.X * _b.Y) - (_a.Y * _b.X);
+}

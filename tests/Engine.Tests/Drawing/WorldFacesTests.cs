@@ -1,0 +1,179 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Headless;
+using Engine.Picking;
+using Engine.Scenes;
+
+namespace Engine.Tests.Drawing;
+
+public class WorldFacesTests
+{
+    private static readonly Picture s_tile = Solid("tile");
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(45f)]
+    [InlineData(60f)]
+    public void Through_a_tilted_perspective_camera_the_object_picked_at_a_point_is_the_one_drawn_there(float _pitch)
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
+        TiltedCamera(new Vector3(3.3f, 2.7f, 0f), _pitch, 9f);
+        for (int y = -6; y < 12; y++)
+        {
+            for (int x = -8; x < 14; x++)
+            {
+                if ((x * 7 + y * 3) % 4 == 0)
+                {
+                    RaisedBox(new Vector3(x, y, 0f));
+                }
+                else
+                {
+                    FlatTile(new Vector3(x, y, 0f));
+                }
+            }
+        }
+
+        driver.Step();
+
+        DrawList3D drawn = driver.Backend.LastWorldFaces!;
+        int hits = 0;
+        for (float py = 3.7f; py < 400f; py += 13.1f)
+        {
+            for (float px = 2.3f; px < 640f; px += 17.9f)
+            {
+                var point = new Vector2(px, py);
+                SceneObject? shown = drawn.SourceAt(point);
+                Assert.Same(shown, Picker.ObjectAt(point));
+                hits += shown is null ? 0 : 1;
+            }
+        }
+
+        Assert.True(hits > 500, $"only {hits} points showed a cell");
+    }
+
+    [Fact]
+    public void A_tilted_board_is_foreshortened_and_its_pictures_leave_the_screen_list()
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
+        TiltedCamera(Vector3.Zero, 45f, 10f);
+        PictureDrawer near = FlatTile(new Vector3(0, -3, 0)).GetComponent<PictureDrawer>()!;
+        PictureDrawer far = FlatTile(new Vector3(0, 3, 0)).GetComponent<PictureDrawer>()!;
+        PictureDrawer focus = FlatTile(Vector3.Zero).GetComponent<PictureDrawer>()!;
+
+        driver.Step();
+
+        DrawList3D drawn = driver.Backend.LastWorldFaces!;
+        Assert.DoesNotContain(driver.Backend.LastFrame.ToArray(), item => item.Kind == DrawKind.Picture);
+        Assert.Equal(DrawKind.World3D, driver.Backend.LastFrame[^1].Kind);
+        float nearHeight = ScreenHeight(drawn, near.SceneObject);
+        float farHeight = ScreenHeight(drawn, far.SceneObject);
+        Assert.True(farHeight < nearHeight * 0.6f, $"far {farHeight}, near {nearHeight}");
+
+        // Seen at 45° a square is drawn shorter than it is wide, by about cos 45°.
+        float ratio = ScreenHeight(drawn, focus.SceneObject) / ScreenWidth(drawn, focus.SceneObject);
+        Assert.InRange(ratio, 0.65f, 0.78f);
+    }
+
+    [Fact]
+    public void A_box_draws_only_its_faces_turned_to_the_camera_and_a_flat_box_one_face()
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
+        TiltedCamera(Vector3.Zero, 40f, 10f);
+        BoxDrawer box = RaisedBox(Vector3.Zero).GetComponent<BoxDrawer>()!;
+        box.Picture = s_tile;
+        BoxDrawer flat = FlatTile(new Vector3(3, 0, 0)).AddComponent<BoxDrawer>();
+        flat.Size = new Vector3(1, 1, 0);
+        RaisedBox(new Vector3(-3, 0, 0)).SetActive(false);
+
+        driver.Step();
+
+        Quad3D[] faces = driver.Backend.LastWorldFaces!.Quads.ToArray();
+        Quad3D[] boxFaces = [.. faces.Where(face => face.Source == box.SceneObject)];
+
+        // Seen from the south and above: the top (with the picture) and the south side; the side faces lie edge-on.
+        Assert.Equal(2, boxFaces.Length);
+        Assert.Equal(s_tile.Id, boxFaces[0].PictureId);
+        Assert.True(boxFaces[1].Center.Y < 0f && boxFaces[1].PictureId < 0);
+        Assert.Single(faces, face => face.Source == flat.SceneObject && face.PictureId < 0);
+    }
+
+    [Fact]
+    public void A_copy_of_a_box_template_is_drawn_where_it_was_placed()
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(200, 200));
+        CameraTests.MakeCamera(new Vector3(0, 0, -10), 5);
+        SceneObject template = Objects.CreateTemplate("box");
+        template.CreateChild("child").AddComponent<BoxDrawer>().Size = new Vector3(1, 1, 0);
+
+        Objects.Instantiate(template, new Vector3(2, 3, 0), Quaternion.Identity);
+        driver.Step();
+
+        Quad3D face = Assert.Single(driver.Backend.LastWorldFaces!.Quads.ToArray());
+        Assert.Equal(new Vector3(2, 3, 0), face.Center);
+    }
+
+    [Fact]
+    public void Under_an_orthographic_camera_pictures_stay_screen_rectangles_and_boxes_are_world_faces()
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(200, 200));
+        CameraTests.MakeCamera(new Vector3(0, 0, -10), 5);
+        FlatTile(Vector3.Zero);
+        RaisedBox(new Vector3(2, 0, 0));
+
+        driver.Step();
+
+        DrawItem[] items = driver.Backend.LastFrame.ToArray();
+        Assert.Equal([DrawKind.World3D, DrawKind.Picture], items.Select(item => item.Kind));
+        Assert.Single(driver.Backend.LastWorldFaces!.Quads.ToArray());
+    }
+
+    /// <summary>A perspective camera looking at <paramref name="_focus"/> from the south, tilted from straight down.</summary>
+    private static void TiltedCamera(Vector3 _focus, float _pitch, float _distance)
+    {
+        Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_pitch * MathF.PI / 180f);
+        Camera camera = Objects.Create("camera").AddComponent<Camera>();
+        camera.Orthographic = false;
+        camera.FieldOfView = 60f;
+        camera.Transform.SetPositionAndRotation(_focus + Vector3.Transform(new Vector3(0, 0, -_distance), tilt), tilt);
+    }
+
+    private static SceneObject FlatTile(Vector3 _position)
+    {
+        SceneObject tile = Objects.Create("flat " + _position);
+        tile.Transform.Position = _position;
+        PictureDrawer drawer = tile.AddComponent<PictureDrawer>();
+        drawer.Picture = s_tile;
+        drawer.Size = Vector2.One;
+        tile.AddComponent<BoxShape>().Size = new Vector3(1, 1, 0);
+        return tile;
+    }
+
+    private static SceneObject RaisedBox(Vector3 _position)
+    {
+        SceneObject box = Objects.Create("box " + _position);
+        box.Transform.Position = _position;
+        var center = new Vector3(0, 0, -0.3f);
+        var size = new Vector3(0.9f, 0.9f, 0.6f);
+        BoxDrawer drawer = box.AddComponent<BoxDrawer>();
+        drawer.Center = center;
+        drawer.Size = size;
+        BoxShape shape = box.AddComponent<BoxShape>();
+        shape.Center = center;
+        shape.Size = size;
+        return box;
+    }
+
+    private static float ScreenHeight(DrawList3D _list, SceneObject _source) => Extent(_list, _source, corner => corner.Y);
+
+    private static float ScreenWidth(DrawList3D _list, SceneObject _source) => Extent(_list, _source, corner => corner.X);
+
+    private static float Extent(DrawList3D _list, SceneObject _source, Func<Vector3, float> _axis)
+    {
+        Quad3D quad = _list.Quads.ToArray().Single(face => face.Source == _source);
+        float[] values = [.. new[] { quad.A, quad.B, quad.C, quad.D }.Select(corner => _list.Project(corner, out Vector3 screen) ? _axis(screen) : float.NaN)];
+        return values.Max() - values.Min();
+    }
+
+    private static Picture Solid(string _name) => new(_name, 1, 1, [200, 200, 200, 255]);
+}
