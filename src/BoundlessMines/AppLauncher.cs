@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
-using Engine.Logging;
 using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Replay;
@@ -41,7 +40,6 @@ public static class AppLauncher
         }
 
         DataFolder.Current = _options.DataDir ?? DataFolder.ForApplication(c_app_name);
-        Log.MinimumLevel = _options.LogLevel;
         IPlatformBackend backend;
         try
         {
@@ -64,8 +62,10 @@ public static class AppLauncher
             var engineOptions = new EngineOptions
             {
                 IsDebugBuild = _options.Debug || IsDebugBuild(),
+                IsTouchPointer = _options.Touch,
                 DataPath = DataFolder.Current,
                 MaxFrames = _options.Frames ?? 0,
+                StandardErrorLevel = _options.LogLevel,
             };
             int code = EngineHost.Run(running, _scenes, engineOptions);
             if (code == c_exit_ok && _options.ScreenshotFile is not null && !backend.SaveScreenshot(_options.ScreenshotFile))

@@ -26,7 +26,8 @@ public sealed record LaunchOptions
 
     public string? ScreenshotFile { get; init; }
 
-    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    /// <summary>The lowest level shown on standard error; the log file keeps info lines as well.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Warning;
 
     /// <summary>Runs the picture demo scene (for the window benchmark) instead of the game.</summary>
     public bool Demo { get; init; }

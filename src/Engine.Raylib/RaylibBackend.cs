@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly WindowStateTracker m_window_state = new();
     private readonly StopSignals m_stop_signals;
     private readonly RaylibAudio m_audio;
+    private readonly QueuedMouseEvents m_mouse;
     private RenderTexture2D m_target;
     private bool m_has_frame;
     private bool m_polled_since_render;
@@ -41,6 +42,9 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             throw new WindowUnavailableException("the window could not be opened (no usable OpenGL display)");
         }
+
+        // At once, so that no click on the new window goes by before the events are queued.
+        m_mouse = QueuedMouseEvents.Install();
 
         // Escape belongs to the game (it opens the in-game menu), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -104,21 +108,12 @@ public sealed class RaylibBackend : IPlatformBackend
         return m_window_state.Update(close, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ScreenSize);
     }
 
-    private static void ReadInput(RawInput _input)
+    private void ReadInput(RawInput _input)
     {
-        Vector2 mouse = Raylib.GetMousePosition();
         int screenW = Raylib.GetScreenWidth();
         int screenH = Raylib.GetScreenHeight();
-        if (screenW > 0 && screenH > 0)
-        {
-            mouse *= new Vector2((float)RenderWidth / screenW, (float)RenderHeight / screenH);
-        }
-
-        _input.MousePosition = mouse;
-        _input.WheelDelta = Raylib.GetMouseWheelMove();
-        _input.MouseButtonsDown[(int)Platform.MouseButton.Left] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        _input.MouseButtonsDown[(int)Platform.MouseButton.Right] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
-        _input.MouseButtonsDown[(int)Platform.MouseButton.Middle] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        Vector2 scale = screenW > 0 && screenH > 0 ? new Vector2((float)RenderWidth / screenW, (float)RenderHeight / screenH) : Vector2.One;
+        m_mouse.Read(_input, scale);
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.s_pairs)
         {
             _input.KeysDown[(int)key] = Raylib.IsKeyDown(raylibKey);

@@ -21,7 +21,7 @@ public class EndToEndTests
         string played = Path.Combine(data, "played.png");
         string continued = Path.Combine(data, "continued.png");
 
-        ulong window = XTool.WaitForWindow(c_title);
+        ulong window = XTool.WaitForWindow(c_title, first.Id);
         Thread.Sleep(s_settle);
         XTool.Screenshot(window, fresh);
         XTool.Click(window, c_width / 2, c_height / 2);
@@ -41,7 +41,7 @@ public class EndToEndTests
 
         using (var second = new ExecutableRun(["--play", "1", "--size", $"{c_width}x{c_height}", "--data-dir", data]))
         {
-            ulong again = XTool.WaitForWindow(c_title);
+            ulong again = XTool.WaitForWindow(c_title, second.Id);
             Thread.Sleep(s_settle);
             XTool.Screenshot(again, continued);
             Assert.True(X11WindowClose.Request(again));

@@ -59,28 +59,38 @@ public class ExecutableTests
         using var run = ExecutableRun.Complete(["--headless", "--demo", "--frames", "10", "--data-dir", "{data}"], s_no_display);
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("[Info] Demo: quitting", Lines(run.Errors));
         Assert.Contains("[Info] Demo: quitting", File.ReadAllText(Path.Combine(run.DataDir, "log.txt")));
     }
 
     [Fact]
-    public void An_input_file_with_quit_ends_a_headless_run_and_log_level_filters_lines()
+    public void An_input_file_with_quit_ends_a_headless_run_and_info_lines_reach_standard_error_only_when_asked_for()
     {
         string script = Path.Combine(Path.GetTempPath(), $"quit-input-{Guid.NewGuid():N}.txt");
         File.WriteAllText(script, "0 mouse move 100 100\n0.2 button down left\n0.3 button up left\n0.5 quit\n");
         try
         {
-            using var quiet = ExecutableRun.Complete(["--headless", "--demo", "--input", script, "--data-dir", "{data}", "--log-level", "warning"]);
-            using var talkative = ExecutableRun.Complete(["--headless", "--demo", "--input", script, "--data-dir", "{data}"]);
+            using var quiet = ExecutableRun.Complete(["--headless", "--demo", "--input", script, "--data-dir", "{data}"]);
+            using var talkative = ExecutableRun.Complete(["--headless", "--demo", "--input", script, "--data-dir", "{data}", "--log-level", "info"]);
 
             Assert.Equal((0, 0), (quiet.ExitCode, talkative.ExitCode));
-            Assert.DoesNotContain("[Info] Demo: quitting", quiet.Errors);
+            Assert.Equal(string.Empty, quiet.Errors);
             Assert.Contains("[Info] Demo: quitting", talkative.Errors);
+            Assert.All([quiet, talkative], run => Assert.Contains("[Info] Demo: quitting", File.ReadAllText(Path.Combine(run.DataDir, "log.txt"))));
         }
         finally
         {
             File.Delete(script);
         }
+    }
+
+    [Fact]
+    public void A_game_start_says_nothing_on_standard_error_and_keeps_its_info_lines_in_the_log_file()
+    {
+        using var run = ExecutableRun.Complete(["--headless", "--play", "1", "--frames", "20", "--data-dir", "{data}"], s_no_display);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(string.Empty, run.Errors);
+        Assert.Contains("[Info] [Singleton]", File.ReadAllText(Path.Combine(run.DataDir, "log.txt")));
     }
 
     [Fact]
@@ -106,7 +116,7 @@ public class ExecutableTests
 
         run.WaitForExit();
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("[Info] Demo: quitting", Lines(run.Errors));
+        Assert.Contains("[Info] Demo: quitting", File.ReadAllText(log));
     }
 
     [WindowFact]

@@ -10,10 +10,15 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
+        Skip = SkipReason();
+    }
+
+    /// <summary>Why a window test is skipped here, or null when it runs.</summary>
+    internal static string? SkipReason()
+    {
         string? problem = DisplayProbe.FindProblem();
-        if (problem is not null && Environment.GetEnvironmentVariable("CI") != "true")
-        {
-            Skip = $"needs an X display ({problem}); run under xvfb-run, as CI does";
-        }
+        return problem is not null && Environment.GetEnvironmentVariable("CI") != "true"
+            ? $"needs an X display ({problem}); run under xvfb-run, as CI does"
+            : null;
     }
 }

@@ -8,13 +8,21 @@ public static class XTool
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(30);
 
-    /// <summary>The id of the first window whose title is <paramref name="_title"/>, waiting for it to appear.</summary>
-    public static ulong WaitForWindow(string _title)
+    /// <summary>
+    /// The id of the first shown window whose title is <paramref name="_title"/>, waiting for it to appear; with
+    /// <paramref name="_process"/>, only a window of that process, so tests running side by side never take
+    /// each other's windows.
+    /// </summary>
+    public static ulong WaitForWindow(string _title, int? _process = null)
     {
+        // Only a mapped window takes input: a click sent before it is shown goes to the desktop.
+        string[] search = _process is int pid
+            ? ["search", "--all", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", _title]
+            : ["search", "--onlyvisible", "--name", _title];
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < s_timeout)
         {
-            (int code, string output) = Run("xdotool", "search", "--name", _title);
+            (int code, string output) = Run("xdotool", search);
             string first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? string.Empty;
             if (code == 0 && ulong.TryParse(first.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong window))
             {
@@ -45,6 +53,10 @@ public static class XTool
         Thread.Sleep(_held);
         Check(Run("xdotool", "keyup", _key));
     }
+
+    /// <summary>Runs xdotool with <paramref name="_args"/>, where "{window}" stands for the window's id, and checks that it succeeded.</summary>
+    public static void Do(ulong _window, params string[] _args) =>
+        Check(Run("xdotool", [.. _args.Select(arg => arg.Replace("{window}", _window.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal))]));
 
     /// <summary>Presses a key (an X key name such as Escape) in the window that has the focus, held for a few frames as a hand does.</summary>
     public static void Key(string _key)

@@ -14,4 +14,14 @@ public enum AxisSource
 
     /// <summary>The wheel's movement this frame (away from the player is positive).</summary>
     Wheel = 3,
+
+    /// <summary>
+    /// The horizontal movement of a drag with the binding's mouse button: 0 until the pointer has gone more
+    /// than <see cref="InputConfiguration.DragThreshold"/> from where the button went down; the frame it gets
+    /// there reports all the movement since the press, so a follower catches up; then the movement per frame.
+    /// </summary>
+    MouseDragX = 4,
+
+    /// <summary>The vertical movement of a drag, as <see cref="MouseDragX"/> (down the screen is positive).</summary>
+    MouseDragY = 5,
 }

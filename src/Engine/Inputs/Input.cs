@@ -41,6 +41,9 @@ public static class Input
 
     public static bool GetMouseButtonUp(MouseButton _button) => State.GetMouseButtonUp(_button);
 
+    /// <summary>The button is held and its press has become a drag (see <see cref="AxisSource.MouseDragX"/>).</summary>
+    public static bool IsDragging(MouseButton _button) => State.IsDragging(_button);
+
     /// <summary>A control bound to the named button is held.</summary>
     public static bool GetButton(string _name) => State.GetButton(_name);
 

@@ -9,6 +9,12 @@ public sealed class InputConfiguration
     private readonly Dictionary<string, ButtonBinding[]> m_buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AxisBinding[]> m_axes = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Pixels the pointer must move from where a mouse button went down before that button's drag axes
+    /// report anything; read at every frame of a press, so it may follow the interface's scale.
+    /// </summary>
+    public Func<float> DragThreshold { get; set; } = static () => 0f;
+
     public void SetButton(string _name, params ButtonBinding[] _bindings) => m_buttons[_name] = [.. _bindings];
 
     public void SetAxis(string _name, params AxisBinding[] _bindings) => m_axes[_name] = [.. _bindings];

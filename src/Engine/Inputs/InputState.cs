@@ -14,6 +14,9 @@ internal sealed class InputState
     private readonly bool[] m_previousKeys = new bool[(int)Key.Count];
     private readonly bool[] m_mouse = new bool[(int)MouseButton.Count];
     private readonly bool[] m_previousMouse = new bool[(int)MouseButton.Count];
+    private readonly Vector2[] m_press_position = new Vector2[(int)MouseButton.Count];
+    private readonly bool[] m_dragging = new bool[(int)MouseButton.Count];
+    private readonly Vector2[] m_drag_delta = new Vector2[(int)MouseButton.Count];
     private readonly List<Touch> m_touches = [];
     private readonly HashSet<string> m_reportedNames = new(StringComparer.Ordinal);
     private bool m_hasMouse;
@@ -40,6 +43,7 @@ internal sealed class InputState
         MousePosition = _raw.MousePosition;
         m_hasMouse = true;
         Wheel = _raw.WheelDelta;
+        UpdateDrags();
         UpdateTouches(_raw.Touches);
     }
 
@@ -68,6 +72,8 @@ internal sealed class InputState
 
     public bool GetMouseButtonUp(MouseButton _button) => !m_mouse[(int)_button] && m_previousMouse[(int)_button];
 
+    public bool IsDragging(MouseButton _button) => m_dragging[(int)_button];
+
     public bool GetButton(string _name) => Button(_name, m_keys, m_mouse);
 
     public bool GetButtonDown(string _name) => Button(_name, m_keys, m_mouse) && !Button(_name, m_previousKeys, m_previousMouse);
@@ -91,11 +97,40 @@ internal sealed class InputState
                 AxisSource.Keys => (GetKey(binding.Positive) ? 1f : 0f) - (GetKey(binding.Negative) ? 1f : 0f),
                 AxisSource.MouseX => MouseDelta.X,
                 AxisSource.MouseY => MouseDelta.Y,
+                AxisSource.MouseDragX => m_drag_delta[(int)binding.Button].X,
+                AxisSource.MouseDragY => m_drag_delta[(int)binding.Button].Y,
                 _ => Wheel,
             };
         }
 
         return value;
+    }
+
+    /// <summary>A press stays still until the pointer leaves the threshold around where it went down; then it drags.</summary>
+    private void UpdateDrags()
+    {
+        for (int b = 0; b < m_mouse.Length; b++)
+        {
+            m_drag_delta[b] = Vector2.Zero;
+            if (!m_mouse[b])
+            {
+                m_dragging[b] = false;
+            }
+            else if (!m_previousMouse[b])
+            {
+                m_press_position[b] = MousePosition;
+                m_dragging[b] = false;
+            }
+            else if (m_dragging[b])
+            {
+                m_drag_delta[b] = MouseDelta;
+            }
+            else if (Vector2.Distance(MousePosition, m_press_position[b]) > Configuration.DragThreshold())
+            {
+                m_dragging[b] = true;
+                m_drag_delta[b] = MousePosition - m_press_position[b];
+            }
+        }
     }
 
     private bool Button(string _name, bool[] _keys, bool[] _mouse)

@@ -1,6 +1,6 @@
 namespace Engine.Logging;
 
-/// <summary>Writes each log line to standard error.</summary>
+/// <summary>Writes each log line from <see cref="MinimumLevel"/> up to standard error.</summary>
 public sealed class StandardErrorLogSink : ILogSink, IDisposable
 {
     private readonly TextWriter m_writer;
@@ -16,8 +16,16 @@ public sealed class StandardErrorLogSink : ILogSink, IDisposable
         m_writer = _writer;
     }
 
+    /// <summary>Lines below this level are left to the other sinks (the log file).</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
     public void Write(LogLevel _level, string _message)
     {
+        if (_level < MinimumLevel)
+        {
+            return;
+        }
+
         lock (m_writer)
         {
             m_writer.WriteLine(LogLine.Format(_level, _message));

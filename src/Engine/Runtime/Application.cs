@@ -7,6 +7,9 @@ public static class Application
 {
     public static bool IsMobilePlatform => EngineHost.Require().Options.IsMobilePlatform;
 
+    /// <summary>The player points with a finger (a phone, or the mouse playing as one): input comes as touches.</summary>
+    public static bool IsTouchPointer => EngineHost.Require().Options.IsTouchPointer || IsMobilePlatform;
+
     /// <summary>A development build (or a run from tools): diagnostics may show.</summary>
     public static bool IsDebugBuild => EngineHost.Require().Options.IsDebugBuild;
 

@@ -84,13 +84,13 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>
     /// Runs scenes on <paramref name="_backend"/> until the window closes, the application quits or
-    /// <see cref="EngineOptions.MaxFrames"/> frames have run; logs to standard error and to the log file
-    /// in the data folder. Returns the process exit code.
+    /// <see cref="EngineOptions.MaxFrames"/> frames have run; logs to the log file in the data folder and,
+    /// from <see cref="EngineOptions.StandardErrorLevel"/> up, to standard error. Returns the process exit code.
     /// </summary>
     public static int Run(IPlatformBackend _backend, IReadOnlyList<SceneDefinition> _scenes, EngineOptions? _options = null)
     {
         EngineOptions options = _options ?? new EngineOptions();
-        using var standardError = new StandardErrorLogSink();
+        using var standardError = new StandardErrorLogSink { MinimumLevel = options.StandardErrorLevel };
         using FileLogSink? file = options.LogFileName is null ? null : new FileLogSink(Path.Combine(options.DataPath ?? DataFolder.Current, options.LogFileName));
         Log.AddSink(standardError);
         if (file is not null)

@@ -6,6 +6,9 @@ public sealed class EngineOptions
     /// <summary>Reported by <see cref="Application.IsMobilePlatform"/>.</summary>
     public bool IsMobilePlatform { get; set; }
 
+    /// <summary>Reported by <see cref="Application.IsTouchPointer"/>: the player points with a finger.</summary>
+    public bool IsTouchPointer { get; set; }
+
     /// <summary>Reported by <see cref="Application.IsDebugBuild"/>: a development build or run from tools.</summary>
     public bool IsDebugBuild { get; set; }
 
@@ -29,6 +32,9 @@ public sealed class EngineOptions
     /// frame (see <see cref="CollectionPacer"/>); 0 leaves every collection to the runtime.
     /// </summary>
     public long PacedCollectionBytes { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>The lowest level <see cref="EngineHost.Run"/> writes to standard error; the log file keeps every line.</summary>
+    public Logging.LogLevel StandardErrorLevel { get; set; } = Logging.LogLevel.Warning;
 
     /// <summary>Name of the log file that <see cref="EngineHost.Run"/> writes in the data folder; null writes none.</summary>
     public string? LogFileName { get; set; } = "log.txt";

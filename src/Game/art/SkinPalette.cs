@@ -41,6 +41,9 @@ public sealed class SkinPalette
 
     public required Color32 Question { get; init; }
 
+    /// <summary>The frame and glow of the cell under the pointer.</summary>
+    public Color32 Highlight { get; init; } = Color32.White;
+
     public required Color32 BlockedFace { get; init; }
 
     public required Color32 BlockedLine { get; init; }

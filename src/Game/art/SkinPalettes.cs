@@ -18,6 +18,7 @@ public static class SkinPalettes
             Color32.Black, new(30, 95, 216), new(46, 139, 58), new(217, 43, 43), new(27, 42, 140),
             new(142, 27, 27), new(15, 138, 138), new(34, 34, 34), new(110, 110, 110),
         ],
+        Highlight = new(255, 160, 0),
         MineBackground = new(240, 90, 79),
         MineBody = new(26, 26, 26),
         MineHighlight = Color32.White,
@@ -43,14 +44,16 @@ public static class SkinPalettes
             Color32.White, new(95, 168, 255), new(107, 214, 123), new(255, 107, 107), new(192, 140, 255),
             new(255, 179, 71), new(79, 216, 224), new(236, 236, 236), new(160, 164, 171),
         ],
+        Highlight = new(150, 195, 255),
         MineBackground = new(179, 55, 47),
         MineBody = new(17, 17, 17),
         MineHighlight = new(221, 221, 221),
         FlagCloth = new(255, 90, 79),
         FlagPole = new(216, 220, 226),
         Question = new(242, 201, 76),
-        BlockedFace = new(43, 47, 54),
-        BlockedLine = new(26, 29, 34),
+        // Warm bricks with dark joints: walls stand apart from the blue-grey closed and the near-black opened cells.
+        BlockedFace = new(150, 96, 64),
+        BlockedLine = new(60, 38, 28),
     };
 
     public static readonly SkinPalette HighContrast = new()
@@ -70,6 +73,7 @@ public static class SkinPalettes
         ],
         Outline = Color32.Black,
         Pips = Color32.White,
+        Highlight = new(255, 212, 0),
         MineBackground = new(255, 32, 32),
         MineBody = Color32.Black,
         MineHighlight = Color32.White,

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Engine.Drawing;
 
 /// <summary>
-/// The pictures of one skin: the fourteen cell states and the two flying marks, painted once per process
+/// The pictures of one skin: the fourteen cell states, the two flying marks and the pointer's highlight, painted once per process
 /// at <see cref="c_cell_pixels"/> pixels per cell so cells stay sharp when the board is zoomed in.
 /// </summary>
 public sealed class SkinPictures
@@ -18,7 +18,7 @@ public sealed class SkinPictures
         [
             painter.Closed, painter.ClosedWithFlag, painter.ClosedWithQuestion, painter.OpenedMine,
             .. Enumerable.Range(0, 9).Select(count => (Func<PixelCanvas>)(() => painter.Opened(count))),
-            painter.Blocked, painter.FlagMark, painter.QuestionMark,
+            painter.Blocked, painter.FlagMark, painter.QuestionMark, painter.Hover,
         ];
 
         // Painting is the slow part of start-up; the pictures are independent, so they are painted side by side.
@@ -34,6 +34,7 @@ public sealed class SkinPictures
         Blocked = Make(canvases[13], prefix + "blocked");
         FlagMark = Make(canvases[14], prefix + "flying flag");
         QuestionMark = Make(canvases[15], prefix + "flying question");
+        Hover = Make(canvases[16], prefix + "hover");
     }
 
     public Picture ClosedEmpty { get; }
@@ -52,6 +53,12 @@ public sealed class SkinPictures
     public Picture FlagMark { get; }
 
     public Picture QuestionMark { get; }
+
+    /// <summary>Laid over the cell under the pointer.</summary>
+    public Picture Hover { get; }
+
+    /// <summary>How a closed cell looks while it is pressed: sunk in, as an opened cell without a number.</summary>
+    public Picture Pressed => Oppened[0];
 
     /// <summary>The pictures of <paramref name="_palette"/>, painted on first request and shared afterwards.</summary>
     public static SkinPictures Of(SkinPalette _palette) =>

@@ -11,6 +11,9 @@ public sealed class TilePainter
         new(0.83f, 0.83f), new(0.5f, 0.85f), new(0.17f, 0.83f), new(0.15f, 0.5f),
     ];
 
+    /// <summary>Radius of a counting dot as a share of the cell: a dot is an eighth of the cell across, visible at every zoom.</summary>
+    internal const float c_pip_radius = 0.0625f;
+
     private readonly SkinPalette m_palette;
     private readonly float m_side;
 
@@ -76,6 +79,21 @@ public sealed class TilePainter
             PaintBricks(canvas);
         }
 
+        return canvas;
+    }
+
+    /// <summary>A light wash with a frame in the highlight colour, laid over the cell under the pointer.</summary>
+    public PixelCanvas Hover()
+    {
+        var canvas = new PixelCanvas(Side, Side);
+        float s = m_side;
+        float frame = Of(0.07f);
+        Color32 edge = m_palette.Highlight.WithAlpha(210);
+        canvas.FillRect(new Vector2(frame), new Vector2(s - frame), m_palette.Highlight.WithAlpha(45));
+        canvas.FillRect(Vector2.Zero, new Vector2(s, frame), edge);
+        canvas.FillRect(new Vector2(0, s - frame), new Vector2(s), edge);
+        canvas.FillRect(new Vector2(0, frame), new Vector2(frame, s - frame), edge);
+        canvas.FillRect(new Vector2(s - frame, frame), new Vector2(s, s - frame), edge);
         return canvas;
     }
 
@@ -165,7 +183,7 @@ public sealed class TilePainter
     {
         for (int i = 0; i < _count; i++)
         {
-            _canvas.FillCircle(PipSlots[i] * m_side, Of(0.045f), m_palette.Pips);
+            _canvas.FillCircle(PipSlots[i] * m_side, Of(c_pip_radius), m_palette.Pips);
         }
     }
 

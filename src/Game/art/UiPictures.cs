@@ -34,6 +34,32 @@ public static class UiPictures
     /// <summary>A clock face, the HUD's sign for the play time.</summary>
     public static Picture Clock { get; } = PaintClock();
 
+    /// <summary>A red glow along all four edges that fades to nothing towards the middle, stretched over the screen.</summary>
+    public static Picture EdgeGlow { get; } = PaintEdgeGlow();
+
+    private static Picture PaintEdgeGlow()
+    {
+        const int width = 160;
+        const int height = 100;
+        const float reach = 0.16f;
+        byte[] rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float edge = MathF.Min(MathF.Min(x + 0.5f, width - x - 0.5f) / width, MathF.Min(y + 0.5f, height - y - 0.5f) / height);
+                float strength = MathF.Max(0, 1 - (edge / reach));
+                int at = ((y * width) + x) * 4;
+                rgba[at] = 230;
+                rgba[at + 1] = 30;
+                rgba[at + 2] = 30;
+                rgba[at + 3] = (byte)MathF.Round(220 * strength * strength);
+            }
+        }
+
+        return new Picture("edge glow", width, height, rgba);
+    }
+
     private static Picture PaintHeart()
     {
         const int side = 96;

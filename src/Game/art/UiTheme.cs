@@ -13,7 +13,7 @@ public static class UiTheme
     public static readonly Color32 Backdrop = new(0, 0, 0, 150);
     public static readonly Color32 Panel = new(30, 34, 42, 240);
     public static readonly Color32 PanelEdge = new(70, 78, 94);
-    public static readonly Color32 HudBar = new(20, 23, 29, 215);
+    public static readonly Color32 HudBar = new(20, 23, 29);
     public static readonly Color32 Text = new(240, 242, 245);
     public static readonly Color32 MutedText = new(160, 168, 182);
     public static readonly Color32 Accent = new(255, 196, 64);

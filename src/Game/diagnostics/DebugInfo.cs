@@ -27,8 +27,8 @@ public class DebugInfo : Component
     private int m_frame_count;
     private bool m_update = true;
 
-    /// <summary>Writes a frame rate as the overlays show it: up to seven significant digits.</summary>
-    internal static string Rate(float _value) => _value.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>Writes a frame rate as the overlays show it: a whole number, which reads at a glance.</summary>
+    internal static string Rate(float _value) => _value.ToString("F0", CultureInfo.InvariantCulture);
 
     protected override void OnStart()
     {

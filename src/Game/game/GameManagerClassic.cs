@@ -33,6 +33,7 @@ public class GameManagerClassic : GameManager
     private int m_settings_index = -1;
     private bool m_first_click = true;
     private bool m_skip_input;
+    private bool m_press_while_paused;
     private float m_d_time;
     private long m_time;
     private bool m_save_failed;
@@ -82,10 +83,17 @@ public class GameManagerClassic : GameManager
     {
         base.OnUpdate();
         UpdateSystemInput();
-        if (!IsPaused())
+        bool pressed = Input.GetButton("OpenTile") || Input.GetButton("MarkTile");
+        if (IsPaused())
+        {
+            // A press made over a paused board is no click on it, even if it is released after the pause.
+            m_press_while_paused |= pressed;
+        }
+        else
         {
             bool was = m_first_click;
-            bool clock = m_skip_input ? !was : UpdateInputAndReportStarted();
+            bool clock = m_skip_input || m_press_while_paused ? !was : UpdateInputAndReportStarted();
+            m_press_while_paused &= pressed;
             if (clock)
             {
                 UpdateTime();

@@ -32,7 +32,9 @@ public class GameCamera : Component, IBoardView
     private int m_prev_screen_height;
     private bool m_prevInput;
     private bool m_UseMouse = true;
-    private Vector2 m_prev_mouse_pos;
+    private int m_touch_finger = -1;
+    private Vector2 m_touch_start;
+    private bool m_touch_panning;
 
     /// <summary>Puts the camera back at the world origin with its starting zoom and reports the view again.</summary>
     public void Restart()
@@ -161,6 +163,11 @@ public class GameCamera : Component, IBoardView
         return h != 0 || v != 0;
     }
 
+    /// <summary>
+    /// One finger pans once it has gone more than the drag threshold from where it went down; the frame it
+    /// gets there moves by all of its way since, so the board then lies under the finger as if it had
+    /// followed from the start. A finger that becomes the only one in the middle of a gesture pans at once.
+    /// </summary>
     private bool UpdateTouchMoveInput()
     {
         if (Input.TouchCount != 1)
@@ -169,19 +176,36 @@ public class GameCamera : Component, IBoardView
         }
 
         Touch touch = Input.GetTouch(0);
+        if (touch.Phase == TouchPhase.Began || touch.FingerId != m_touch_finger)
+        {
+            m_touch_finger = touch.FingerId;
+            m_touch_start = touch.Position;
+            m_touch_panning = touch.Phase != TouchPhase.Began;
+        }
+
         bool moved = false;
         if (touch.Phase == TouchPhase.Moved)
         {
-            float pixel = 2 * m_Size / GetMinScreenExtent();
             Vector2 d = touch.DeltaPosition;
-            Transform.Translate(new Vector3(d.X * m_MoveSpeedTouch.X * pixel, d.Y * m_MoveSpeedTouch.Y * pixel, 0));
-            moved = true;
+            if (!m_touch_panning && Vector2.Distance(touch.Position, m_touch_start) > Input.Configuration.DragThreshold())
+            {
+                m_touch_panning = true;
+                d = touch.Position - m_touch_start;
+            }
+
+            if (m_touch_panning)
+            {
+                float pixel = 2 * m_Size / GetMinScreenExtent();
+                Transform.Translate(new Vector3(d.X * m_MoveSpeedTouch.X * pixel, d.Y * m_MoveSpeedTouch.Y * pixel, 0));
+                moved = true;
+            }
         }
 
         TrackMouseUse(touch.Phase);
         return moved;
     }
 
+    /// <summary>The pinch scales about the point between the fingers, which keeps its place on the board.</summary>
     private bool UpdateTouchScaleInput()
     {
         if (Input.TouchCount != 2)
@@ -198,8 +222,7 @@ public class GameCamera : Component, IBoardView
             float current = Vector2.Distance(first.Position, second.Position);
             if (current > 0.000001f)
             {
-                m_Size = Math.Clamp(m_Size * (previous / current * m_ScaleSpeedTouch), m_ScaleMin, m_ScaleMax);
-                SetCameraOrthographicSize(m_Size);
+                ZoomAbout((first.Position + second.Position) / 2, Math.Clamp(m_Size * (previous / current * m_ScaleSpeedTouch), m_ScaleMin, m_ScaleMax));
                 moved = true;
             }
         }
@@ -208,28 +231,42 @@ public class GameCamera : Component, IBoardView
         return moved;
     }
 
+    /// <summary>
+    /// The wheel zooms about the pointer. A drag moves by the drag axes, which stay at 0 until the press has
+    /// left its threshold and then report the way made since the press, so the board catches up and
+    /// follows the pointer exactly.
+    /// </summary>
     private bool UpdateMouseInput()
     {
         bool moved = false;
         float s = Input.GetAxis("CameraScale");
         if (s != 0)
         {
-            m_Size = Math.Clamp(m_Size + (m_Size * (s * m_ScaleSpeed)), m_ScaleMin, m_ScaleMax);
-            SetCameraOrthographicSize(m_Size);
+            ZoomAbout(Input.MousePosition, Math.Clamp(m_Size + (m_Size * (s * m_ScaleSpeed)), m_ScaleMin, m_ScaleMax));
             moved = true;
         }
 
-        Vector2 mouse = Input.MousePosition;
-        if (Input.GetButton("OpenTile") && (Input.GetAxis("Mouse X") != 0 || Input.GetAxis("Mouse Y") != 0))
+        float dx = Input.GetAxis("Mouse X");
+        float dy = Input.GetAxis("Mouse Y");
+        if (Input.GetButton("OpenTile") && (dx != 0 || dy != 0))
         {
             float pixel = 2 * m_Size / GetMinScreenExtent();
-            Vector2 d = mouse - m_prev_mouse_pos;
-            Transform.Translate(new Vector3(d.X * m_MoveSpeedMouse.X * pixel, d.Y * m_MoveSpeedMouse.Y * pixel, 0));
+            Transform.Translate(new Vector3(dx * m_MoveSpeedMouse.X * pixel, dy * m_MoveSpeedMouse.Y * pixel, 0));
             moved = true;
         }
 
-        m_prev_mouse_pos = mouse;
         return moved;
+    }
+
+    /// <summary>Applies a new size and moves the camera so that the board point at <paramref name="_screen"/> stays there.</summary>
+    private void ZoomAbout(Vector2 _screen, float _size)
+    {
+        var point = new Vector3(_screen, 0);
+        Vector3 before = m_Cam?.ScreenToWorldPoint(point) ?? Vector3.Zero;
+        m_Size = _size;
+        SetCameraOrthographicSize(_size);
+        Vector3 after = m_Cam?.ScreenToWorldPoint(point) ?? Vector3.Zero;
+        Transform.Position += new Vector3(before.X - after.X, before.Y - after.Y, 0);
     }
 
     /// <summary>A finger going down hands the view to the touch path; lifting it gives the mouse back.</summary>
@@ -315,6 +352,7 @@ public class GameCamera : Component, IBoardView
 
         Vector3 position = Transform.Position;
         store.SavePlayer(m_position_offset.x + (int)position.X, m_position_offset.y + (int)position.Y, m_Size);
+        ExactViews.Remember(store.WorldName, m_position_offset.x + (double)position.X, m_position_offset.y + (double)position.Y);
     }
 
     private void LoadData()
@@ -341,7 +379,8 @@ public class GameCamera : Component, IBoardView
 
         m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (y / m_MaxPositionOffset.y));
         Vector3 position = Transform.Position;
-        Transform.Position = new Vector3(x - m_position_offset.x, y - m_position_offset.y, position.Z);
+        (double exactX, double exactY) = ExactViews.Refine(store.WorldName, x, y);
+        Transform.Position = new Vector3((float)(exactX - m_position_offset.x), (float)(exactY - m_position_offset.y), position.Z);
         size = Math.Clamp(size, m_ScaleMin, m_ScaleMax);
         SetCameraOrthographicSize(size);
         m_Size = size;

@@ -48,7 +48,10 @@ public class GameControlManager : ControlManager
         int count = Input.TouchCount;
         if (count == 0)
         {
+            // Every finger is up: whatever the gesture was (several fingers, a touch that ended on a
+            // widget), it is over, and the next touch starts afresh.
             m_ReadyForInput = true;
+            m_touch_move_input = false;
             return false;
         }
 
@@ -69,15 +72,18 @@ public class GameControlManager : ControlManager
             m_touch_move_input = true;
         }
 
+        // A finger that goes down alone starts a new gesture, even when the last one ended only a frame ago.
+        if (count == 1 && touch.Phase == TouchPhase.Began)
+        {
+            m_touch_move_input = false;
+        }
+
+        // With several fingers the gesture stays a move until every finger has lifted: the finger left
+        // over when the first lifts neither taps nor holds.
         bool lifted = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
         if (count >= 2)
         {
             m_touch_move_input = true;
-            if (lifted)
-            {
-                m_touch_move_input = false;
-            }
-
             return false;
         }
 

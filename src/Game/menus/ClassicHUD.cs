@@ -16,6 +16,9 @@ public class ClassicHUD : MenuHUD
     /// <summary>Shown only while a message is up; unset, the message label's own object is.</summary>
     public SceneObject? m_MessageBox;
 
+    /// <summary>Told every health shown, so a lost unit is answered at once; may be unset.</summary>
+    public MineFeedback? m_MineFeedback;
+
     /// <summary>How long a message stays, in seconds of real time.</summary>
     public float m_MessageDuration = 4f;
 
@@ -29,6 +32,8 @@ public class ClassicHUD : MenuHUD
         {
             m_TextHealth.Text = m_HealthPrefix + _value.ToString(CultureInfo.InvariantCulture);
         }
+
+        m_MineFeedback?.OnHealth(_value);
     }
 
     public override void SetTime(long _value)

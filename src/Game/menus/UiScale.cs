@@ -5,8 +5,8 @@ using Engine.UI;
 
 /// <summary>
 /// Scales the widgets below its object with the window: sizes and type are laid out for a window of
-/// 1280 × 800 logical points and grow or shrink with the smaller of the two ratios, so the interface
-/// covers the same share of a small and of a 4K window. The widgets are taken when the component is
+/// 1280 × 800 logical points (800 × 1280 when the window stands upright) and grow or shrink with the
+/// smaller of the two ratios, so the interface covers the same share of a small and of a 4K window. The widgets are taken when the component is
 /// created, so they are built with it in the same scene build.
 /// </summary>
 public class UiScale : Component
@@ -24,8 +24,12 @@ public class UiScale : Component
     {
         get
         {
+            // A portrait window is measured as the landscape one turned round, so the shorter side sets the
+            // scale and menus are as large as on the same screen held the other way.
             Vector2 points = Screen.Size / MathF.Max(Screen.DpiScale, 0.01f);
-            return MathF.Max(c_min_scale, MathF.Min(points.X / c_reference_width, points.Y / c_reference_height));
+            float longer = MathF.Max(points.X, points.Y);
+            float shorter = MathF.Min(points.X, points.Y);
+            return MathF.Max(c_min_scale, MathF.Min(longer / c_reference_width, shorter / c_reference_height));
         }
     }
 

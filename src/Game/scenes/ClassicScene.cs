@@ -23,6 +23,7 @@ public static class ClassicScene
         SceneObject[] skins = ClassicScreens.BuildSkinList();
         ClassicSettings[] difficulties = SceneData.Difficulties();
         ClassicScreens screens = ClassicScreens.Build([.. difficulties.Select(difficulty => difficulty.m_Name)]);
+        FeedbackScreens.Build(screens.Hud, [.. difficulties.Select(difficulty => difficulty.m_Name)]);
 
         GameManagerClassic manager = Objects.Create("Game manager").AddComponent<GameManagerClassic>();
         manager.m_GameName = SceneData.c_game_name;

@@ -54,7 +54,16 @@ public static class SceneData
     /// </summary>
     public static Vector2 CameraDragFactor => new(-1f, 1f);
 
-    /// <summary>Binds the names the game reads to the devices: left and right mouse buttons, arrows and WASD, the wheel and mouse motion, Space and F at the pointer, M for mute, Tab for the map.</summary>
+    /// <summary>Points a press may wander before it becomes a drag: real mice move a pixel or two while clicking.</summary>
+    public const float c_drag_threshold = 6f;
+
+    private static readonly Func<float> s_drag_threshold = static () => c_drag_threshold * UiScale.Current;
+
+    /// <summary>
+    /// Binds the names the game reads to the devices: left and right mouse buttons, arrows and WASD, the
+    /// wheel, the left button's drags, which begin only past the drag threshold, Space and F at the
+    /// pointer, M for mute and Tab for the map.
+    /// </summary>
     public static void ConfigureInput(InputConfiguration _configuration)
     {
         _configuration.SetButton("OpenTile", ButtonBinding.OfMouse(MouseButton.Left));
@@ -62,8 +71,9 @@ public static class SceneData
         _configuration.SetAxis("Horizontal", AxisBinding.OfKeys(Key.Left, Key.Right), AxisBinding.OfKeys(Key.A, Key.D));
         _configuration.SetAxis("Vertical", AxisBinding.OfKeys(Key.Down, Key.Up), AxisBinding.OfKeys(Key.S, Key.W));
         _configuration.SetAxis("CameraScale", AxisBinding.OfWheel(c_wheel_zoom_step));
-        _configuration.SetAxis("Mouse X", AxisBinding.OfMouseX());
-        _configuration.SetAxis("Mouse Y", AxisBinding.OfMouseY());
+        _configuration.SetAxis("Mouse X", AxisBinding.OfMouseDragX(MouseButton.Left));
+        _configuration.SetAxis("Mouse Y", AxisBinding.OfMouseDragY(MouseButton.Left));
+        _configuration.DragThreshold = s_drag_threshold;
         _configuration.SetButton(GameControlManager.c_open_key_button, ButtonBinding.OfKey(Key.Space));
         _configuration.SetButton(GameControlManager.c_mark_key_button, ButtonBinding.OfKey(Key.F));
         _configuration.SetButton(MuteKey.c_button, ButtonBinding.OfKey(Key.M));

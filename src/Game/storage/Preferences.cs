@@ -20,4 +20,11 @@ public sealed class Preferences
     /// <summary>Whether the first-run controls hint has been shown to its end.</summary>
     [JsonPropertyName("controlsHintSeen")]
     public bool ControlsHintSeen { get; set; }
+
+    /// <summary>
+    /// The board view of each world, by world name, as exact as the camera had it: the player file keeps
+    /// the position in whole cells only.
+    /// </summary>
+    [JsonPropertyName("views")]
+    public Dictionary<string, ViewPosition> Views { get; set; } = [];
 }

@@ -85,6 +85,9 @@ public class Serealization : IDisposable
         Init();
     }
 
+    /// <summary>The game name and difficulty that name this world's files.</summary>
+    public string WorldName => m_world_name;
+
     /// <summary>Full path of the world's index file.</summary>
     public string IndexFileName => m_file_indices;
 

@@ -95,6 +95,37 @@ public class InputTests
     }
 
     [Fact]
+    public void Drag_axes_stay_still_within_the_threshold_then_catch_up_and_follow_the_pointer()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        Input.Configuration.DragThreshold = () => 6f;
+        Input.Configuration.SetAxis("Drag X", AxisBinding.OfMouseDragX(MouseButton.Left));
+        Input.Configuration.SetAxis("Drag Y", AxisBinding.OfMouseDragY(MouseButton.Left, -1f));
+        var seen = new List<(float, float)>();
+        void Move(float _x, float _y)
+        {
+            driver.MoveMouse(new Vector2(_x, _y));
+            driver.Step();
+            seen.Add((Input.GetAxis("Drag X"), Input.GetAxis("Drag Y")));
+        }
+
+        Move(100, 100);
+        driver.SetMouseButton(MouseButton.Left, true);
+        Move(100, 100);
+        Move(103, 104);
+        Move(104, 104);
+        Move(106, 97);
+        Move(110, 98);
+        driver.SetMouseButton(MouseButton.Left, false);
+        Move(120, 97);
+        driver.SetMouseButton(MouseButton.Left, true);
+        Move(125, 97);
+
+        // 5 and 5.7 px from the press are within; 6.7 px out reports all of 6 and −3 since the press, then per frame.
+        Assert.Equal([(0f, 0f), (0f, 0f), (0f, 0f), (0f, 0f), (6f, 3f), (4f, -1f), (0f, 0f), (0f, 0f)], seen);
+    }
+
+    [Fact]
     public void Keys_report_the_frame_they_went_down()
     {
         using var driver = new HeadlessDriver(() => { });

@@ -17,14 +17,16 @@ public class DebugInfoTests
 
         driver.Step(0.02f);
         Assert.Equal(["FPS: 50", "Min: 50", "Max: 50"], Texts(info)[..3]);
-        AssertRate(50f, "Avg: ", info.m_FPS_Avg!.Text);
+        Assert.Equal("Avg: 50", info.m_FPS_Avg!.Text);
 
         // The next window starts with 0.02 s gathered, so 25 frames of 0.04 s close it (1.02 s).
         driver.Step(24, 0.04f);
         Assert.Equal("Min: 50", info.m_FPS_Min!.Text);
         driver.Step(0.04f);
         Assert.Equal(["FPS: 25", "Min: 25", "Max: 25"], Texts(info)[..3]);
-        AssertRate(25f / 1.02f, "Avg: ", info.m_FPS_Avg!.Text);
+
+        // 25 frames in 1.02 s average 24.5 frames a second, shown as a whole number.
+        Assert.Equal("Avg: 25", info.m_FPS_Avg!.Text);
     }
 
     [Fact]
@@ -56,7 +58,7 @@ public class DebugInfoTests
 
         driver.Step(51, 0.02f);
 
-        AssertRate(50f, "Avg: ", info.m_FPS_Avg!.Text);
+        Assert.Equal("Avg: 50", info.m_FPS_Avg!.Text);
     }
 
     [Fact]
@@ -69,12 +71,6 @@ public class DebugInfoTests
 
         Assert.False(info.SceneObject.ActiveSelf);
         Assert.Empty(driver.Backend.Texts());
-    }
-
-    private static void AssertRate(float _expected, string _prefix, string _text)
-    {
-        Assert.StartsWith(_prefix, _text);
-        Assert.Equal(_expected, float.Parse(_text[_prefix.Length..], System.Globalization.CultureInfo.InvariantCulture), 0.001f);
     }
 
     private static DebugInfo MakeOverlay()

@@ -108,13 +108,38 @@ public class GameControlManagerTests
     }
 
     [Fact]
-    public void A_finger_on_a_widget_raises_nothing()
+    public void When_the_first_of_two_fingers_lifts_the_other_neither_holds_nor_taps()
+    {
+        using var fixture = new ControlFixture();
+        fixture.Driver.Step();
+
+        fixture.Driver.Touch(0, s_point);
+        fixture.Driver.Touch(1, s_point + new Vector2(200, 0));
+        fixture.Driver.Step(3, 0.05f);
+        fixture.Driver.Lift(0);
+        fixture.Driver.Step(12, 0.05f);
+        fixture.Driver.Lift(1);
+        fixture.Driver.Step(2);
+        Assert.All(fixture.Probe.Frames, frame => Assert.Equal(string.Empty, frame));
+
+        fixture.Driver.Tap(s_point);
+        Assert.Equal("Open OpenAround TouchInput @ (100, 200)", fixture.Probe.Last);
+    }
+
+    [Fact]
+    public void A_finger_on_a_widget_raises_nothing_and_the_next_board_tap_counts()
     {
         using var fixture = new ControlFixture(_widget: true);
         fixture.Driver.Step();
         fixture.Driver.Tap(new Vector2(10, 10));
-
         Assert.All(fixture.Probe.Frames, frame => Assert.Equal(string.Empty, frame));
+
+        // Straight after the lift, with no frame between, and again after one.
+        fixture.Driver.Touch(0, s_point);
+        fixture.Driver.Step();
+        fixture.Driver.Lift(0);
+        fixture.Driver.Step();
+        Assert.Equal("Open OpenAround TouchInput @ (100, 200)", fixture.Probe.Last);
     }
 
     [Fact]
@@ -135,8 +160,10 @@ public class GameControlManagerTests
         Assert.Equal("OpenAround @ (100, 200)", fixture.Probe.Last);
     }
 
-    [Fact]
-    public void A_mouse_press_that_moves_is_a_drag_and_raises_nothing()
+    [Theory]
+    [InlineData(5f, "Open @ (105, 200)")]
+    [InlineData(7f, "")]
+    public void A_mouse_press_becomes_a_drag_that_raises_nothing_only_past_six_pixels(float _move, string _release)
     {
         using var fixture = new ControlFixture();
         fixture.Driver.MoveMouse(s_point);
@@ -144,14 +171,16 @@ public class GameControlManagerTests
 
         fixture.Driver.SetMouseButton(MouseButton.Left, true);
         fixture.Driver.Step();
-        fixture.Driver.MoveMouse(s_point + new Vector2(2, 0));
+        fixture.Driver.MoveMouse(s_point + new Vector2(_move / 2, 0));
+        fixture.Driver.Step();
+        fixture.Driver.MoveMouse(s_point + new Vector2(_move, 0));
         fixture.Driver.Step();
         fixture.Driver.SetMouseButton(MouseButton.Left, false);
         fixture.Driver.Step();
-        Assert.Equal(["", "", ""], fixture.Probe.Frames[^3..]);
+        Assert.Equal(["", "", "", _release], fixture.Probe.Frames[^4..]);
 
-        fixture.Driver.Click(s_point + new Vector2(2, 0));
-        Assert.Equal("Open @ (102, 200)", fixture.Probe.Last);
+        fixture.Driver.Click(s_point);
+        Assert.Equal("Open @ (100, 200)", fixture.Probe.Last);
     }
 
     private sealed class ControlFixture : IDisposable
@@ -168,7 +197,8 @@ public class GameControlManagerTests
                 }
 
                 probe = Objects.Create("Probe").AddComponent<ControlProbe>();
-            });
+            },
+            _screenSize: new Vector2(UiScale.c_reference_width, UiScale.c_reference_height));
             GlobalManager.ForgetInstance();
             Probe = probe;
             if (_fingerAtStart)

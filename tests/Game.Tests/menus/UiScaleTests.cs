@@ -29,4 +29,17 @@ public class UiScaleTests
         Assert.Equal(20, label.FontSize);
         Assert.Equal(new ScreenRect(new Vector2(540, 10), new Vector2(740, 50)), label.Rect);
     }
+
+    [Theory]
+    [InlineData(1280, 800, 1f)]
+    [InlineData(800, 1280, 1f)]
+    [InlineData(720, 1280, 0.9f)]
+    [InlineData(2160, 3840, 2.7f)]
+    [InlineData(1280, 400, 0.5f)]
+    public void An_upright_window_scales_from_its_shorter_side_as_the_same_window_lying_down(int _width, int _height, float _scale)
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(_width, _height));
+
+        Assert.Equal(_scale, UiScale.Current, 3);
+    }
 }

@@ -64,6 +64,31 @@ public class BoardCameraTests
         Assert.InRange(game.ScreenOf(250, -250).X, centre - 60, centre + 60);
     }
 
+    [Theory]
+    [InlineData(Key.Right, Key.Up)]
+    [InlineData(Key.Left, Key.Down)]
+    public void A_continued_world_reopens_exactly_where_it_was_left(Key _across, Key _along)
+    {
+        Vector2 left;
+        string kept;
+        using (var game = new ClassicGame())
+        {
+            game.Click(0, 0);
+            game.Driver.SetKey(_across, true);
+            game.Driver.SetKey(_along, true);
+            game.Driver.Step(0.037f);
+            game.Driver.SetKey(_across, false);
+            game.Driver.SetKey(_along, false);
+            game.Driver.Step();
+            left = game.ScreenOf(0, 0);
+            kept = game.QuitAndKeepWorld();
+        }
+
+        using var continued = new ClassicGame(_folder: kept);
+        Assert.Equal(left.X, continued.ScreenOf(0, 0).X, 2);
+        Assert.Equal(left.Y, continued.ScreenOf(0, 0).Y, 2);
+    }
+
     [Fact]
     public void A_new_world_stores_the_starting_view_when_the_camera_first_meets_it()
     {
@@ -135,6 +160,101 @@ public class BoardCameraTests
     }
 
     [Theory]
+    [InlineData(5f, false, false)]
+    [InlineData(7f, true, false)]
+    [InlineData(5f, false, true)]
+    [InlineData(7f, true, true)]
+    public void A_press_drags_only_past_six_pixels_and_then_the_board_follows_the_pointer_exactly(float _move, bool _drag, bool _finger)
+    {
+        using var game = new ClassicGame(_screen: new Vector2(1280, 800));
+        Vector2 before = game.ScreenOf(0, 0);
+        void Point(Vector2 _at)
+        {
+            if (_finger)
+            {
+                game.Driver.Touch(0, _at);
+            }
+            else
+            {
+                game.Driver.MoveMouse(_at);
+            }
+
+            game.Driver.Step();
+        }
+
+        game.Driver.MoveMouse(before);
+        game.Driver.Step();
+        if (!_finger)
+        {
+            game.Driver.SetMouseButton(MouseButton.Left, true);
+        }
+
+        Point(before);
+        Point(before + new Vector2(_move / 2, 0));
+        Assert.Equal(before, game.ScreenOf(0, 0));
+        Point(before + new Vector2(_move, 0));
+
+        // Past the threshold the board catches up the first pixels at once and lies under the pointer.
+        Assert.Equal(before.X + (_drag ? _move : 0), game.ScreenOf(0, 0).X, 2);
+        if (_drag)
+        {
+            Point(before + new Vector2(_move + 120, -80));
+        }
+
+        if (_finger)
+        {
+            game.Driver.Lift(0);
+        }
+        else
+        {
+            game.Driver.SetMouseButton(MouseButton.Left, false);
+        }
+
+        game.Driver.Step();
+
+        Vector2 after = game.ScreenOf(0, 0);
+        Assert.Equal(before + (_drag ? new Vector2(_move + 120, -80) : Vector2.Zero), after);
+        Assert.Equal(_drag, game.State(0, 0) == GameTile.state_type.closed);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    [InlineData(-100f)]
+    public void The_wheel_keeps_the_cell_under_the_pointer_in_place(float _notches)
+    {
+        using var game = new ClassicGame(_screen: new Vector2(1280, 800));
+        Vector2 pointer = game.ScreenOf(6, 3);
+        game.Driver.MoveMouse(pointer);
+        game.Driver.Step();
+
+        game.Driver.Scroll(_notches);
+        game.Driver.Step();
+
+        Assert.NotEqual(SceneData.c_camera_size, game.Camera.OrthographicSize);
+        Assert.Equal(pointer.X, game.ScreenOf(6, 3).X, 1);
+        Assert.Equal(pointer.Y, game.ScreenOf(6, 3).Y, 1);
+    }
+
+    [Fact]
+    public void A_pinch_keeps_the_point_between_the_fingers_in_place()
+    {
+        using var game = new ClassicGame(_screen: new Vector2(1280, 800));
+        Vector2 middle = game.ScreenOf(-5, 2);
+        game.Driver.Touch(0, middle - new Vector2(100, 0));
+        game.Driver.Touch(1, middle + new Vector2(100, 0));
+        game.Driver.Step();
+
+        game.Driver.Touch(0, middle - new Vector2(150, 0));
+        game.Driver.Touch(1, middle + new Vector2(150, 0));
+        game.Driver.Step();
+
+        Assert.Equal(SceneData.c_camera_size * 200f / 300f, game.Camera.OrthographicSize, 3);
+        Assert.Equal(middle.X, game.ScreenOf(-5, 2).X, 1);
+        Assert.Equal(middle.Y, game.ScreenOf(-5, 2).Y, 1);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Dragging_moves_the_board_by_the_drag_factors_and_reports_and_saves_the_new_view(bool _finger)
@@ -191,6 +311,9 @@ public class BoardCameraTests
         game.Driver.Step(0.5f);
         game.Driver.SetKey(Key.Right, false);
         game.Driver.SetKey(Key.Up, false);
+
+        // The wheel zooms about the pointer: at the view's centre the camera keeps its place.
+        game.Driver.MoveMouse(game.Driver.Backend.ScreenSize / 2);
         game.Driver.Scroll(-1);
         game.Driver.Step();
 

@@ -18,6 +18,9 @@ public class PerspectiveViewTests
         game.Driver.Click(new Vector2(300, 200), MouseButton.Right);
         game.Driver.Click(new Vector2(900, 250), MouseButton.Right);
         game.Driver.Click(new Vector2(900, 250), MouseButton.Right);
+
+        // The pointer leaves the board, so no highlight of the cell under it is drawn over the cells.
+        game.Driver.MoveMouse(new Vector2(-100, -100));
         game.Driver.Step();
 
         Dictionary<SceneObject, GameTile> viewOf = [];

@@ -56,6 +56,47 @@ public class SkinListTests
         Assert.DoesNotContain(true, TilePainter.PipSlots.Select(slot => IsPip(withoutDots, slot)));
     }
 
+    [Fact]
+    public void The_counting_dots_are_at_least_a_tenth_of_the_cell_across()
+    {
+        Picture picture = SkinPictures.Of(SkinPalettes.HighContrast).Oppened[1];
+        int y = (int)(TilePainter.PipSlots[0].Y * picture.Height);
+        int across = Enumerable.Range(0, picture.Width / 3).Count(x => IsWhite(picture, x, y));
+
+        Assert.InRange(across, picture.Width / 10, picture.Width / 5);
+    }
+
+    [Theory]
+    [InlineData("Classic")]
+    [InlineData("Dark")]
+    [InlineData("High contrast")]
+    public void Walls_stand_clearly_apart_from_closed_and_opened_cells(string _skin)
+    {
+        SkinPictures pictures = SkinPictures.Of(SkinPalettes.All.Single(palette => palette.Name == _skin));
+        System.Numerics.Vector3 wall = MeanColour(pictures.Blocked);
+
+        Assert.All(
+            [pictures.ClosedEmpty, pictures.Oppened[0]],
+            other => Assert.True(System.Numerics.Vector3.Distance(wall, MeanColour(other)) > 60, $"{_skin}: the wall is close to {other.Name}"));
+    }
+
+    private static System.Numerics.Vector3 MeanColour(Picture _picture)
+    {
+        var sum = System.Numerics.Vector3.Zero;
+        for (int i = 0; i < _picture.Rgba.Length; i += 4)
+        {
+            sum += new System.Numerics.Vector3(_picture.Rgba[i], _picture.Rgba[i + 1], _picture.Rgba[i + 2]);
+        }
+
+        return sum / (_picture.Rgba.Length / 4);
+    }
+
+    private static bool IsWhite(Picture _picture, int _x, int _y)
+    {
+        int i = ((_y * _picture.Width) + _x) * 4;
+        return _picture.Rgba[i] > 200 && _picture.Rgba[i + 1] > 200 && _picture.Rgba[i + 2] > 200;
+    }
+
     private static bool IsPip(Picture _picture, System.Numerics.Vector2 _slot)
     {
         int x = (int)(_slot.X * _picture.Width);
