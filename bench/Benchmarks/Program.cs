@@ -40,6 +40,16 @@ public static class Program
             return WorldMapScenario.Run();
         }
 
+        if (_args.Length > 0 && _args[0] == DamagedFilesStartScenario.c_command)
+        {
+            return DamagedFilesStartScenario.Run();
+        }
+
+        if (_args.Length > 0 && _args[0] == KillScenario.c_command)
+        {
+            return KillScenario.Run(_args[1..]);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(_args);
         return 0;
     }

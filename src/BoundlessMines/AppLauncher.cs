@@ -39,7 +39,20 @@ public static class AppLauncher
             }
         }
 
-        DataFolder.Current = _options.DataDir ?? DataFolder.ForApplication(c_app_name);
+        string folder = _options.DataDir ?? DataFolder.ForApplication(c_app_name);
+        if (File.Exists(folder))
+        {
+            _errors.WriteLine($"{c_app_name}: error: the data folder {folder} is a file, not a folder");
+            return c_exit_failure;
+        }
+
+        DataFolder.Current = folder;
+        using DataFolderLock? held = TakeDataFolder(DataFolder.Current, _errors, out bool elsewhere);
+        if (elsewhere)
+        {
+            return c_exit_failure;
+        }
+
         IPlatformBackend backend;
         try
         {
@@ -75,6 +88,25 @@ public static class AppLauncher
             }
 
             return code;
+        }
+    }
+
+    /// <summary>The data folder's lock; <paramref name="_running"/> is true (and a line written) when another copy holds it.</summary>
+    private static DataFolderLock? TakeDataFolder(string _folder, TextWriter _errors, out bool _running)
+    {
+        _running = false;
+        switch (DataFolderLock.TryTake(_folder, out DataFolderLock? held, out string reason))
+        {
+            case DataFolderLock.Outcome.HeldElsewhere:
+                _errors.WriteLine($"{c_app_name}: error: another copy of {c_window_title} is already running with this data folder ({_folder})");
+                _running = true;
+                return null;
+            case DataFolderLock.Outcome.Unavailable:
+                // A read-only folder: nothing can be saved there, so another copy could not harm it either.
+                _errors.WriteLine($"{c_app_name}: warning: the data folder {_folder} cannot be locked ({reason}); progress will not be saved");
+                return null;
+            default:
+                return held;
         }
     }
 

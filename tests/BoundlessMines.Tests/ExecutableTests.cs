@@ -84,6 +84,67 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void A_second_copy_on_the_same_data_folder_exits_1_with_one_line_and_touches_no_file()
+    {
+        // A world left by an earlier run, and its folder's lock held as a running copy holds it.
+        using var first = ExecutableRun.Complete(["--headless", "--play", "0", "--frames", "5", "--data-dir", "{data}"]);
+        Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(first.DataDir, out DataFolderLock? held, out _));
+        using (held)
+        {
+            Dictionary<string, byte[]> before = Snapshot(first.DataDir);
+            using var second = ExecutableRun.Complete(["--headless", "--play", "0", "--frames", "5", "--data-dir", first.DataDir]);
+
+            Assert.Equal(1, second.ExitCode);
+            string line = Assert.Single(Lines(second.Errors));
+            Assert.EndsWith($"is already running with this data folder ({first.DataDir})", line, StringComparison.Ordinal);
+            Dictionary<string, byte[]> after = Snapshot(first.DataDir);
+            Assert.Equal(before.Keys.Order(), after.Keys.Order());
+            Assert.All(before, file => Assert.Equal(file.Value, after[file.Key]));
+        }
+
+        // The lock goes with its holder: the next copy starts.
+        using var third = ExecutableRun.Complete(["--headless", "--play", "0", "--frames", "5", "--data-dir", first.DataDir]);
+        Assert.Equal(0, third.ExitCode);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_regular_file_ends_the_run_with_exit_1_and_one_line()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"not-a-folder-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "x");
+        try
+        {
+            using var run = ExecutableRun.Complete(["--headless", "--frames", "5", "--data-dir", file]);
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Equal([$"BoundlessMines: error: the data folder {file} is a file, not a folder"], Lines(run.Errors));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_still_plays_and_says_progress_is_not_saved()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"not-a-folder-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "x");
+        try
+        {
+            using var run = ExecutableRun.Complete(["--headless", "--play", "1", "--frames", "30", "--data-dir", Path.Combine(file, "data")]);
+
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains("progress will not be saved", run.Errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void A_game_start_says_nothing_on_standard_error_and_keeps_its_info_lines_in_the_log_file()
     {
         using var run = ExecutableRun.Complete(["--headless", "--play", "1", "--frames", "20", "--data-dir", "{data}"], s_no_display);
@@ -150,4 +211,8 @@ public class ExecutableTests
     }
 
     private static string[] Lines(string _text) => _text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Every file of the folder but the log and the held lock file (empty), by name, with its bytes.</summary>
+    private static Dictionary<string, byte[]> Snapshot(string _folder) =>
+        Directory.GetFiles(_folder).Where(path => Path.GetFileName(path) is not ("log.txt" or "lock")).ToDictionary(path => path, File.ReadAllBytes);
 }

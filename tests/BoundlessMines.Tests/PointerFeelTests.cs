@@ -73,9 +73,11 @@ public class PointerFeelTests
 
         Thread.Sleep(s_settle);
         XTool.Screenshot(window, after);
-        float sizeAfter = Record(run.DataDir).Size;
         Assert.True(X11WindowClose.Request(window));
         run.WaitForExit();
+
+        // The view reaches the player file at save points: the first action was one, closing the window the next.
+        float sizeAfter = Record(run.DataDir).Size;
 
         // Each point near the pointer must have moved away from it by the zoom's factor: compare that
         // prediction with the one for a zoom about the window's centre.

@@ -35,21 +35,21 @@ public class WorldMapEndToEndTests
             Thread.Sleep(TimeSpan.FromMilliseconds(400));
         }
 
-        int farX = SavedView(run.DataDir).X;
-        XTool.HoldKey("Left", s_pan);
-        Thread.Sleep(s_settle);
-        int backX = SavedView(run.DataDir).X;
-        Assert.True(farX - backX > 20, $"the view went from x {backX} to {farX} only");
-
+        // Opening the map is a save point: the player file then holds the view.
+        int farX = ViewAtSavePoint(run.DataDir);
         XTool.Key("Tab");
         Thread.Sleep(s_settle);
+        XTool.HoldKey("Left", s_pan);
+        Thread.Sleep(s_settle);
+        int backX = ViewAtSavePoint(run.DataDir);
+        Assert.True(farX - backX > 20, $"the view went from x {backX} to {farX} only");
         XTool.Screenshot(window, map);
 
         // The far region is the opened cells well right of the map's centre, where the view is.
         (double x, double y) = FarOpened(PngPixels.Load(map));
         XTool.Click(window, (int)x, (int)y);
         Thread.Sleep(s_settle);
-        int movedX = SavedView(run.DataDir).X;
+        int movedX = ViewAtSavePoint(run.DataDir);
 
         Assert.True(X11WindowClose.Request(window));
         run.WaitForExit();
@@ -80,10 +80,12 @@ public class WorldMapEndToEndTests
         return (sumX / count, sumY / count);
     }
 
-    /// <summary>The view position in the player record of the world being played.</summary>
-    private static (int X, int Y) SavedView(string _data)
+    /// <summary>Opens the map with Tab, which writes the world, and reads the view's x from the player record.</summary>
+    private static int ViewAtSavePoint(string _data)
     {
+        XTool.Key("Tab");
+        Thread.Sleep(s_settle);
         byte[] record = File.ReadAllBytes(Path.Combine(_data, "player_Classic_Easy.plr"));
-        return (BinaryPrimitives.ReadInt32LittleEndian(record), BinaryPrimitives.ReadInt32LittleEndian(record.AsSpan(4)));
+        return BinaryPrimitives.ReadInt32LittleEndian(record);
     }
 }

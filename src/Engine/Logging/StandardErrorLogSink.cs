@@ -1,6 +1,6 @@
 namespace Engine.Logging;
 
-/// <summary>Writes each log line from <see cref="MinimumLevel"/> up to standard error.</summary>
+/// <summary>Writes each log line from <see cref="MinimumLevel"/> up to standard error; a standard error that cannot be written (a closed pipe) is ignored.</summary>
 public sealed class StandardErrorLogSink : ILogSink, IDisposable
 {
     private readonly TextWriter m_writer;
@@ -28,9 +28,26 @@ public sealed class StandardErrorLogSink : ILogSink, IDisposable
 
         lock (m_writer)
         {
-            m_writer.WriteLine(LogLine.Format(_level, _message));
+            try
+            {
+                m_writer.WriteLine(LogLine.Format(_level, _message));
+            }
+            catch (IOException)
+            {
+                // Nowhere to report it; the log file, if any, still has the line.
+            }
         }
     }
 
-    public void Dispose() => m_writer.Flush();
+    public void Dispose()
+    {
+        try
+        {
+            m_writer.Flush();
+        }
+        catch (IOException)
+        {
+            // As above: a lost standard error ends nothing.
+        }
+    }
 }

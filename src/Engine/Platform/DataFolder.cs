@@ -40,10 +40,19 @@ public static class DataFolder
         return Path.Combine(root, _applicationName);
     }
 
+    /// <summary>The full path, with the folder made when it can be; one that cannot be made is used all the same, and its writes fail where they happen.</summary>
     private static string Use(string _folder)
     {
         string full = Path.GetFullPath(_folder);
-        Directory.CreateDirectory(full);
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The game plays without saving; the writers say so.
+        }
+
         return full;
     }
 }

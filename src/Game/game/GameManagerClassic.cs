@@ -15,9 +15,6 @@ public class GameManagerClassic : GameManager
 {
     public const string mc_name_separator = "_";
 
-    /// <summary>The HUD line shown when the world could not be written.</summary>
-    public const string c_save_failed_message = "Could not save the game";
-
     public EndGameStatistics? m_GameOverMenu;
     public int m_FieldWidth = 8;
     public int m_FieldHeight = 8;
@@ -36,7 +33,6 @@ public class GameManagerClassic : GameManager
     private bool m_press_while_paused;
     private float m_d_time;
     private long m_time;
-    private bool m_save_failed;
 
     /// <summary>Difficulties by their index in <see cref="m_Settings"/>.</summary>
     public enum Settings
@@ -68,7 +64,7 @@ public class GameManagerClassic : GameManager
     {
         base.OnCreate();
         GetSettings();
-        m_Serializer = new Serealization(m_GameName + mc_name_separator + m_SettingsName, m_SerializeFieldWidth, m_SerializeFieldHeight);
+        m_Serializer = new Serealization(FileUtils.FileSystem.Standard, DataFolder.Current, m_GameName + mc_name_separator + m_SettingsName, m_SerializeFieldWidth, m_SerializeFieldHeight, GlobalManager.instance.SaveStatus);
         InitControlManager();
     }
 
@@ -105,8 +101,6 @@ public class GameManagerClassic : GameManager
 
             m_skip_input = false;
         }
-
-        ReportSaveFailure();
     }
 
     protected override void OnApplicationPause(bool _paused)
@@ -317,16 +311,4 @@ public class GameManagerClassic : GameManager
     }
 
     private void SaveStorage() => m_Serializer?.SaveStorage();
-
-    /// <summary>Tells the player once when the world stops reaching the disk, and again after it recovered and failed anew.</summary>
-    private void ReportSaveFailure()
-    {
-        bool failed = m_Serializer?.WriteFailed ?? false;
-        if (failed && !m_save_failed && m_MenuHUD is ClassicHUD hud)
-        {
-            hud.ShowMessage(c_save_failed_message);
-        }
-
-        m_save_failed = failed;
-    }
 }

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 
@@ -17,8 +18,14 @@ public partial class GlobalManager
 
     private GlobalManager()
     {
-        m_game_settings = new GameSettings();
-        m_game_statistics = new GameStatistics();
+        FileUtils.AtomicFile.DeleteLeftovers(DataFolder.Current);
+        if (DataFolderProbe.Unwritable(DataFolder.Current) is { } reason)
+        {
+            SaveStatus.FolderUnwritable(reason);
+        }
+
+        m_game_settings = new GameSettings(DataFolder.Current, SaveStatus);
+        m_game_statistics = new GameStatistics(DataFolder.Current, SaveStatus);
         m_game_preferences = new GamePreferences();
         m_pause = new BoolCounterPos(false);
         m_game_manager_settings = -1;
@@ -40,6 +47,9 @@ public partial class GlobalManager
 
     /// <summary>The single instance, made (reading the settings and statistics files) at its first use.</summary>
     public static GlobalManager instance => m_instance ??= new GlobalManager();
+
+    /// <summary>Whether the game's files are being written; the settings, the statistics and the world store report here.</summary>
+    public SaveStatus SaveStatus { get; } = new();
 
     /// <summary>The statistics file manager.</summary>
     public GameStatistics Statistics => m_game_statistics;

@@ -61,6 +61,7 @@ public sealed class ClassicScreens
 
         Objects.Create("Mute key").AddComponent<MuteKey>();
         DiagnosticOverlays.Build();
+        SaveStatusBanner.Build(GlobalManager.instance.SaveStatus);
         return new ClassicScreens(hud, menu, yesNo, endScreen, map);
     }
 

@@ -27,5 +27,6 @@ public static class MainMenuScene
         FrontMenus.Build(SceneData.Difficulties(), main);
         Objects.Create("Mute key").AddComponent<MuteKey>();
         DiagnosticOverlays.Build();
+        SaveStatusBanner.Build(GlobalManager.instance.SaveStatus);
     }
 }

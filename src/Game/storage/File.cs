@@ -38,6 +38,19 @@ public static class File
 
     public static FileStream Create(string _file_name) => Open(_file_name, FileMode.Create);
 
+    /// <summary>Opens an existing file for reading only; others may go on reading and writing it.</summary>
+    public static FileStream OpenRead(string _file_name)
+    {
+        try
+        {
+            return new FileStreamStandard(new System.IO.FileStream(_file_name, System.IO.FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        }
+        catch (Exception error) when (FileErrors.IsForeign(error))
+        {
+            throw FileErrors.Wrap(error);
+        }
+    }
+
     /// <summary>Deletes the file; a missing file is not an error.</summary>
     public static void Delete(string _file_name)
     {

@@ -12,13 +12,13 @@ public class FileStreamStandard : FileStream
     private static readonly UTF8Encoding s_read_encoding = new(false, false);
     private static readonly UTF8Encoding s_write_encoding = new(false, true);
 
-    private System.IO.FileStream? m_file_stream;
+    private Stream? m_file_stream;
     private BinaryReader? m_binary_reader;
     private BinaryWriter? m_binary_writer;
     private readonly Action? m_on_close;
 
-    /// <summary>Wraps an open file; <paramref name="_on_close"/> runs once the file is released.</summary>
-    public FileStreamStandard(System.IO.FileStream _file_stream, Action? _on_close = null)
+    /// <summary>Wraps an open seekable stream; <paramref name="_on_close"/> runs once it is released.</summary>
+    public FileStreamStandard(Stream _file_stream, Action? _on_close = null)
     {
         m_file_stream = _file_stream;
         m_on_close = _on_close;
@@ -44,7 +44,7 @@ public class FileStreamStandard : FileStream
 
     public override void Close()
     {
-        System.IO.FileStream stream = Stream();
+        Stream stream = Stream();
         m_binary_reader = null;
         m_binary_writer = null;
         m_file_stream = null;
@@ -67,7 +67,14 @@ public class FileStreamStandard : FileStream
         try
         {
             m_binary_writer?.Flush();
-            Stream().Flush(_to_disk);
+            if (Stream() is System.IO.FileStream file)
+            {
+                file.Flush(_to_disk);
+            }
+            else
+            {
+                Stream().Flush();
+            }
         }
         catch (Exception error) when (FileErrors.IsForeign(error))
         {
@@ -135,7 +142,17 @@ public class FileStreamStandard : FileStream
         }
     }
 
-    public override int ReadBytes(Span<byte> _buffer) => Stream().ReadAtLeast(_buffer, _buffer.Length, false);
+    public override int ReadBytes(Span<byte> _buffer)
+    {
+        try
+        {
+            return Readable().ReadAtLeast(_buffer, _buffer.Length, false);
+        }
+        catch (Exception error) when (FileErrors.IsForeign(error))
+        {
+            throw FileErrors.Wrap(error);
+        }
+    }
 
     public override void Write(ReadOnlySpan<byte> _bytes)
     {
@@ -197,9 +214,16 @@ public class FileStreamStandard : FileStream
         }
     }
 
-    protected BinaryReader GetBinaryReader() => m_binary_reader ??= new BinaryReader(Stream(), s_read_encoding, true);
+    protected BinaryReader GetBinaryReader() => m_binary_reader ??= new BinaryReader(Readable(), s_read_encoding, true);
 
-    protected BinaryWriter GetBinaryWriter() => m_binary_writer ??= new BinaryWriter(Stream(), s_write_encoding, true);
+    protected BinaryWriter GetBinaryWriter() => m_binary_writer ??= new BinaryWriter(Writable(), s_write_encoding, true);
+
+    private Stream Stream() => m_file_stream ?? throw new IOException("The file stream is closed.");
+
+    // A stream opened for appending cannot be read, nor a read-only one written: both are the layer's I/O errors.
+    private Stream Readable() => Stream() is { CanRead: true } stream ? stream : throw new IOException("The file is not open for reading.");
+
+    private Stream Writable() => Stream() is { CanWrite: true } stream ? stream : throw new IOException("The file is not open for writing.");
 
     /// <summary>
     /// Writes through the shared writer. A write that fills the file's buffer reaches the platform, whose
@@ -216,6 +240,4 @@ public class FileStreamStandard : FileStream
             throw FileErrors.Wrap(error);
         }
     }
-
-    private System.IO.FileStream Stream() => m_file_stream ?? throw new IOException("The file stream is closed.");
 }

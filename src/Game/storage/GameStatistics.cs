@@ -6,14 +6,19 @@ using FileStream = FileUtils.FileStream;
 
 /// <summary>
 /// Owns "/statistics.dat": one best result per difficulty, each a 36-byte record written in place
-/// after a 4-byte version header.
+/// after a 4-byte version header. A write that fails is logged and reported; the results stay in memory.
 /// </summary>
 public class GameStatistics
 {
     public const int s_default_version = 0;
     public const string s_file_statistics = "/statistics.dat";
 
+    /// <summary>Far above any real file (one record per difficulty); records past it are damage and are cut off unread.</summary>
+    public const long c_max_file_length = 4 + (36 * 29000);
+
+
     private readonly string m_file_statistics;
+    private readonly SaveStatus m_status;
     private int m_version = s_default_version;
     private readonly List<StatisticsElement> m_statistics = [];
 
@@ -23,8 +28,9 @@ public class GameStatistics
     }
 
     /// <summary>Keeps the file in the given folder instead of the app's data folder.</summary>
-    public GameStatistics(string _folder)
+    public GameStatistics(string _folder, SaveStatus? _status = null)
     {
+        m_status = _status ?? new SaveStatus();
         m_file_statistics = _folder + s_file_statistics;
         Load();
     }
@@ -49,25 +55,45 @@ public class GameStatistics
     public void Override(StatisticsValue _value)
     {
         int found = Find(_value.ID);
+        StatisticsElement element;
         if (found < 0)
         {
-            StatisticsElement element = new(_value);
+            element = new(_value);
             element.SetFile(m_file_statistics, -1);
-            element.Save();
             m_statistics.Add(element);
         }
         else
         {
-            m_statistics[found].Init(_value);
-            m_statistics[found].Save();
+            element = m_statistics[found];
+            element.Init(_value);
         }
+
+        Write("a result could not be written", element.Save);
     }
 
     public void Clear()
     {
-        File.Delete(m_file_statistics);
         m_statistics.Clear();
-        Create();
+        Write("the file could not be made again", () =>
+        {
+            File.Delete(m_file_statistics);
+            Create();
+        });
+    }
+
+    /// <summary>Runs a write; a failure is logged and reported instead of raised, so the game goes on.</summary>
+    private void Write(string _what, Action _write)
+    {
+        try
+        {
+            _write();
+            m_status.Succeeded(m_file_statistics);
+        }
+        catch (IOException error)
+        {
+            Log.Error($"Statistics file: {_what}: {error.Message}");
+            m_status.Failed(m_file_statistics, SaveFailureReason.Describe(error));
+        }
     }
 
     private int Find(int _ID) => m_statistics.FindIndex(element => element.ID == _ID);
@@ -105,42 +131,76 @@ public class GameStatistics
     {
         if (!File.Exists(m_file_statistics))
         {
-            Create();
+            Write("the file could not be made", Create);
             return;
         }
 
-        FileStream stream = File.Open(m_file_statistics, FileMode.Open);
-        bool damaged_header = false;
+        bool damaged = false;
+        long partial = -1;
         try
         {
-            long length = stream.Length;
-            long pointer = LoadHeader(stream);
-            damaged_header = pointer < 0;
-            while (!damaged_header && pointer < length)
+            FileStream stream = File.OpenRead(m_file_statistics);
+            try
             {
-                StatisticsElement element = new();
-                element.SetFile(m_file_statistics, pointer);
-                long next = element.Load(stream);
-                if (next < 0)
+                long length = stream.Length;
+                if (length > c_max_file_length)
                 {
-                    // Only the end of the file can cut a record short: keep the complete ones before it.
-                    stream.SetLength(pointer);
-                    Log.Warning($"Statistics file: dropped a partial record at byte {pointer}");
-                    break;
+                    Log.Warning($"Statistics file: {length} bytes is far more than any results take; the records after byte {c_max_file_length} are cut off");
+                    length = c_max_file_length;
+                    partial = length;
                 }
 
-                m_statistics.Add(element);
-                pointer = next;
+                long pointer = LoadHeader(stream);
+                damaged = pointer < 0;
+                while (!damaged && pointer < length)
+                {
+                    StatisticsElement element = new();
+                    element.SetFile(m_file_statistics, pointer);
+                    long next = element.Load(stream);
+                    if (next < 0 || next > length)
+                    {
+                        // Only the end of the file can cut a record short: keep the complete ones before it.
+                        partial = pointer;
+                        break;
+                    }
+
+                    m_statistics.Add(element);
+                    pointer = next;
+                }
             }
+            finally
+            {
+                stream.Close();
+            }
+        }
+        catch (IOException error)
+        {
+            Log.Warning($"Statistics file could not be read: {error.Message}");
+            return;
+        }
+
+        if (damaged)
+        {
+            m_statistics.Clear();
+            Clear();
+        }
+        else if (partial >= 0)
+        {
+            Log.Warning($"Statistics file: the records from byte {partial} on are dropped");
+            Write("the partial record could not be cut off", () => Truncate(partial));
+        }
+    }
+
+    private void Truncate(long _length)
+    {
+        FileStream stream = File.Open(m_file_statistics, FileMode.Open);
+        try
+        {
+            stream.SetLength(_length);
         }
         finally
         {
             stream.Close();
-        }
-
-        if (damaged_header)
-        {
-            Clear();
         }
     }
 }

@@ -7,6 +7,9 @@ namespace FileUtils;
 /// </summary>
 internal static class OpenFiles
 {
+    /// <summary>The start of the message of a file held open by another stream of this process.</summary>
+    public const string c_already_open = "The file is already open";
+
     private static readonly HashSet<string> s_paths = new(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
 
     public static string Claim(string _file_name)
@@ -16,7 +19,7 @@ internal static class OpenFiles
         {
             if (!s_paths.Add(path))
             {
-                throw new IOException($"The file is already open: {path}");
+                throw new IOException($"{c_already_open}: {path}");
             }
         }
 

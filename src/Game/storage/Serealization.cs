@@ -1,15 +1,14 @@
-using System.Buffers;
 using System.Numerics;
 using Engine.Logging;
 using Engine.Platform;
-using File = FileUtils.File;
-using FileMode = FileUtils.FileMode;
-using FileStream = FileUtils.FileStream;
+using FileUtils;
 
 /// <summary>
 /// Keeps one world on disk: an index file (32-byte header and a two-level file-backed B-tree from
 /// block coordinates to block numbers), a data file of fixed-size blocks of 4-byte cells, and a
-/// 52-byte player file. Cells gather in a cache of blocks that is written at the save points.
+/// 52-byte player file. Cells gather in a cache of blocks and the player record in memory; each save
+/// point writes the changed blocks, the index changes and the player record as one unit through the
+/// world's journal, so after a crash the files hold either the whole unit or none of it.
 /// </summary>
 public class Serealization : IDisposable
 {
@@ -23,14 +22,11 @@ public class Serealization : IDisposable
     public const int m_default_indices_claster = 1000;
     public const int m_cache_capacity = 1000;
 
-    /// <summary>Largest block side and cell count adopted from an index header; bigger values mean a damaged header.</summary>
-    public const int c_max_tile_side = 1024;
-    public const int c_max_tile_size = 1 << 16;
-
-    private const int c_header_size = 32;
     private const string c_damaged_suffix = ".damaged";
+    private const string c_unsaved_suffix = ".unindexed";
 
-    private int m_version;
+    private readonly FileSystem m_files;
+    private readonly SaveStatus m_status;
     private readonly string m_world_name;
     private readonly string m_file_indices;
     private readonly string m_file_data;
@@ -40,28 +36,30 @@ public class Serealization : IDisposable
     private int m_tile_width;
     private int m_tile_height;
     private int m_tile_size;
-    private int m_indices_claster;
-    private FileStream? m_filestream_indices;
-    private SerializableBTreeXY? m_indices;
-    private long m_indices_saved_size;
-
-    // Blocks that the index file already knows: a block beyond them is not written to the data file,
-    // or after a crash the renumbered block would read this one's cells.
-    private long m_indices_written_size;
-
-    // Newest first. It exceeds the capacity only while blocks pushed out of it cannot be written.
-    private readonly List<StorageElement> m_data_cache = new(m_cache_capacity);
+    private readonly WorldIndex m_indices;
+    private readonly BlockCache m_data_cache = new(m_cache_capacity);
+    private readonly DataFile m_data;
+    private readonly SaveUnit m_save;
     private PlayerData? m_player_data;
     private bool m_player_loaded;
 
-    // Writes that failed and are retried at the next save point.
-    private bool m_indices_unsaved;
-    private bool m_player_unsaved;
-    private bool m_disposed;
+    // The player record differs from the player file; it is written at the next save point.
+    private bool m_player_changed;
 
-    // The last block found: neighbouring cells mostly share a block, and a block's number never changes.
-    private TileIndex m_last_tile;
-    private long m_last_number = -1;
+    // A save unit could not be written into the files completely: until one is, the journal on disk is
+    // needed and a new one must replace it whole rather than overwrite it.
+    private bool m_files_behind;
+
+    // How many blocks the cache must hold before a record report runs a save point for an overflowing cache.
+    private int m_overflow_save_at;
+
+    // The index file exists but cannot be read: the world plays from memory and no file is touched.
+    private bool m_detached;
+    private string m_detached_reason = string.Empty;
+
+    // The step whose failure was logged last; the same step failing again at later save points is not logged again.
+    private string m_failed_step = string.Empty;
+    private bool m_disposed;
 
     public Serealization(string _world_name, int _tile_width, int _tile_height)
         : this(DataFolder.Current, _world_name, _tile_width, _tile_height)
@@ -70,18 +68,30 @@ public class Serealization : IDisposable
 
     /// <summary>Keeps the world's files in the given folder instead of the app's data folder.</summary>
     public Serealization(string _folder, string _world_name, int _tile_width, int _tile_height)
+        : this(FileSystem.Standard, _folder, _world_name, _tile_width, _tile_height)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(_tile_width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(_tile_height);
+    }
+
+    /// <summary>Keeps the world's files in the given folder, reached through <paramref name="_files"/>.</summary>
+    public Serealization(FileSystem _files, string _folder, string _world_name, int _tile_width, int _tile_height, SaveStatus? _status = null)
+    {
+        m_status = _status ?? new SaveStatus();
+        if (!BlockSize.IsValid(_tile_width, _tile_height))
+        {
+            throw new ArgumentOutOfRangeException(nameof(_tile_width), $"A block of {_tile_width} x {_tile_height} cells is not a block size a world can keep.");
+        }
+
+        m_files = _files;
         m_world_name = _world_name;
         m_default_tile_width = m_tile_width = _tile_width;
         m_default_tile_height = m_tile_height = _tile_height;
         m_tile_size = _tile_width * _tile_height;
-        m_indices_claster = m_default_indices_claster;
-        m_version = s_default_version;
         m_file_indices = _folder + s_prefix_file_indices + _world_name + s_postfix_file_indices;
         m_file_data = _folder + s_prefix_file_data + _world_name + s_postfix_file_data;
         m_file_player = _folder + s_prefix_file_player + _world_name + s_postfix_file_player;
+        m_indices = new WorldIndex(_files, m_file_indices, _world_name);
+        m_data = new DataFile(_files, m_file_data);
+        m_save = new SaveUnit(_files, m_indices, m_data, new SaveJournal(_files, _folder, _world_name), m_file_indices, m_file_player);
         Init();
     }
 
@@ -94,26 +104,22 @@ public class Serealization : IDisposable
     /// <summary>Full path of the world's data file.</summary>
     public string DataFileName => m_file_data;
 
-    /// <summary>True after a write failed (disk full, read-only folder) until a later <see cref="SaveStorage"/> gets everything on disk.</summary>
+    /// <summary>True after a save point could not write everything (disk full, read-only folder) until a later one does.</summary>
     public bool WriteFailed { get; private set; }
+
+    /// <summary>Why the last save point failed, in a few words for the player, or the empty string.</summary>
+    public string WriteFailure { get; private set; } = string.Empty;
+
+    private long m_indices_saved_size => m_indices.SavedSize;
 
     public void Save(int _indexX, int _indexY, field_type _type, mark_type _mark, bool _opened, int _number)
     {
         TileIndex tile = ElementToTile(_indexX, _indexY);
-        long number = AddIndex(tile, out bool numbered);
-        if (number < 0)
+        long number = AddIndex(tile);
+        if (number >= 0)
         {
-            return;
+            SaveData(number, ElementToIndex(_indexX, _indexY, tile), _type, _mark, _opened, _number);
         }
-
-        if (numbered)
-        {
-            // The index reaches the file before any cell of the new block can.
-            m_indices_unsaved = true;
-            TrySaveIndices();
-        }
-
-        SaveData(number, ElementToIndex(_indexX, _indexY, tile), _type, _mark, _opened, _number);
     }
 
     public bool Load(int _indexX, int _indexY, ref field_type _type, ref mark_type _mark, ref bool _opened, ref int _number)
@@ -130,64 +136,106 @@ public class Serealization : IDisposable
     public bool IsExist(int _indexX, int _indexY) => FindIndex(new TileIndex(_indexX, _indexY)) >= 0;
 
     /// <summary>
-    /// Writes every changed cached block, and any index or player record whose earlier write failed.
-    /// Returns false (and logs) when something could not be written; it stays pending for the next call.
+    /// The save point: writes every changed block, the index changes and the player record as one unit.
+    /// Returns false (and logs) when the unit could not be written; everything stays pending for the next call.
     /// </summary>
     public bool SaveStorage()
     {
-        if (m_indices_unsaved)
+        if (m_disposed)
         {
-            TrySaveIndices();
+            return !WriteFailed;
         }
 
-        // The index on disk must know every block before the blocks are written.
-        FlushIndices();
-        string reason = string.Empty;
-        int failed_blocks = WriteBlocks(m_data_cache.FindAll(block => block.m_changed), ref reason);
-
-        // Blocks kept past the capacity because their write failed can leave once they are on disk.
-        while (m_data_cache.Count > m_cache_capacity && !m_data_cache[^1].m_changed)
+        if (m_detached)
         {
-            m_data_cache.RemoveAt(m_data_cache.Count - 1);
+            return Failed("the index file cannot be read", m_detached_reason, m_detached_reason);
         }
 
-        if (failed_blocks > 0)
+        List<StorageElement> blocks = m_data_cache.Changed();
+        List<JournalEntry> entries;
+        try
         {
-            Log.Error($"World \"{m_world_name}\": {failed_blocks} block(s) could not be written, kept for the next save: {reason}");
+            entries = m_save.Collect(blocks, m_tile_size, m_player_changed ? Record() : null);
+        }
+        catch (IOException error)
+        {
+            return Failed("the index could not be read", error);
         }
 
-        if (m_player_unsaved)
+        if (entries.Count == 0)
         {
-            TrySavePlayerData();
+            return Succeeded();
         }
 
-        WriteFailed = m_indices_unsaved || m_player_unsaved || failed_blocks > 0;
-        return !WriteFailed;
+        try
+        {
+            m_save.WriteJournal(entries, m_files_behind);
+        }
+        catch (IOException error)
+        {
+            return Failed("the save journal could not be written", error);
+        }
+
+        try
+        {
+            m_save.Apply(entries);
+        }
+        catch (IOException error)
+        {
+            // The complete journal stays on disk, and every change stays pending: the next journal holds all of this one.
+            m_files_behind = true;
+            return Failed("the world's files could not be written", error);
+        }
+
+        m_files_behind = false;
+        m_indices.Committed();
+        foreach (StorageElement block in blocks)
+        {
+            block.m_changed = false;
+        }
+
+        m_data_cache.Trim();
+        m_player_changed = false;
+        return Succeeded();
     }
 
     /// <summary>Deletes the world's files and starts an empty world under the same name.</summary>
     public void Clear()
     {
         ResetWorld();
-        File.Delete(m_file_data);
-        File.Delete(m_file_player);
-        ClearIndices(null);
+        if (m_detached)
+        {
+            m_indices.StartFresh(s_default_version, m_tile_width, m_tile_height, m_default_indices_claster);
+            return;
+        }
+
+        m_indices.Close();
+        try
+        {
+            m_files.Delete(m_file_data);
+            m_files.Delete(m_file_player);
+            m_files.Delete(m_file_indices);
+            m_save.DeleteJournal();
+        }
+        catch (IOException error)
+        {
+            Failed("the world's files could not be deleted", error);
+        }
+
+        StartFreshIndex();
     }
 
-    /// <summary>
-    /// Stores the view in the player record. Like its sisters, it rewrites the player file only when the
-    /// record is new or a value differs, since the game reports the record every frame.
-    /// </summary>
+    /// <summary>Stores the view in the player record; it reaches the player file at the next save point.</summary>
     public void SavePlayer(int _x, int _y, float _size)
     {
         bool created = m_player_data == null;
         PlayerData player = Record();
-        if (created || player.x != _x || player.y != _y || BitConverter.SingleToInt32Bits(player.size) != BitConverter.SingleToInt32Bits(_size) || m_player_unsaved)
+        if (created || player.x != _x || player.y != _y || BitConverter.SingleToInt32Bits(player.size) != BitConverter.SingleToInt32Bits(_size))
         {
             player.x = _x;
             player.y = _y;
             player.size = _size;
-            SavePlayerData();
+            m_player_changed = true;
         }
     }
 
@@ -204,18 +252,29 @@ public class Serealization : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Stores the game part of the player record; it reaches the player file at the next save point, with
+    /// the cells it counts. The game reports it after each frame's actions, when the cells and counters
+    /// agree, so a cache grown past its capacity is written here.
+    /// </summary>
     public void SavePlayerStatistics(int _health, long _opened, long _disarmed, long _missed, long _time)
     {
         bool created = m_player_data == null;
         PlayerData player = Record();
-        if (created || player.health != _health || player.opened != _opened || player.disarmed != _disarmed || player.missed != _missed || player.time != _time || m_player_unsaved)
+        if (created || player.health != _health || player.opened != _opened || player.disarmed != _disarmed || player.missed != _missed || player.time != _time)
         {
             player.health = _health;
             player.opened = _opened;
             player.disarmed = _disarmed;
             player.missed = _missed;
             player.time = _time;
-            SavePlayerData();
+            m_player_changed = true;
+        }
+
+        if (m_data_cache.Overflowing && m_data_cache.Count >= m_overflow_save_at && !SaveStorage())
+        {
+            // While saves fail, the next try waits for a tenth of the cache more, not for the next frame.
+            m_overflow_save_at = m_data_cache.Count + (m_cache_capacity / 10);
         }
     }
 
@@ -238,10 +297,10 @@ public class Serealization : IDisposable
     {
         bool created = m_player_data == null;
         PlayerData player = Record();
-        if (created || player.settings_index != _index || m_player_unsaved)
+        if (created || player.settings_index != _index)
         {
             player.settings_index = _index;
-            SavePlayerData();
+            m_player_changed = true;
         }
     }
 
@@ -258,7 +317,7 @@ public class Serealization : IDisposable
 
     public ProxySerializer GetSerializer() => new(this);
 
-    /// <summary>Closes the index file, then writes out the changed blocks; a failure is logged, not raised.</summary>
+    /// <summary>A last save point, then the index file is closed (and the journal, all in the files now, removed); a failure is logged, not raised.</summary>
     public void Dispose()
     {
         if (m_disposed)
@@ -266,77 +325,110 @@ public class Serealization : IDisposable
             return;
         }
 
-        m_disposed = true;
         GC.SuppressFinalize(this);
-        if (m_indices_unsaved)
+        if (SaveStorage() && !m_detached && !m_files_behind)
         {
-            TrySaveIndices();
+            DeleteJournal();
         }
 
+        m_disposed = true;
         try
         {
-            CloseIndices();
+            m_indices.Close();
         }
         catch (IOException error)
         {
             Log.Error($"World \"{m_world_name}\": the index file could not be closed cleanly: {error.Message}");
         }
-
-        SaveStorage();
     }
 
     private void Init()
     {
-        LoadIndices();
-        LoadPlayerData();
+        List<JournalEntry>? journal = ReadJournal();
+        bool replayed = journal != null && ReplayAtOpen(journal);
+        List<JournalEntry>? pending = replayed ? null : journal;
+        try
+        {
+            m_indices.OpenFile();
+        }
+        catch (IOException error) when (!WorldIndex.IsHeldElsewhere(error))
+        {
+            Failed("the index file cannot be read", error);
+            m_detached = true;
+            m_detached_reason = SaveFailureReason.Describe(error);
+            m_indices.StartFresh(s_default_version, m_tile_width, m_tile_height, m_default_indices_claster);
+            return;
+        }
+
+        if (pending != null)
+        {
+            m_indices.Replay(pending.Where(entry => entry.Target == JournalTarget.Index));
+        }
+
+        if (!m_indices.HasContent)
+        {
+            MoveAsideUnindexed();
+            StartFreshIndex();
+        }
+        else
+        {
+            OpenIndex();
+        }
+
+        if (pending != null)
+        {
+            TakePending(pending);
+        }
+        else
+        {
+            LoadPlayerData();
+        }
     }
 
     private PlayerData Record() => m_player_data ??= new PlayerData();
 
     private void ResetWorld()
     {
-        m_version = s_default_version;
         m_tile_width = m_default_tile_width;
         m_tile_height = m_default_tile_height;
         m_tile_size = m_tile_width * m_tile_height;
         m_data_cache.Clear();
         m_player_data = null;
         m_player_loaded = true;
-        m_indices_unsaved = false;
-        m_player_unsaved = false;
+        m_player_changed = false;
     }
 
-    private void CloseIndices()
+    /// <summary>A fresh index holding only its header, written at once so a new world's index file exists.</summary>
+    private void StartFreshIndex()
     {
-        m_last_number = -1;
-        FileStream? stream = m_filestream_indices;
-        m_filestream_indices = null;
-        m_indices = null;
-        stream?.Close();
-    }
-
-    private void LoadIndices()
-    {
-        CloseIndices();
-        if (!File.Exists(m_file_indices))
+        try
         {
-            m_filestream_indices = File.Create(m_file_indices);
-            SaveIndicesHeader();
-            m_indices = new SerializableBTreeXY(m_indices_claster, m_filestream_indices, -1);
-            return;
+            m_indices.OpenFile();
+        }
+        catch (IOException error) when (!WorldIndex.IsHeldElsewhere(error))
+        {
+            Failed("the index file could not be opened", error);
         }
 
-        m_filestream_indices = File.Open(m_file_indices, FileMode.OpenOrCreate);
-        IndicesHeader? header = LoadIndicesHeader(out string problem);
-        if (header == null)
+        m_indices.StartFresh(s_default_version, m_tile_width, m_tile_height, m_default_indices_claster);
+        SaveStorage();
+    }
+
+    private void OpenIndex()
+    {
+        string problem = m_indices.ReadHeader();
+        if (problem.Length > 0)
         {
             RecoverDamagedIndex(problem);
             return;
         }
 
+        m_tile_width = m_indices.TileWidth;
+        m_tile_height = m_indices.TileHeight;
+        m_tile_size = m_tile_width * m_tile_height;
         try
         {
-            m_indices = new SerializableBTreeXY(m_indices_claster, m_filestream_indices, header.indices_offset);
+            m_indices.Start(m_data.Blocks((long)m_tile_size * TileElement.ELEMENT_SIZE));
         }
         catch (DamagedIndexException error)
         {
@@ -344,141 +436,135 @@ public class Serealization : IDisposable
         }
     }
 
-    /// <summary>Reads and checks the header; adopts it and returns it, or returns null with the reason it cannot be right.</summary>
-    private IndicesHeader? LoadIndicesHeader(out string _problem)
-    {
-        FileStream stream = m_filestream_indices!;
-        IndicesHeader header = new();
-        try
-        {
-            stream.Position = 0;
-            header.version = stream.ReadInt();
-            header.tile_width = stream.ReadInt();
-            header.tile_height = stream.ReadInt();
-            header.indices_claster = stream.ReadInt();
-            header.indices_saved_size = stream.ReadLong();
-            header.indices_offset = stream.ReadLong();
-        }
-        catch (IOException)
-        {
-            _problem = "the header is cut short";
-            return null;
-        }
-
-        _problem = CheckHeader(header, stream.Length);
-        if (_problem.Length > 0)
-        {
-            return null;
-        }
-
-        m_version = header.version;
-        m_tile_width = header.tile_width;
-        m_tile_height = header.tile_height;
-        m_tile_size = m_tile_width * m_tile_height;
-        m_indices_claster = header.indices_claster;
-        m_indices_saved_size = m_indices_written_size = header.indices_saved_size;
-        return header;
-    }
-
-    private static string CheckHeader(IndicesHeader _header, long _length)
-    {
-        if (_header.tile_width < 1 || _header.tile_width > c_max_tile_side || _header.tile_height < 1 || _header.tile_height > c_max_tile_side
-            || (long)_header.tile_width * _header.tile_height > c_max_tile_size)
-        {
-            return $"block size {_header.tile_width} x {_header.tile_height}";
-        }
-
-        if (_header.indices_claster < BTree<int, long, SerializableBTreeElementX>.m_min_elements || _header.indices_claster > m_default_indices_claster)
-        {
-            return $"node capacity {_header.indices_claster}";
-        }
-
-        // Every numbered block is a key in a saved record, and a record holds at most M keys.
-        long records = (_length - c_header_size) / ((20L * _header.indices_claster) + 8);
-        if (_header.indices_saved_size < 0 || _header.indices_saved_size > records * _header.indices_claster)
-        {
-            return $"{_header.indices_saved_size} blocks numbered";
-        }
-
-        bool no_root = _header.indices_offset == -1 && _header.indices_saved_size == 0;
-        if (!no_root && (_header.indices_offset < c_header_size || _header.indices_offset >= _length))
-        {
-            return $"root offset {_header.indices_offset}";
-        }
-
-        return string.Empty;
-    }
-
-    private void SaveIndicesHeader()
-    {
-        FileStream stream = m_filestream_indices!;
-        stream.Position = 0;
-        stream.Write(m_version);
-        stream.Write(m_tile_width);
-        stream.Write(m_tile_height);
-        stream.Write(m_indices_claster);
-        stream.Write(m_indices_saved_size);
-        stream.Write(m_indices?.Offset ?? -1L);
-        stream.Flush(false);
-        m_indices_written_size = m_indices_saved_size;
-    }
-
-    private void SaveIndices()
-    {
-        if (m_filestream_indices == null)
-        {
-            return;
-        }
-
-        m_indices?.Save();
-        SaveIndicesHeader();
-    }
-
-    private void FlushIndices()
+    private List<JournalEntry>? ReadJournal()
     {
         try
         {
-            m_filestream_indices?.Flush(true);
+            List<JournalEntry>? entries = m_save.ReadJournal(out bool dropped);
+            if (dropped)
+            {
+                Log.Warning($"World \"{m_world_name}\": an incomplete save was dropped; the world opens as of the save before it");
+            }
+
+            return entries;
         }
         catch (IOException error)
         {
-            m_indices_unsaved = true;
-            Log.Error($"World \"{m_world_name}\": the index could not be forced to the disk: {error.Message}");
+            Failed("the save journal could not be read", error);
+            return null;
         }
     }
 
-    private bool TrySaveIndices()
+    /// <summary>Writes a complete journal's bytes into the world's files (again); false when they cannot be written.</summary>
+    private bool ReplayAtOpen(List<JournalEntry> _entries)
     {
         try
         {
-            SaveIndices();
-            m_indices_unsaved = false;
+            m_save.Replay(_entries);
+            Log.Info($"World \"{m_world_name}\": the last save was completed from its journal");
             return true;
         }
         catch (IOException error)
         {
-            WriteFailed = true;
-            Log.Error($"World \"{m_world_name}\": the index could not be written, kept for the next save: {error.Message}");
+            Failed("the last save could not be completed from its journal; it is kept in memory", error);
+            m_files_behind = true;
             return false;
         }
     }
 
-    /// <summary>Starts a fresh index; with a suffix the old files are moved aside under it instead of deleted.</summary>
-    private void ClearIndices(string? _damaged_suffix)
+    /// <summary>A complete journal that could not be written at open stays in memory: its blocks as changed blocks, its record as the player's.</summary>
+    private void TakePending(List<JournalEntry> _entries)
     {
-        CloseIndices();
-        m_indices_claster = m_default_indices_claster;
-        m_indices_saved_size = 0;
-        if (_damaged_suffix == null)
+        long block_bytes = (long)m_tile_size * TileElement.ELEMENT_SIZE;
+        foreach (JournalEntry entry in _entries.Where(entry => entry.Target == JournalTarget.Data))
         {
-            File.Delete(m_file_indices);
+            for (long at = 0; at + block_bytes <= entry.Bytes.Length; at += block_bytes)
+            {
+                // A block the index does not number (its index was lost) would later be read as a new block's.
+                long number = (entry.Offset + at) / block_bytes;
+                if (number >= m_indices_saved_size)
+                {
+                    continue;
+                }
+
+                StorageElement block = m_data_cache.Find(number) ?? m_data_cache.Push(number, CellEncoding.NewBlock(m_tile_size));
+                block.m_data = CellEncoding.DecodeBlock(entry.Bytes.AsSpan((int)at, (int)block_bytes), m_tile_size);
+                block.m_changed = true;
+            }
+        }
+
+        JournalEntry? player = _entries.LastOrDefault(entry => entry.Target == JournalTarget.Player);
+        if (player is { } record && PlayerFile.Decode(record.Bytes, out _) is { } data)
+        {
+            m_player_data = data;
+            m_player_loaded = true;
+            m_player_changed = true;
         }
         else
         {
-            MoveAside(m_file_indices, _damaged_suffix);
+            LoadPlayerData();
+        }
+    }
+
+    private void DeleteJournal()
+    {
+        try
+        {
+            m_save.DeleteJournal();
+        }
+        catch (IOException error)
+        {
+            // Its content is in the files now, so writing it again at the next open changes nothing.
+            Log.Warning($"World \"{m_world_name}\": the save journal could not be removed: {error.Message}");
+        }
+    }
+
+    private bool Failed(string _what, IOException _error) => Failed(_what, _error.Message, SaveFailureReason.Describe(_error));
+
+    /// <summary>Logs a failure once while it lasts (the same step failing again is not repeated) and reports its short reason.</summary>
+    private bool Failed(string _what, string _message, string _short)
+    {
+        if (!WriteFailed || _what != m_failed_step)
+        {
+            Log.Error($"World \"{m_world_name}\": {_what}: {_message}; kept for the next save");
         }
 
-        LoadIndices();
+        m_failed_step = _what;
+        WriteFailed = true;
+        WriteFailure = _short;
+        m_status.Failed(m_file_indices, _short);
+        return false;
+    }
+
+    private bool Succeeded()
+    {
+        if (WriteFailed)
+        {
+            Log.Info($"World \"{m_world_name}\": saved again");
+        }
+
+        WriteFailed = false;
+        WriteFailure = string.Empty;
+        m_overflow_save_at = 0;
+        m_status.Succeeded(m_file_indices);
+        return true;
+    }
+
+    /// <summary>
+    /// Cells and a player record without their index would be read as a new world's: they are moved aside
+    /// before a fresh world starts.
+    /// </summary>
+    private void MoveAsideUnindexed()
+    {
+        if (!m_files.Exists(m_file_data) && !m_files.Exists(m_file_player))
+        {
+            return;
+        }
+
+        string suffix = FilesAside.Suffix(c_unsaved_suffix);
+        Log.Warning($"World \"{m_world_name}\": its data has no index; the files are kept with the suffix {suffix} and a fresh world starts");
+        TryMoveAside(m_file_data, suffix);
+        TryMoveAside(m_file_player, suffix);
     }
 
     /// <summary>
@@ -487,29 +573,26 @@ public class Serealization : IDisposable
     /// </summary>
     private void RecoverDamagedIndex(string _problem)
     {
-        string suffix = c_damaged_suffix + "-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+        string suffix = FilesAside.Suffix(c_damaged_suffix);
         Log.Warning($"World \"{m_world_name}\": the index is damaged ({_problem}); its files are kept with the suffix {suffix} and a fresh world starts");
         ResetWorld();
-        CloseIndices();
-        MoveAside(m_file_data, suffix);
-        MoveAside(m_file_player, suffix);
-        ClearIndices(suffix);
+        m_indices.Close();
+        TryMoveAside(m_file_data, suffix);
+        TryMoveAside(m_file_player, suffix);
+        TryMoveAside(m_file_indices, suffix);
+        StartFreshIndex();
     }
 
-    private static void MoveAside(string _file_name, string _suffix)
+    private void TryMoveAside(string _file_name, string _suffix)
     {
-        if (!File.Exists(_file_name))
+        try
         {
-            return;
+            FilesAside.Move(m_files, _file_name, _suffix);
         }
-
-        string target = _file_name + _suffix;
-        for (int attempt = 1; File.Exists(target); ++attempt)
+        catch (IOException error)
         {
-            target = _file_name + _suffix + "-" + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Failed("an old world file could not be moved aside", error);
         }
-
-        File.Move(_file_name, target);
     }
 
     private TileIndex ElementToTile(int _indexX, int _indexY) =>
@@ -538,7 +621,7 @@ public class Serealization : IDisposable
     {
         try
         {
-            return LookUp(_tile);
+            return m_indices.Find(_tile);
         }
         catch (DamagedIndexException error)
         {
@@ -547,70 +630,29 @@ public class Serealization : IDisposable
         }
         catch (IOException error)
         {
-            // A lookup writes when it turns away from a loaded sibling node.
-            WriteFailed = true;
-            Log.Error($"World \"{m_world_name}\": the index could not be written during a lookup: {error.Message}");
+            Failed("the index could not be read", error);
             return -1;
         }
     }
 
-    /// <summary>The block's number, or a new one (then <paramref name="_numbered"/> is true); −1 when the index cannot be written.</summary>
-    private long AddIndex(TileIndex _tile, out bool _numbered)
+    /// <summary>The block's number, or a new one; −1 when the index cannot be read.</summary>
+    private long AddIndex(TileIndex _tile)
     {
-        _numbered = false;
         try
         {
-            long number = LookUp(_tile);
-            if (number >= 0)
-            {
-                return number;
-            }
-
-            number = m_indices_saved_size;
-            m_indices!.Insert(_tile.x, _tile.y, number);
-            ++m_indices_saved_size;
-            _numbered = true;
-            return number;
+            return m_indices.Add(_tile, out _);
         }
         catch (DamagedIndexException error)
         {
             // The fresh world's index is empty, so this second attempt cannot meet damage again.
             RecoverDamagedIndex(error.Message);
-            return AddIndex(_tile, out _numbered);
+            return AddIndex(_tile);
         }
         catch (IOException error)
         {
-            WriteFailed = true;
-            Log.Error($"World \"{m_world_name}\": block ({_tile.x}, {_tile.y}) could not be numbered: {error.Message}");
+            Failed($"block ({_tile.x}, {_tile.y}) could not be numbered", error);
             return -1;
         }
-    }
-
-    private long LookUp(TileIndex _tile)
-    {
-        if (m_last_number >= 0 && m_last_tile.x == _tile.x && m_last_tile.y == _tile.y)
-        {
-            return m_last_number;
-        }
-
-        if (m_indices == null)
-        {
-            LoadIndices();
-        }
-
-        long number = m_indices!.Find(_tile.x, _tile.y);
-        if (number >= m_indices_saved_size)
-        {
-            throw new DamagedIndexException($"block ({_tile.x}, {_tile.y}) has number {number} of {m_indices_saved_size}");
-        }
-
-        if (number >= 0)
-        {
-            m_last_tile = _tile;
-            m_last_number = number;
-        }
-
-        return number;
     }
 
     private void SaveData(long _number, int _element, field_type _type, mark_type _mark, bool _opened, int _value)
@@ -637,286 +679,55 @@ public class Serealization : IDisposable
 
     private StorageElement? GetDataTile(long _number)
     {
-        for (int i = 0; i < m_data_cache.Count; ++i)
+        StorageElement? cached = m_data_cache.Find(_number);
+        if (cached != null)
         {
-            if (m_data_cache[i].m_index == _number)
-            {
-                return m_data_cache[i];
-            }
+            return cached;
         }
 
-        string reason = string.Empty;
-        while (m_data_cache.Count >= m_cache_capacity)
+        TileElement[]? cells;
+        try
         {
-            // The oldest block leaves; one that cannot be written stays, so no change is dropped.
-            StorageElement oldest = m_data_cache[^1];
-            if (WriteBlocks([oldest], ref reason) > 0)
-            {
-                Log.Error($"World \"{m_world_name}\": block {oldest.m_index} could not leave the cache: {reason}");
-                break;
-            }
-
-            m_data_cache.RemoveAt(m_data_cache.Count - 1);
+            cells = m_data.Read(_number, m_tile_size);
+        }
+        catch (IOException error)
+        {
+            Failed($"block {_number} could not be read", error);
+            cells = null;
         }
 
-        TileElement[]? cells = LoadTile(_number);
-        return cells == null ? null : PushToStorage(_number, cells);
+        return cells == null ? null : m_data_cache.Push(_number, cells);
     }
 
     private StorageElement AddDataTile(long _number)
     {
-        StorageElement? block = GetDataTile(_number);
-        if (block == null)
-        {
-            block = PushToStorage(_number, NewBlock());
-        }
-
+        StorageElement block = GetDataTile(_number) ?? m_data_cache.Push(_number, CellEncoding.NewBlock(m_tile_size));
         block.m_changed = true;
         return block;
     }
 
-    /// <summary>A block's cells, all not stored (filled once, without zeroing first).</summary>
-    private TileElement[] NewBlock()
-    {
-        TileElement[] cells = GC.AllocateUninitializedArray<TileElement>(m_tile_size);
-        Array.Fill(cells, TileElement.NotStored);
-        return cells;
-    }
-
-    private StorageElement PushToStorage(long _number, TileElement[] _cells)
-    {
-        StorageElement block = new(_cells, _number);
-        m_data_cache.Insert(0, block);
-        return block;
-    }
-
-    private TileElement[]? LoadTile(long _number)
-    {
-        if (!File.Exists(m_file_data))
-        {
-            return null;
-        }
-
-        FileStream stream = File.Open(m_file_data, FileMode.Open);
-        try
-        {
-            long block_bytes = (long)m_tile_size * TileElement.ELEMENT_SIZE;
-            if (stream.Length < (_number + 1) * block_bytes)
-            {
-                return null;
-            }
-
-            var cells = NewBlock();
-            byte[] bytes = ArrayPool<byte>.Shared.Rent((int)block_bytes);
-            try
-            {
-                stream.Position = _number * block_bytes;
-                int read = stream.ReadBytes(bytes.AsSpan(0, (int)block_bytes));
-
-                // Cells that could not be read count as not stored.
-                for (int i = 0; i < m_tile_size; ++i)
-                {
-                    cells[i] = ((i + 1) * TileElement.ELEMENT_SIZE) <= read
-                        ? LoadTileElement(bytes.AsSpan(i * TileElement.ELEMENT_SIZE, TileElement.ELEMENT_SIZE))
-                        : TileElement.NotStored;
-                }
-            }
-            finally
-            {
-                ArrayPool<byte>.Shared.Return(bytes);
-            }
-
-            return cells;
-        }
-        finally
-        {
-            stream.Close();
-        }
-    }
-
-    /// <summary>
-    /// Writes the blocks through one opening of the data file and clears their changed flags once it is
-    /// closed. Returns how many could not be written; they stay changed for the next save.
-    /// </summary>
-    private int WriteBlocks(IReadOnlyList<StorageElement> _blocks, ref string _reason)
-    {
-        int failed = 0;
-        var written = new List<StorageElement>(_blocks.Count);
-        FileStream? stream = null;
-        try
-        {
-            foreach (StorageElement block in _blocks)
-            {
-                if (block.m_index >= m_indices_written_size)
-                {
-                    ++failed;
-                    _reason = "the index file does not hold the block's number yet";
-                    continue;
-                }
-
-                try
-                {
-                    stream ??= File.Open(m_file_data, FileMode.OpenOrCreate);
-                    SaveTile(stream, block.m_index, block.m_data);
-                    written.Add(block);
-                }
-                catch (IOException error)
-                {
-                    ++failed;
-                    _reason = error.Message;
-                }
-            }
-
-            stream?.Close();
-            foreach (StorageElement block in written)
-            {
-                block.m_changed = false;
-            }
-        }
-        catch (IOException error)
-        {
-            // Closing flushes the last bytes: when that fails, none of the blocks is known to be on disk.
-            failed += written.Count;
-            _reason = error.Message;
-        }
-
-        if (failed > 0)
-        {
-            WriteFailed = true;
-        }
-
-        return failed;
-    }
-
-    private void SaveTile(FileStream _stream, long _number, TileElement[] _cells)
-    {
-        long start = _number * m_tile_size * TileElement.ELEMENT_SIZE;
-        if (_stream.Length < start)
-        {
-            // The gap before a block written beyond the end reads as zero bytes: cells not stored.
-            _stream.SetLength(start);
-        }
-
-        int block_bytes = _cells.Length * TileElement.ELEMENT_SIZE;
-        byte[] bytes = ArrayPool<byte>.Shared.Rent(block_bytes);
-        try
-        {
-            for (int i = 0; i < _cells.Length; ++i)
-            {
-                SaveTileElement(bytes.AsSpan(i * TileElement.ELEMENT_SIZE, TileElement.ELEMENT_SIZE), _cells[i]);
-            }
-
-            _stream.Position = start;
-            _stream.Write(bytes.AsSpan(0, block_bytes));
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(bytes);
-        }
-    }
-
-    /// <summary>
-    /// Reads one 4-byte cell. A cell whose values no game can store (damaged bytes) reads as not stored,
-    /// so the board never receives a type, mark or count outside its range.
-    /// </summary>
-    private static TileElement LoadTileElement(ReadOnlySpan<byte> _cell)
-    {
-        byte flags = _cell[0];
-        var type = (field_type)(sbyte)_cell[1];
-        var mark = (mark_type)(sbyte)_cell[2];
-        int number = (sbyte)_cell[3];
-        bool plausible = type >= field_type.invalid && type < field_type.count && mark >= mark_type.invalid && mark < mark_type.count
-            && number >= -1 && number <= 9;
-        return plausible
-            ? new TileElement { saved = (flags & 1) != 0, opened = (flags & 2) != 0, type = type, mark = mark, number = number }
-            : TileElement.NotStored;
-    }
-
-    /// <summary>Encodes one cell: flags (bit 0 saved, bit 1 opened), then type, mark and number as signed bytes.</summary>
-    private static void SaveTileElement(Span<byte> _cell, TileElement _value)
-    {
-        _cell[0] = (byte)((_value.saved ? 1 : 0) + (_value.opened ? 2 : 0));
-        _cell[1] = (byte)(sbyte)_value.type;
-        _cell[2] = (byte)(sbyte)_value.mark;
-        _cell[3] = (byte)(sbyte)_value.number;
-    }
-
-    private void SavePlayerData()
-    {
-        m_player_unsaved = true;
-        TrySavePlayerData();
-    }
-
-    private bool TrySavePlayerData()
-    {
-        PlayerData player = Record();
-        try
-        {
-            FileUtils.AtomicFile.Write(m_file_player, stream =>
-            {
-                stream.Write(player.x);
-                stream.Write(player.y);
-                stream.Write(player.size);
-                stream.Write(player.settings_index);
-                stream.Write(player.health);
-                stream.Write(player.opened);
-                stream.Write(player.disarmed);
-                stream.Write(player.missed);
-                stream.Write(player.time);
-            });
-            m_player_unsaved = false;
-            return true;
-        }
-        catch (IOException error)
-        {
-            WriteFailed = true;
-            Log.Error($"World \"{m_world_name}\": the player file could not be written, kept for the next save: {error.Message}");
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Reads the player record. A damaged file (cut short, or a zoom that is not a number) is logged and
-    /// ignored like a missing one: the world's cells are kept.
-    /// </summary>
+    /// <summary>Reads the player record. A damaged file is logged and ignored like a missing one: the world's cells are kept.</summary>
     private void LoadPlayerData()
     {
-        if (!File.Exists(m_file_player))
-        {
-            return;
-        }
-
-        FileStream stream = File.Open(m_file_player, FileMode.Open);
         try
         {
-            PlayerData player = new()
+            PlayerData? player = PlayerFile.Read(m_files, m_file_player, out string problem);
+            if (player == null)
             {
-                x = stream.ReadInt(),
-                y = stream.ReadInt(),
-                size = stream.ReadFloat(),
-                settings_index = stream.ReadInt(),
-                health = stream.ReadInt(),
-                opened = stream.ReadLong(),
-                disarmed = stream.ReadLong(),
-                missed = stream.ReadLong(),
-                time = stream.ReadLong(),
-            };
-            if (!float.IsFinite(player.size))
-            {
-                Log.Warning($"World \"{m_world_name}\": the player file holds no valid view size; its record is ignored");
+                if (problem.Length > 0)
+                {
+                    Log.Warning($"World \"{m_world_name}\": {problem}; its record is ignored and the world's cells are kept");
+                }
+
                 return;
             }
 
             m_player_data = player;
             m_player_loaded = true;
         }
-        catch (IOException)
+        catch (IOException error)
         {
-            Log.Warning($"World \"{m_world_name}\": the player file is damaged; its record is ignored and the world's cells are kept");
-        }
-        finally
-        {
-            stream.Close();
+            Log.Warning($"World \"{m_world_name}\": the player file could not be read ({error.Message}); its record is ignored");
         }
     }
 }

@@ -57,8 +57,7 @@ public sealed class StoredWorldReader
         int height = BinaryPrimitives.ReadInt32LittleEndian(index.AsSpan(8));
         int capacity = BinaryPrimitives.ReadInt32LittleEndian(index.AsSpan(12));
         long root = BinaryPrimitives.ReadInt64LittleEndian(index.AsSpan(24));
-        if (width < 1 || height < 1 || width > Serealization.c_max_tile_side || height > Serealization.c_max_tile_side
-            || capacity < 2 || capacity > Serealization.m_default_indices_claster)
+        if (!BlockSize.IsValid(width, height) || capacity < 2 || capacity > Serealization.m_default_indices_claster)
         {
             return blocks;
         }

@@ -33,4 +33,55 @@ public class LogSinkTests
 
         Assert.Equal("[Warning] careful" + Environment.NewLine, writer.ToString());
     }
+
+    [Fact]
+    public void A_file_sink_that_cannot_open_its_file_says_so_once_and_drops_lines_without_raising()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "log-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(folder, "a regular file where the folder should be");
+        var fallback = new StringWriter();
+        try
+        {
+            using var sink = new FileLogSink(Path.Combine(folder, "log.txt"), fallback);
+            sink.Write(LogLevel.Error, "lost");
+
+            Assert.False(sink.IsWriting);
+            Assert.StartsWith("[Warning] The log file cannot be opened", fallback.ToString(), StringComparison.Ordinal);
+            Assert.Single(fallback.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            File.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void A_file_sink_whose_writes_fail_stops_writing_and_says_so_once()
+    {
+        // Every write to /dev/full fails as on a full disk.
+        var fallback = new StringWriter();
+        using var sink = new FileLogSink("/dev/full", fallback);
+        sink.Write(LogLevel.Info, "one");
+        sink.Write(LogLevel.Info, "two");
+
+        Assert.False(sink.IsWriting);
+        Assert.StartsWith("[Warning] The log file cannot be written", fallback.ToString(), StringComparison.Ordinal);
+        Assert.Single(fallback.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_standard_error_that_cannot_be_written_is_ignored()
+    {
+        var sink = new StandardErrorLogSink(new StreamWriter(new FailingStream()) { AutoFlush = true });
+
+        Assert.Null(Record.Exception(() => sink.Write(LogLevel.Error, "nowhere")));
+        Assert.Null(Record.Exception(sink.Dispose));
+    }
+
+    private sealed class FailingStream : MemoryStream
+    {
+        public override void Write(byte[] _buffer, int _offset, int _count) => throw new IOException("broken pipe");
+
+        public override void Write(ReadOnlySpan<byte> _buffer) => throw new IOException("broken pipe");
+    }
 }

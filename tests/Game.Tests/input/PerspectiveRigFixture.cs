@@ -64,9 +64,10 @@ public sealed class PerspectiveRigFixture : IDisposable
     /// <summary>The camera's distance behind the pivot.</summary>
     public float Distance => Vector3.Dot(GameCamera3D.s_camera_size_dir, Camera.Transform.LocalPosition);
 
-    /// <summary>The view in the world's player file, or null before the first save.</summary>
+    /// <summary>The view in the world's player file after a save point run now, or null when the store holds no record.</summary>
     public (int X, int Y, float Size)? Saved()
     {
+        Store.SaveStorage();
         string file = Path.Combine(m_folder, "player_" + c_world + ".plr");
         if (!File.Exists(file))
         {

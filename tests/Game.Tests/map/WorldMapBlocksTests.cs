@@ -82,7 +82,7 @@ public sealed class WorldMapBlocksTests : IDisposable
 
     [Theory]
     [InlineData(0, 64, 1000)]
-    [InlineData(64, 2000, 1000)]
+    [InlineData(64, 5000, 1000)]
     [InlineData(64, 64, 1)]
     public void An_index_whose_header_cannot_be_right_shows_an_empty_map(int _width, int _height, int _capacity)
     {

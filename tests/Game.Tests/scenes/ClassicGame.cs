@@ -177,6 +177,9 @@ public sealed class ClassicGame : IDisposable
 
     public bool HudShows(string _text) => Driver.Backend.Texts().Contains(_text);
 
+    /// <summary>True when the save status bar says that progress is not being saved.</summary>
+    public bool ShowsSaveFailure() => Driver.Backend.Texts().Any(text => text.StartsWith(SaveStatusBanner.c_failing_text, StringComparison.Ordinal));
+
     /// <summary>The HUD's health line for <paramref name="_health"/>.</summary>
     public string HealthText(int _health) => Assert.IsType<ClassicHUD>(Manager.m_MenuHUD).m_HealthPrefix + _health;
 
@@ -233,9 +236,13 @@ public sealed class ClassicGame : IDisposable
         }
     }
 
-    /// <summary>The 52-byte player record of the world being played (x, y, size, difficulty, health, opened, disarmed, missed, time).</summary>
+    /// <summary>
+    /// The 52-byte player record of the world being played (x, y, size, difficulty, health, opened, disarmed,
+    /// missed, time), as the file holds it after a save point run now.
+    /// </summary>
     private byte[] PlayerFile()
     {
+        GameManager.manager?.AutoSave();
         string[] files = Directory.GetFiles(Folder, "player_*.plr");
         byte[] record = File.ReadAllBytes(Assert.Single(files));
         Assert.Equal(52, record.Length);

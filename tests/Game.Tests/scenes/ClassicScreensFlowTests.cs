@@ -162,11 +162,11 @@ public class ClassicScreensFlowTests
     }
 
     [Fact]
-    public void A_world_that_cannot_be_written_shows_a_message_once_and_the_game_goes_on()
+    public void A_world_that_cannot_be_written_shows_why_while_it_lasts_and_the_game_goes_on()
     {
         using var game = new ClassicGame();
         game.Click(0, 0);
-        Assert.False(game.HudShows(GameManagerClassic.c_save_failed_message));
+        Assert.False(game.ShowsSaveFailure());
 
         // A folder where the data file belongs makes every block write fail, for any user.
         string data = Path.Combine(game.Folder, "data_Classic_Middle.dat");
@@ -178,11 +178,16 @@ public class ClassicScreensFlowTests
         game.Manager.AutoSave();
         game.Driver.Step();
 
-        Assert.True(game.HudShows(GameManagerClassic.c_save_failed_message));
+        Assert.True(game.ShowsSaveFailure());
         Assert.NotEqual(GameTile.state_type.closed, game.State(x, y));
 
-        // The failure lasts, but the message is not raised again once it has timed out.
+        // The bar stays while the failure lasts, and goes once a save works again.
         game.Driver.Step(10, 0.5f);
-        Assert.False(game.HudShows(GameManagerClassic.c_save_failed_message));
+        Assert.True(game.ShowsSaveFailure());
+        Directory.Delete(data);
+        game.Manager.AutoSave();
+        game.Driver.Step();
+        Assert.False(game.ShowsSaveFailure());
+        Assert.True(game.HudShows(SaveStatusBanner.c_recovered_text));
     }
 }

@@ -170,6 +170,24 @@ public sealed class FileStreamStandardTests : IDisposable
     }
 
     [Fact]
+    public void Reading_a_stream_opened_for_appending_and_writing_one_opened_for_reading_are_io_errors()
+    {
+        string path = m_folder.File("/append.bin");
+        System.IO.File.WriteAllBytes(path, [1, 2, 3, 4]);
+        FileStream append = File.Open(path, FileMode.Append);
+        Assert.Throws<IOException>(() => append.ReadInt());
+        Assert.Throws<IOException>(() => append.ReadBytes(new byte[2]));
+        Assert.Throws<IOException>(() => append.ReadString());
+        append.Close();
+
+        FileStream read = File.OpenRead(path);
+        Assert.Throws<IOException>(() => read.Write(5));
+        Assert.Throws<IOException>(() => read.Write(new byte[] { 1 }));
+        Assert.Equal(0x04030201, read.ReadInt());
+        read.Close();
+    }
+
+    [Fact]
     public void Writing_beyond_the_end_fills_the_gap_with_zero_bytes()
     {
         FileStream stream = File.Create(m_folder.File("/gap.bin"));
@@ -220,6 +238,24 @@ public sealed class FileStreamStandardTests : IDisposable
 
         Assert.Equal("01 00 00 00", Hex(m_folder.Bytes("/atomic.bin")));
         Assert.Single(Directory.GetFiles(m_folder.Path));
+    }
+
+    [Fact]
+    public void Leftover_temporaries_of_ended_processes_are_deleted_and_others_kept()
+    {
+        // Process numbers above the kernel's limit belong to no running process.
+        string ended = m_folder.File("/settings.dat.99999999-" + new string('a', 32) + ".tmp");
+        string mine = AtomicFile.TemporaryName(m_folder.File("/settings.dat"));
+        string other = m_folder.File("/notes.tmp");
+        foreach (string path in new[] { ended, mine, other })
+        {
+            System.IO.File.WriteAllBytes(path, [1]);
+        }
+
+        Assert.Equal(1, AtomicFile.DeleteLeftovers(m_folder.Path));
+
+        Assert.False(System.IO.File.Exists(ended));
+        Assert.True(System.IO.File.Exists(mine) && System.IO.File.Exists(other));
     }
 
     [Fact]

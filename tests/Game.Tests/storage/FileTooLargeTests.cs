@@ -44,16 +44,19 @@ public sealed class FileTooLargeTests : IDisposable
         using Serealization store = m_world.Open();
         using var capture = Log.Capture();
 
-        // A new block's index records take 40 048 bytes; the cap stops them part way, as a full disk does.
+        // A new block's index records take 40 048 bytes; the cap stops the save's journal part way, as a full disk does.
         using (new FileSizeLimit(32 * 1024))
         {
             store.Save(1, 1, field_type.mine, mark_type.flag, false, -1);
-            Assert.True(store.WriteFailed);
+            Assert.False(store.WriteFailed);
             Assert.False(store.SaveStorage());
+            Assert.True(store.WriteFailed);
+            Assert.NotEmpty(store.WriteFailure);
             Assert.False(File.Exists(m_world.Data));
+            Assert.Equal(32, m_world.Length(m_world.Index));
         }
 
-        Assert.Contains(capture.Messages(LogLevel.Error), line => line.Contains("the index could not be written", StringComparison.Ordinal));
+        Assert.Contains(capture.Messages(LogLevel.Error), line => line.Contains("the save journal could not be written", StringComparison.Ordinal));
         Assert.True(store.SaveStorage());
         Assert.False(store.WriteFailed);
         store.Dispose();

@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly TempFolder m_folder = new();
@@ -88,5 +90,58 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal((GlobalManager.SceneId)9, settings.GetLastGame().Scene);
         Assert.Equal(7, settings.GetLastGame().SettingsIndex);
         Assert.Equal((TouchInputPresets)5, settings.TouchInputPreset);
+    }
+
+    [Theory]
+    [InlineData(0, GlobalManager.SceneId.StartScreen)]
+    [InlineData(int.MaxValue, GlobalManager.SceneId.Invalid)]
+    [InlineData(300_000, GlobalManager.SceneId.Invalid)]
+    public void A_huge_file_is_read_no_further_than_its_entries_may_reach(int _count, GlobalManager.SceneId _scene)
+    {
+        using (var file = File.Create(Path))
+        {
+            file.Write(Convert.FromHexString("00000000" + "00000000" + "00000000"));
+            file.Write(BitConverter.GetBytes(_count));
+            file.SetLength(1L << 30);
+        }
+
+        var settings = new GameSettings(m_folder.Path);
+
+        Assert.Equal(_scene, settings.GetLastGame().Scene);
+        Assert.Equal(-1, settings.GetSkin(string.Empty));
+    }
+
+    [Fact]
+    public void A_name_whose_length_runs_past_the_bound_gives_the_defaults_without_reading_it()
+    {
+        using (var file = File.Create(Path))
+        {
+            // One entry whose name claims 2^30 bytes, all of them there.
+            file.Write(Convert.FromHexString("01000000" + "02000000" + "01000000" + "00000000" + "01000000" + "8080808004"));
+            file.SetLength(1L << 31);
+        }
+
+        var settings = new GameSettings(m_folder.Path);
+
+        Assert.Equal(GlobalManager.SceneId.Invalid, settings.GetLastGame().Scene);
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_not_raised_and_the_next_change_saves_everything()
+    {
+        var settings = new GameSettings(m_folder.Path);
+        Directory.CreateDirectory(Path);
+        using var capture = Log.Capture();
+
+        settings.SetSkin("Classic", 2);
+        settings.SetLastGame(GlobalManager.SceneId.Classic, 1);
+
+        Assert.Single(capture.Messages(LogLevel.Error));
+        Assert.Equal(2, settings.GetSkin("Classic"));
+        Directory.Delete(Path);
+        settings.TouchInputPreset = TouchInputPresets.Preset2;
+        var reopened = new GameSettings(m_folder.Path);
+        Assert.Equal((2, GlobalManager.SceneId.Classic, TouchInputPresets.Preset2), (reopened.GetSkin("Classic"), reopened.GetLastGame().Scene, reopened.TouchInputPreset));
+        Assert.Single(Directory.GetFiles(m_folder.Path));
     }
 }

@@ -152,4 +152,40 @@ public sealed class GameStatisticsTests : IDisposable
         Assert.Equal(3, statistics.Get(0)!.score);
         Assert.False(File.Exists(Path));
     }
+
+    [Fact]
+    public void A_huge_file_keeps_its_first_records_and_is_cut_without_reading_the_rest()
+    {
+        var statistics = new GameStatistics(m_folder.Path);
+        statistics.Set(new StatisticsValue(1, 10, 20, 3, 23));
+        statistics.Set(new StatisticsValue(2, 11, 21, 4, 25));
+        using (var file = File.Open(Path, FileMode.Open))
+        {
+            file.SetLength(1L << 30);
+        }
+
+        using var capture = Log.Capture();
+        var reopened = new GameStatistics(m_folder.Path);
+
+        Assert.Equal(23, reopened.Get(1)!.score);
+        Assert.Equal(25, reopened.Get(2)!.score);
+        Assert.Equal(GameStatistics.c_max_file_length, new FileInfo(Path).Length);
+        Assert.NotEmpty(capture.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_made_again_is_logged_and_the_results_stay_in_memory()
+    {
+        var statistics = new GameStatistics(m_folder.Path);
+        File.Delete(Path);
+        Directory.CreateDirectory(Path);
+        File.WriteAllText(System.IO.Path.Combine(Path, "keeps-it-from-being-deleted"), "x");
+        using var capture = Log.Capture();
+
+        statistics.Clear();
+        statistics.Set(new StatisticsValue(0, 1, 2, 3, 5));
+
+        Assert.Single(capture.Messages(LogLevel.Error));
+        Assert.Equal(5, statistics.Get(0)!.score);
+    }
 }

@@ -25,23 +25,25 @@ public sealed class SerealizationTests : IDisposable
     }
 
     [Fact]
-    public void The_first_save_numbers_block_zero_and_writes_the_index_at_once_and_the_data_at_save_storage()
+    public void The_first_save_numbers_block_zero_and_the_save_point_writes_its_index_and_data_together()
     {
         using Serealization store = m_world.Open();
         store.Save(3, 4, field_type.mine, mark_type.flag, true, 2);
 
         Assert.True(store.IsExist());
         Assert.True(store.IsExist(0, 0));
-        Assert.Equal(32 + (2 * WorldFiles.c_node_record), m_world.Length(m_world.Index));
-        Assert.Equal((0, 64, 64, 1000, 1L, 32L + WorldFiles.c_node_record), m_world.Header());
+        Assert.Equal(32, m_world.Length(m_world.Index));
         Assert.False(File.Exists(m_world.Data));
 
         Assert.True(store.SaveStorage());
+        Assert.Equal(32 + (2 * WorldFiles.c_node_record), m_world.Length(m_world.Index));
+        Assert.Equal((0, 64, 64, 1000, 1L, 32L + WorldFiles.c_node_record), m_world.Header());
         byte[] data = m_world.Bytes(m_world.Data);
         Assert.Equal(c_block_bytes, data.Length);
         int cell = 4 * (3 + (4 * 64));
         Assert.Equal(new byte[] { 0x03, 0x01, 0x01, 0x02 }, data[cell..(cell + 4)]);
         Assert.Equal(new byte[] { 0x00, 0xFF, 0xFF, 0xFF }, data[0..4]);
+        Assert.Empty(m_world.OtherFiles());
     }
 
     [Theory]
@@ -100,18 +102,18 @@ public sealed class SerealizationTests : IDisposable
     }
 
     [Fact]
-    public void Load_of_a_numbered_block_whose_data_never_reached_the_file_is_false()
+    public void Load_of_a_numbered_block_whose_data_is_not_in_the_data_file_is_false()
     {
-        using Serealization store = m_world.Open();
-        store.Save(1, 1, field_type.mine, mark_type.empty, false, -1);
+        using (Serealization store = m_world.Open())
+        {
+            store.Save(1, 1, field_type.mine, mark_type.empty, false, -1);
+        }
 
-        // The index is on disk already; a copy of it is what a crash before the next save leaves.
-        using var crashed = new WorldFiles();
-        File.Copy(m_world.Index, crashed.Index);
-        using Serealization after_crash = crashed.Open();
+        File.Delete(m_world.Data);
+        using Serealization reopened = m_world.Open();
 
-        Assert.True(after_crash.IsExistByElement(1, 1));
-        Assert.False(Load(after_crash, 1, 1, out _));
+        Assert.True(reopened.IsExistByElement(1, 1));
+        Assert.False(Load(reopened, 1, 1, out _));
     }
 
     [Fact]
@@ -146,25 +148,27 @@ public sealed class SerealizationTests : IDisposable
     }
 
     [Fact]
-    public void The_1001st_block_pushes_the_oldest_block_to_the_data_file()
+    public void Changed_blocks_past_the_cache_capacity_wait_for_the_save_point_that_the_next_player_record_brings()
     {
         const int side = 4;
         const int block_bytes = side * side * 4;
         using Serealization store = m_world.Open(side);
-        for (int block = 0; block < 1000; ++block)
+        for (int block = 0; block <= 1000; ++block)
         {
             store.Save(block * side, 0, field_type.mine, mark_type.flag, false, block % 100);
         }
 
         Assert.False(File.Exists(m_world.Data));
-        store.Save(1000 * side, 0, field_type.mine, mark_type.flag, false, 0);
-
-        Assert.Equal(block_bytes, m_world.Length(m_world.Data));
         Assert.True(Load(store, 0, 0, out var cell));
         Assert.Equal((field_type.mine, mark_type.flag, false, 0), cell);
 
-        // Reading block 0 back in pushed out block 1, the oldest then.
-        Assert.Equal(2 * block_bytes, m_world.Length(m_world.Data));
+        store.SavePlayerStatistics(1, 2, 3, 4, 5);
+
+        Assert.Equal(string.Empty, store.WriteFailure);
+        Assert.Equal(1001 * block_bytes, m_world.Length(m_world.Data));
+        Assert.Equal(52, m_world.Length(m_world.Player));
+        Assert.True(Load(store, 0, 0, out cell));
+        Assert.Equal((field_type.mine, mark_type.flag, false, 0), cell);
     }
 
     [Fact]
@@ -254,12 +258,16 @@ public sealed class SerealizationTests : IDisposable
         using (Serealization store = m_world.Open())
         {
             _set(store, 0);
+            Assert.False(File.Exists(m_world.Player));
+            store.SaveStorage();
             Assert.Equal(52, m_world.Length(m_world.Player));
 
             File.Delete(m_world.Player);
             _set(store, 0);
+            store.SaveStorage();
             Assert.False(File.Exists(m_world.Player), _part);
             _set(store, 2);
+            store.SaveStorage();
             Assert.Equal(52, m_world.Length(m_world.Player));
         }
 
@@ -377,9 +385,9 @@ public sealed class SerealizationTests : IDisposable
         { "the header is cut short", w => File.WriteAllBytes(w.Index, w.Bytes(w.Index)[..20]) },
         { "block size 0 x 64", w => w.WriteHeader(0, 0, 64, 1000, 1, 32 + WorldFiles.c_node_record) },
         { "block size 64 x -64", w => w.WriteHeader(0, 64, -64, 1000, 1, 32 + WorldFiles.c_node_record) },
-        { "block size 1025 x 1", w => w.WriteHeader(0, 1025, 1, 1000, 1, 32 + WorldFiles.c_node_record) },
-        { "block size 1 x 1025", w => w.WriteHeader(0, 1, 1025, 1000, 1, 32 + WorldFiles.c_node_record) },
-        { "block size 1024 x 65", w => w.WriteHeader(0, 1024, 65, 1000, 1, 32 + WorldFiles.c_node_record) },
+        { "block size 65537 x 1", w => w.WriteHeader(0, 65537, 1, 1000, 1, 32 + WorldFiles.c_node_record) },
+        { "block size 1 x 65537", w => w.WriteHeader(0, 1, 65537, 1000, 1, 32 + WorldFiles.c_node_record) },
+        { "block size 512 x 513", w => w.WriteHeader(0, 512, 513, 1000, 1, 32 + WorldFiles.c_node_record) },
         { "block size 32768 x 32768", w => w.WriteHeader(0, 1 << 15, 1 << 15, 1000, 1, 32 + WorldFiles.c_node_record) },
         { "node capacity 1", w => w.WriteHeader(0, 64, 64, 1, 1, 32 + WorldFiles.c_node_record) },
         { "node capacity 1001", w => w.WriteHeader(0, 64, 64, 1001, 1, 32 + WorldFiles.c_node_record) },
@@ -387,12 +395,8 @@ public sealed class SerealizationTests : IDisposable
         { "root offset 1099511627776", w => w.WriteHeader(0, 64, 64, 1000, 1, 1L << 40) },
         { "root offset 8", w => w.WriteHeader(0, 64, 64, 1000, 1, 8) },
         { "root offset 31", w => w.WriteHeader(0, 64, 64, 1000, 1, 31) },
-        { "1125899906842624 blocks numbered", w => w.WriteHeader(0, 64, 64, 1000, 1L << 50, 32 + WorldFiles.c_node_record) },
-        { "2001 blocks numbered", w => w.WriteHeader(0, 64, 64, 1000, 2001, 32 + WorldFiles.c_node_record) },
-        { "-1 blocks numbered", w => w.WriteHeader(0, 64, 64, 1000, -1, 32 + WorldFiles.c_node_record) },
         { "root offset -1", w => w.WriteHeader(0, 64, 64, 1000, 1, -1) },
         { "root offset 40048", w => w.WriteHeader(0, 64, 64, 1000, 1, 32 + (2 * WorldFiles.c_node_record)) },
-        { "has number 0 of 0", w => w.WriteHeader(0, 64, 64, 1000, 0, 32 + WorldFiles.c_node_record) },
     };
 
     [Theory]
@@ -426,6 +430,8 @@ public sealed class SerealizationTests : IDisposable
     [InlineData(1, 1024, 2)]
     [InlineData(1024, 1, 1000)]
     [InlineData(1024, 64, 2)]
+    [InlineData(65536, 1, 1000)]
+    [InlineData(512, 512, 1000)]
     public void A_header_at_the_limits_is_adopted(int _width, int _height, int _capacity)
     {
         // A world of that shape with no block numbered yet, as a new world's index is.
@@ -448,6 +454,92 @@ public sealed class SerealizationTests : IDisposable
         Assert.Equal((field_type.blocked, mark_type.empty, false, -1), cell);
     }
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(1L)]
+    [InlineData(-5L)]
+    [InlineData(2001L)]
+    [InlineData(-1L)]
+    [InlineData(1L << 50)]
+    public void A_miscounted_index_header_is_repaired_and_the_next_block_follows_the_stored_ones(long _count)
+    {
+        using (Serealization store = m_world.Open())
+        {
+            store.Save(5, 5, field_type.mine, mark_type.empty, false, -1);
+            store.Save(100, 5, field_type.mine, mark_type.empty, false, -1);
+        }
+
+        long root = m_world.Header().Item6;
+        m_world.WriteHeader(0, 64, 64, 1000, _count, root);
+        using var capture = Log.Capture();
+
+        using (Serealization reopened = m_world.Open())
+        {
+            Assert.True(Load(reopened, 5, 5, out _));
+            Assert.True(Load(reopened, 100, 5, out _));
+            reopened.Save(200, 5, field_type.empty, mark_type.empty, true, 0);
+        }
+
+        Assert.Equal(2 + 1, m_world.Header().Item5);
+        Assert.Equal(3 * c_block_bytes, m_world.Length(m_world.Data));
+        Assert.Empty(m_world.OtherFiles());
+        Assert.Single(capture.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(300, 300)]
+    [InlineData(2048, 2)]
+    [InlineData(1, 1)]
+    [InlineData(1 << 16, 1)]
+    public void Every_block_size_the_constructor_accepts_reopens_without_damage(int _width, int _height)
+    {
+        using (var store = new Serealization(m_world.Folder, WorldFiles.c_world, _width, _height))
+        {
+            store.Save(_width + 1, -1, field_type.mine, mark_type.flag, false, -1);
+        }
+
+        using var capture = Log.Capture();
+        using Serealization reopened = m_world.Open();
+        Assert.True(Load(reopened, _width + 1, -1, out _));
+        Assert.Empty(m_world.OtherFiles());
+        Assert.Empty(capture.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(5, -1)]
+    [InlineData((1 << 16) + 1, 1)]
+    [InlineData(1024, 1024)]
+    public void Block_sizes_no_header_may_hold_are_refused_by_the_constructor(int _width, int _height)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Serealization(m_world.Folder, WorldFiles.c_world, _width, _height));
+    }
+
+    [Fact]
+    public void Data_without_its_index_is_moved_aside_so_a_fresh_world_never_reads_old_cells()
+    {
+        using (Serealization store = m_world.Open())
+        {
+            store.Save(5, 5, field_type.mine, mark_type.flag, false, -1);
+            store.SavePlayerStatistics(1, 2, 3, 4, 5);
+        }
+
+        File.Delete(m_world.Index);
+        using var capture = Log.Capture();
+        using (Serealization reopened = m_world.Open())
+        {
+            Assert.False(reopened.IsExist());
+            reopened.Save(6, 5, field_type.empty, mark_type.empty, true, 1);
+            Assert.False(Load(reopened, 5, 5, out _));
+        }
+
+        string[] aside = m_world.OtherFiles();
+        Assert.Equal(2, aside.Length);
+        Assert.All(aside, name => Assert.Contains(".unindexed", name, StringComparison.Ordinal));
+        Assert.Single(capture.Messages(LogLevel.Warning));
+        Assert.False(File.Exists(m_world.Player));
+    }
+
     [Fact]
     public void A_failed_save_is_reported_keeps_the_blocks_changed_and_succeeds_on_retry()
     {
@@ -467,7 +559,7 @@ public sealed class SerealizationTests : IDisposable
     }
 
     [Fact]
-    public void A_full_cache_keeps_a_block_that_cannot_be_written_until_a_save_succeeds()
+    public void A_full_cache_keeps_blocks_that_cannot_be_written_until_a_save_succeeds()
     {
         const int side = 2;
         using (Serealization store = m_world.Open(side))
@@ -478,6 +570,7 @@ public sealed class SerealizationTests : IDisposable
                 store.Save(block * side, 0, field_type.blocked, mark_type.empty, false, -1);
             }
 
+            Assert.False(store.SaveStorage());
             Assert.True(store.WriteFailed);
             Assert.True(Load(store, 0, 0, out _));
             Directory.Delete(m_world.Data);
@@ -491,21 +584,36 @@ public sealed class SerealizationTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_player_write_keeps_the_old_file_and_is_retried_at_the_next_save()
+    public void A_save_whose_journal_cannot_be_written_leaves_every_file_as_it_was_and_is_retried()
     {
+        string journal = m_world.Journal;
         using (Serealization store = m_world.Open())
         {
+            store.Save(1, 1, field_type.mine, mark_type.empty, false, -1);
             store.SavePlayer(1, 1, 1);
-            Directory.CreateDirectory(m_world.Player + ".tmp");
+            Assert.True(store.SaveStorage());
+            byte[] index = m_world.Bytes(m_world.Index);
+            byte[] data = m_world.Bytes(m_world.Data);
+
+            File.Delete(journal);
+            Directory.CreateDirectory(journal);
+            store.Save(100, 1, field_type.mine, mark_type.empty, false, -1);
             store.SavePlayer(2, 2, 2);
+            Assert.False(store.SaveStorage());
             Assert.True(store.WriteFailed);
+            Assert.Equal(index, m_world.Bytes(m_world.Index));
+            Assert.Equal(data, m_world.Bytes(m_world.Data));
             Assert.Equal(1, BitConverter.ToInt32(m_world.Bytes(m_world.Player)));
 
-            Directory.Delete(m_world.Player + ".tmp");
+            Directory.Delete(journal);
             Assert.True(store.SaveStorage());
         }
 
         Assert.Equal(2, BitConverter.ToInt32(m_world.Bytes(m_world.Player)));
+        Assert.False(File.Exists(journal));
+        using Serealization reopened = m_world.Open();
+        Assert.True(Load(reopened, 100, 1, out _));
+        Assert.Empty(m_world.OtherFiles());
     }
 
     [Fact]

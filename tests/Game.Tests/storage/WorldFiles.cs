@@ -14,6 +14,9 @@ public sealed class WorldFiles : IDisposable
 
     public string Player => m_folder.File("/player_" + c_world + ".plr");
 
+    /// <summary>The save journal: the last save's bytes, kept while a store is open.</summary>
+    public string Journal => m_folder.File("/journal_" + c_world + ".jnl");
+
     public Serealization Open(int _side = 64) => new(Folder, c_world, _side, _side);
 
     public byte[] Bytes(string _path) => System.IO.File.ReadAllBytes(_path);
@@ -38,9 +41,9 @@ public sealed class WorldFiles : IDisposable
         writer.Write(_root);
     }
 
-    /// <summary>The files of the folder other than the world's three (files moved aside, temporaries).</summary>
+    /// <summary>The files of the folder other than the world's three and its journal (files moved aside, temporaries).</summary>
     public string[] OtherFiles() =>
-        Directory.GetFiles(Folder).Where(path => path != Index && path != Data && path != Player).Select(Path.GetFileName).OfType<string>().Order().ToArray();
+        Directory.GetFiles(Folder).Where(path => path != Index && path != Data && path != Player && path != Journal).Select(Path.GetFileName).OfType<string>().Order().ToArray();
 
     public void Dispose() => m_folder.Dispose();
 }

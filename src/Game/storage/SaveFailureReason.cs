@@ -1,0 +1,30 @@
+/// <summary>A short reason for a failed write, as the player reads it: a full disk, a read-only or forbidden folder, or the error's own words.</summary>
+public static class SaveFailureReason
+{
+    public static string Describe(IOException _error)
+    {
+        int code = _error.HResult;
+        Exception root = _error.InnerException ?? _error;
+        if (code is 28 or unchecked((int)0x80070070) or unchecked((int)0x80070027))
+        {
+            return "the disk is full";
+        }
+
+        if (code == 30)
+        {
+            return "the data folder is read-only";
+        }
+
+        if (root is UnauthorizedAccessException || code == 13)
+        {
+            return "no permission to write in the data folder";
+        }
+
+        if (root is DirectoryNotFoundException)
+        {
+            return "the data folder cannot be reached";
+        }
+
+        return _error.Message;
+    }
+}
