@@ -6,10 +6,11 @@ using Engine.Scenes;
 
 /// <summary>
 /// Drives a perspective camera rig over the board. Its own object is the focus point on the board, moved
-/// by keys; a child pivot carries the viewing angle; the camera is the pivot's child and sits at a
-/// distance (the size) behind it, changed by the zoom axis. After every change it reports the ground the
-/// camera sees to the game manager, and it keeps focus and distance in the world's player record. Like
-/// the board camera it shifts the world in whole steps, so its own coordinates stay small.
+/// by keys and by mouse and finger drags; a child pivot carries the viewing angle; the camera is the
+/// pivot's child and sits at a distance (the size) behind it, changed by the zoom axis and the pinch.
+/// Drags and zooms keep the board point under the pointer where it is. After every change it reports the
+/// ground the camera sees to the game manager, and it keeps focus and distance in the world's player
+/// record. Like the board camera it shifts the world in whole steps, so its own coordinates stay small.
 /// </summary>
 public class GameCamera3D : Component, IBoardView
 {
@@ -38,6 +39,8 @@ public class GameCamera3D : Component, IBoardView
     private bool m_prevInput;
     private Vector2Int m_position_offset;
     private float m_DefaultSize = 1f;
+    private bool m_UseMouse = true;
+    private FingerDrag m_finger_drag = new();
 
     /// <summary>Puts the focus back at the world origin with the starting distance and reports the view again (a restarted world begins there).</summary>
     public void Restart()
@@ -103,7 +106,9 @@ public class GameCamera3D : Component, IBoardView
             return;
         }
 
-        if (HandleMovement() || HandleSize())
+        // Every input is read each frame, so a finger's drag keeps track of where it went down even while keys move the view.
+        bool moved = HandleMovement() | HandleTouchMove() | HandleTouchScale() | (m_UseMouse && HandleMouse());
+        if (moved)
         {
             UpdateViewRect();
             m_prevInput = true;
@@ -138,18 +143,114 @@ public class GameCamera3D : Component, IBoardView
         return true;
     }
 
-    private bool HandleSize()
+    /// <summary>
+    /// The wheel changes the distance by the zoom axis within the limits, about the pointer. A drag moves
+    /// by the drag axes, which stay at 0 until the press has left its threshold and then report the way
+    /// made since the press, so the board catches up and then follows the pointer.
+    /// </summary>
+    private bool HandleMouse()
     {
+        bool moved = false;
         float c = Input.GetAxis("CameraScale");
-        if (c == 0 || m_Cam is null)
+        if (c != 0 && m_Cam is not null)
+        {
+            float t = Math.Clamp(((c * m_SizeSpeed) + GetSize() - m_SizeValue1) / (m_SizeValue2 - m_SizeValue1), 0f, 1f);
+            ZoomAbout(Input.MousePosition, m_SizeValue1 + ((m_SizeValue2 - m_SizeValue1) * t));
+            moved = true;
+        }
+
+        var drag = new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"));
+        if (Input.GetButton("OpenTile") && drag != Vector2.Zero)
+        {
+            Vector2 pointer = Input.MousePosition;
+            moved |= PanAlong(pointer - drag, pointer);
+        }
+
+        return moved;
+    }
+
+    private bool HandleTouchMove()
+    {
+        if (Input.TouchCount != 1)
         {
             return false;
         }
 
-        Vector3 d = s_camera_size_dir;
-        float t = Math.Clamp(((c * m_SizeSpeed) + GetSize() - m_SizeValue1) / (m_SizeValue2 - m_SizeValue1), 0f, 1f);
-        m_Cam.LocalPosition = (d * m_SizeValue1) + (((d * m_SizeValue2) - (d * m_SizeValue1)) * t);
+        Touch touch = Input.GetTouch(0);
+        TrackMouseUse(touch.Phase);
+        return m_finger_drag.TryDrag(touch, out Vector2 delta) && PanAlong(touch.Position - delta, touch.Position);
+    }
+
+    /// <summary>The pinch changes the distance by the ratio of the finger distances, about the point between the fingers.</summary>
+    private bool HandleTouchScale()
+    {
+        if (Input.TouchCount != 2)
+        {
+            return false;
+        }
+
+        Touch first = Input.GetTouch(0);
+        Touch second = Input.GetTouch(1);
+        TrackMouseUse(first.Phase);
+        if (second.Phase is not (TouchPhase.Moved or TouchPhase.Stationary))
+        {
+            return false;
+        }
+
+        float previous = Vector2.Distance(first.Position - first.DeltaPosition, second.Position - second.DeltaPosition);
+        float current = Vector2.Distance(first.Position, second.Position);
+        if (current <= 0.000001f || previous == current)
+        {
+            return false;
+        }
+
+        ZoomAbout((first.Position + second.Position) / 2, GetSize() * previous / current);
         return true;
+    }
+
+    /// <summary>A finger going down hands the view to the touch path; lifting it gives the mouse back.</summary>
+    private void TrackMouseUse(TouchPhase _phase)
+    {
+        if (_phase == TouchPhase.Began)
+        {
+            m_UseMouse = false;
+        }
+        else if (_phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            m_UseMouse = true;
+        }
+    }
+
+    /// <summary>
+    /// Moves the focus so that the board point seen at <paramref name="_from"/> is seen at
+    /// <paramref name="_to"/>. The rig only moves, never turns, so one shift by the difference of the two
+    /// ground points puts it exactly there. A point off the board (past the horizon or the far clip) moves nothing.
+    /// </summary>
+    private bool PanAlong(Vector2 _from, Vector2 _to)
+    {
+        float ground = Transform.Position.Z;
+        if (m_camera is null
+            || !GroundPoint.TryAt(m_camera, _from, ground, out Vector2 before)
+            || !GroundPoint.TryAt(m_camera, _to, ground, out Vector2 after))
+        {
+            return false;
+        }
+
+        Transform.Position += new Vector3(before - after, 0f);
+        return true;
+    }
+
+    /// <summary>Applies a new distance (within the limits) and moves the focus so that the board point at <paramref name="_screen"/> stays there.</summary>
+    private void ZoomAbout(Vector2 _screen, float _distance)
+    {
+        float ground = Transform.Position.Z;
+        Vector2 before = default;
+        bool seen = m_camera is not null && GroundPoint.TryAt(m_camera, _screen, ground, out before);
+        SetSize(_distance);
+        if (seen && GroundPoint.TryAt(m_camera!, _screen, ground, out Vector2 after))
+        {
+            Transform.Position += new Vector3(before - after, 0f);
+        }
     }
 
     private void UpdateManager()
@@ -227,6 +328,7 @@ public class GameCamera3D : Component, IBoardView
 
         Vector3 position = Transform.Position;
         store.SavePlayer(m_position_offset.x + (int)position.X, m_position_offset.y + (int)position.Y, GetSize() * m_RecordSizePerDistance);
+        ExactViews.Remember(store.WorldName, m_position_offset.x + (double)position.X, m_position_offset.y + (double)position.Y);
     }
 
     private void LoadData()
@@ -251,7 +353,8 @@ public class GameCamera3D : Component, IBoardView
 
         m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (y / m_MaxPositionOffset.y));
         Vector3 position = Transform.Position;
-        Transform.Position = new Vector3(x - m_position_offset.x, y - m_position_offset.y, position.Z);
+        (double exactX, double exactY) = ExactViews.Refine(store.WorldName, x, y);
+        Transform.Position = new Vector3((float)(exactX - m_position_offset.x), (float)(exactY - m_position_offset.y), position.Z);
         SetSize(size / m_RecordSizePerDistance);
         m_manager.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
     }

@@ -123,6 +123,38 @@ public class PerspectiveCameraTests
     }
 
     [Fact]
+    public void A_drag_across_world_shifts_keeps_the_world_point_under_the_pointer()
+    {
+        using var rig = new PerspectiveRigFixture(_pitch: 45f, _setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(10, 10));
+        var pointer = new Vector2(700, 1000);
+        Vector2 World() => Ground(rig, pointer) - rig.Board.GetFieldPosition(0, 0);
+        rig.Driver.MoveMouse(pointer);
+        rig.Driver.Step();
+        Vector2 held = World();
+        rig.Driver.SetMouseButton(MouseButton.Left, true);
+        rig.Driver.Step();
+
+        // From the bottom of the tilted view to its top the pointer drags the board some twenty cells, past shifts of ten.
+        for (int i = 0; i < 8; i++)
+        {
+            pointer += new Vector2(80, -110);
+            rig.Driver.MoveMouse(pointer);
+            rig.Driver.Step();
+            Assert.True(Vector2.Distance(held, World()) < 1e-3f, $"world point {World()} under the pointer, {held} held");
+        }
+
+        Assert.NotEqual(Vector2.Zero, rig.Board.GetFieldPosition(0, 0));
+        Assert.InRange(rig.Focus.X, -10f, 10f);
+        Assert.InRange(rig.Focus.Y, -10f, 10f);
+    }
+
+    private static Vector2 Ground(PerspectiveRigFixture _rig, Vector2 _screen)
+    {
+        Assert.True(GroundPoint.TryAt(_rig.Camera, _screen, 0f, out Vector2 point));
+        return point;
+    }
+
+    [Fact]
     public void Restarting_puts_the_focus_and_the_world_back_at_the_origin_with_the_start_distance()
     {
         using var rig = new PerspectiveRigFixture(_setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(1000, 1000), _record: (2_000_123, -7, 42f));

@@ -6,7 +6,8 @@ using Engine.Scenes;
 
 /// <summary>
 /// A perspective camera rig with the component's default fields over a test board with a world store,
-/// looking straight down at the board from its start distance.
+/// looking straight down at the board from its start distance. The pointer rests at the screen's centre,
+/// where the wheel zooms about the focus.
 /// </summary>
 public sealed class PerspectiveRigFixture : IDisposable
 {
@@ -44,6 +45,7 @@ public sealed class PerspectiveRigFixture : IDisposable
         Board = Manager.MakeBoard();
         Manager.UseStore(Store);
         _setUp?.Invoke(Rig);
+        Driver.MoveMouse(Driver.Backend.ScreenSize / 2);
         Driver.Step();
     }
 
