@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace BoundlessMines.Tests;
 
-/// <summary>The world map in a real window with real X input: two regions opened far apart, the map shows both, a click on it takes the view to the far one.</summary>
+/// <summary>The world map in a real window with real X input: two regions opened far apart, the map shows both, a click on it takes the view to the far one; the clicks' sounds never trouble a machine without a sound card.</summary>
 [Collection(XDisplayCollection.c_name)]
 public class WorldMapEndToEndTests
 {
@@ -54,6 +54,12 @@ public class WorldMapEndToEndTests
         Assert.True(X11WindowClose.Request(window));
         run.WaitForExit();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+
+        // The clicks played sounds: without a sound card (as here under Xvfb) that is one warning, and nothing from the sound libraries.
+        string[] lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        int warnings = lines.Count(line => line.Contains("No audio device", StringComparison.Ordinal));
+        Assert.True(Directory.Exists("/dev/snd") ? warnings <= 1 : warnings == 1, $"{warnings} audio warnings: {run.Errors}");
+        Assert.DoesNotContain(lines, line => line.StartsWith("ALSA", StringComparison.Ordinal) || line.Contains("AUDIO:", StringComparison.Ordinal));
         Assert.True(Math.Abs(movedX - farX) < Math.Abs(movedX - backX) && movedX - backX > 20, $"after the click the view is at x {movedX}; the far region is at {farX}, the start at {backX}");
     }
 
