@@ -6,52 +6,46 @@ using Engine.Platform;
 namespace Benchmarks;
 
 /// <summary>
-/// The classic scene on the headless backend at 1920×1080, zoomed out as far as the camera allows, panned
-/// with the arrow key: the median and worst of 600 frame times, then the peak memory after the view has
-/// crossed 2,000 chunks. Frames are timed one by one, so this runs outside BenchmarkDotNet.
+/// The classic scene on the headless backend at 1920×1080, played by <see cref="PlayerScript"/> in fixed
+/// frames of 1/60 s: per-frame medians, 99th percentiles and worst frames of each phase (panning at the starting
+/// and the widest size, the first click, the zoom-out step, a fast drag), the collections during the widest
+/// pan, and the peak memory after dragging across 10,000 chunks. Frames are timed one by one, so this runs
+/// outside BenchmarkDotNet.
 /// </summary>
 public static class ClassicPanScenario
 {
     public const string c_command = "classic-pan";
 
-    private const int c_timed_frames = 600;
-    private const int c_chunks_to_cross = 2000;
+    private const int c_width = 1920;
+    private const int c_height = 1080;
     private const float c_frame = 1f / 60f;
 
     public static int Run()
     {
-        using var scene = new PanningClassicScene();
-        var times = new double[c_timed_frames];
-        int gen0 = GC.CollectionCount(0);
-        int gen1 = GC.CollectionCount(1);
-        int gen2 = GC.CollectionCount(2);
-        for (int i = 0; i < c_timed_frames; i++)
+        using var driver = new HeadlessDriver(GameScenes.Create(0), null, new Vector2(c_width, c_height));
+        GlobalManager.ForgetInstance();
+        var script = new PlayerScript(c_width, c_height, 600, true);
+        int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        RawInput devices = driver.Backend.Devices;
+        while (!script.Done)
         {
+            // The script sets what is held each frame, as a window reports it.
+            Array.Clear(devices.KeysDown);
+            Array.Clear(devices.MouseButtonsDown);
+            script.Apply(devices);
             long start = Stopwatch.GetTimestamp();
-            scene.Frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            driver.Step(c_frame);
+            script.FrameEnded(Stopwatch.GetElapsedTime(start).TotalMilliseconds, driver.Host.DrawList.Count);
         }
 
-        Array.Sort(times);
-        Console.WriteLine($"classic scene, 1920x1080, view size {SceneData.c_camera_size_max} (widest), panning {c_timed_frames} frames:");
-        Console.WriteLine($"  median frame {times[c_timed_frames / 2]:F3} ms (target under 4 ms)");
-        Console.WriteLine($"  worst frame  {times[^1]:F3} ms (target under 30 ms)");
-        Console.WriteLine($"  collections  gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}");
-
-        // Each frame moves the view one cell to the right; a column of chunks is crossed every 8 frames.
-        int rows = (int)MathF.Ceiling(2 * SceneData.c_camera_size_max / SceneData.c_chunk_height) + 1;
-        int frames = c_chunks_to_cross / rows * SceneData.c_chunk_width;
-        for (int i = 0; i < frames; i++)
-        {
-            scene.Frame();
-        }
-
+        Console.WriteLine($"classic scene, headless {c_width}x{c_height}, per-frame times in ms:");
+        script.Print();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         using Process self = Process.GetCurrentProcess();
-        Console.WriteLine($"after crossing about {frames / SceneData.c_chunk_width * rows} chunks ({frames} more frames):");
-        Console.WriteLine($"  peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB (target under 300 MB)");
-        Console.WriteLine($"  managed heap after collection {GC.GetTotalMemory(true) / (1024.0 * 1024.0):F1} MB");
+        Console.WriteLine($"peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB");
+        Console.WriteLine($"managed heap after collection {GC.GetTotalMemory(true) / (1024.0 * 1024.0):F1} MB");
+        Console.WriteLine($"collections gen0 {GC.CollectionCount(0) - collections[0]}, gen1 {GC.CollectionCount(1) - collections[1]}, gen2 {GC.CollectionCount(2) - collections[2]}");
         return 0;
     }
 
@@ -62,11 +56,13 @@ public static class ClassicPanScenario
 
         public PanningClassicScene()
         {
-            m_driver = new HeadlessDriver(GameScenes.Create(0), null, new Vector2(1920, 1080));
+            m_driver = new HeadlessDriver(GameScenes.Create(0), null, new Vector2(c_width, c_height));
             GlobalManager.ForgetInstance();
             m_driver.Step(2);
             m_driver.Scroll(-1000);
-            m_driver.Step();
+
+            // The widest view fills in over a few frames.
+            m_driver.Step(60, c_frame);
 
             // At the widest size a second of the key moves the view 60 cells: one cell per frame at 60 frames per second.
             m_driver.SetKey(Key.Right, true);

@@ -15,9 +15,14 @@ public static class Program
             return WindowFrameBenchmark.Run(_args[1..]);
         }
 
-        if (_args.Length > 0 && _args[0] == WindowFrameBenchmark.c_bare_command)
+        if (_args.Length > 0 && _args[0] == WindowFrameBareLoop.c_command)
         {
             return WindowFrameBenchmark.RunBare(_args[1..]);
+        }
+
+        if (_args.Length > 0 && _args[0] == WindowFrameGame.c_command)
+        {
+            return WindowFrameBenchmark.RunGame(_args[1..]);
         }
 
         if (_args.Length > 0 && _args[0] == ClassicPanScenario.c_command)
@@ -33,6 +38,11 @@ public static class Program
         if (_args.Length > 0 && _args[0] == ClassicStartScenario.c_command)
         {
             return ClassicStartScenario.Run();
+        }
+
+        if (_args.Length > 0 && _args[0] == ClassicStartScenario.c_bare_command)
+        {
+            return ClassicStartScenario.RunBare();
         }
 
         if (_args.Length > 0 && _args[0] == WorldMapScenario.c_command)

@@ -29,7 +29,7 @@ public sealed record LaunchOptions
     /// <summary>The lowest level shown on standard error; the log file keeps info lines as well.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Warning;
 
-    /// <summary>Runs the picture demo scene (for the window benchmark) instead of the game.</summary>
+    /// <summary>Runs the picture demo scene (a field of moving pictures for trying the window) instead of the game.</summary>
     public bool Demo { get; init; }
 
     /// <summary>Difficulty index to start directly, skipping the main menu.</summary>

@@ -4,7 +4,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Tells whether a window can be opened at all. Raylib does not fail cleanly without a display (the process
-/// dies in native code), so this is asked first and a missing display becomes an ordinary error message.
+/// dies in native code), so this is asked first and a missing display, or one that refuses this client,
+/// becomes an ordinary error message.
 /// </summary>
 public static class DisplayProbe
 {
@@ -12,6 +13,28 @@ public static class DisplayProbe
 
     /// <summary>Null when a display is there; otherwise why a window cannot be opened.</summary>
     public static string? FindProblem()
+    {
+        using IDisposable? connection = Connect(out string? problem);
+        return problem;
+    }
+
+    /// <summary>
+    /// Checks the display as <see cref="FindProblem"/> does and keeps the client connection of the check open
+    /// until it is disposed, so that a window connecting meanwhile does not meet the server resetting after
+    /// its last client left. Null with a problem, and outside Linux and FreeBSD, where no connection is made.
+    /// </summary>
+    public static IDisposable? Connect(out string? _problem)
+    {
+        _problem = FindUnreachable();
+        if (_problem is not null || (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()))
+        {
+            return null;
+        }
+
+        return X11ClientConnection.Open(Environment.GetEnvironmentVariable("DISPLAY")!, out _problem);
+    }
+
+    private static string? FindUnreachable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {

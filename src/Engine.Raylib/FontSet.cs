@@ -7,7 +7,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The shipped TrueType font rasterised at several sizes. Text is drawn from the smallest size at or above
 /// the one asked for and scaled down a little with linear filtering, so it stays crisp from 12 to 96 pixels;
-/// measuring uses the same font and spacing as drawing, so the two always agree.
+/// measuring uses the same font and spacing as drawing, so the two always agree. A size is rasterised when
+/// first used, and <see cref="LoadNext"/> rasterises the others one a frame, so start-up waits for none of them.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -16,12 +17,19 @@ internal sealed class FontSet : IDisposable
     private static readonly int[] s_sizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
 
     private readonly Font[] m_fonts;
+    private readonly bool[] m_made;
     private readonly bool m_loaded;
+    private readonly string m_path;
+    private readonly int[] m_codepoints;
+    private int m_next;
 
-    private FontSet(Font[] _fonts, bool _loaded)
+    private FontSet(Font[] _fonts, bool _loaded, string _path, int[] _codepoints)
     {
         m_fonts = _fonts;
+        m_made = new bool[_fonts.Length];
         m_loaded = _loaded;
+        m_path = _path;
+        m_codepoints = _codepoints;
     }
 
     /// <summary>Where the font is copied beside the executable.</summary>
@@ -34,18 +42,24 @@ internal sealed class FontSet : IDisposable
         if (!File.Exists(path))
         {
             Log.Error($"Font file not found: {path}; using the built-in font");
-            return new FontSet([Raylib.GetFontDefault()], false);
+            return new FontSet([Raylib.GetFontDefault()], false, path, []);
         }
 
-        int[] codepoints = Codepoints();
-        var fonts = new Font[s_sizes.Length];
-        for (int i = 0; i < s_sizes.Length; i++)
+        return new FontSet(new Font[s_sizes.Length], true, path, Codepoints());
+    }
+
+    /// <summary>Rasterises the smallest size not made yet, if any.</summary>
+    public void LoadNext()
+    {
+        while (m_loaded && m_next < s_sizes.Length && m_made[m_next])
         {
-            fonts[i] = Raylib.LoadFontEx(path, s_sizes[i], codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            m_next++;
         }
 
-        return new FontSet(fonts, true);
+        if (m_loaded && m_next < s_sizes.Length)
+        {
+            Make(m_next);
+        }
     }
 
     public Vector2 Measure(string _text, float _fontSize)
@@ -75,15 +89,25 @@ internal sealed class FontSet : IDisposable
             return m_fonts[0];
         }
 
-        for (int i = 0; i < s_sizes.Length; i++)
+        int size = 0;
+        while (size < s_sizes.Length - 1 && s_sizes[size] < _fontSize)
         {
-            if (s_sizes[i] >= _fontSize)
-            {
-                return m_fonts[i];
-            }
+            size++;
         }
 
-        return m_fonts[^1];
+        return Make(size);
+    }
+
+    private Font Make(int _size)
+    {
+        if (!m_made[_size])
+        {
+            m_fonts[_size] = Raylib.LoadFontEx(m_path, s_sizes[_size], m_codepoints, m_codepoints.Length);
+            Raylib.SetTextureFilter(m_fonts[_size].Texture, TextureFilter.Bilinear);
+            m_made[_size] = true;
+        }
+
+        return m_fonts[_size];
     }
 
     /// <summary>The TrueType font carries its own advances; raylib's pixel font needs a gap between glyphs.</summary>
@@ -109,11 +133,11 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (m_loaded)
+        for (int i = 0; i < m_fonts.Length; i++)
         {
-            foreach (Font font in m_fonts)
+            if (m_made[i])
             {
-                Raylib.UnloadFont(font);
+                Raylib.UnloadFont(m_fonts[i]);
             }
         }
     }

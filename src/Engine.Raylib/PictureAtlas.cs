@@ -6,11 +6,20 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Uploads pictures from <see cref="PictureRegistry"/> the first time they are drawn, packed into a few large
 /// textures, so that frames full of cells switch textures rarely and raylib batches them into few draw calls.
-/// Cells stay crisp when magnified (nearest-neighbour) and smooth when shrunk (linear); the extruded border
-/// keeps linear sampling from bleeding between neighbours.
+/// Small pictures are also kept at half, quarter and smaller sizes, and a picture drawn small is taken from
+/// the smallest of them that is still at least as large as it is drawn: shrunk less than twofold, it looks
+/// smooth with plain linear sampling and reads few texels. Cells stay crisp when magnified (nearest-neighbour);
+/// the extruded border keeps linear sampling from bleeding between neighbours. A picture given new pixels
+/// is uploaded again, every size of it, into the places it already has.
 /// </summary>
 internal sealed class PictureAtlas : IDisposable
 {
+    /// <summary>Pictures up to this many pixels on their longer side get smaller sizes too.</summary>
+    public const int c_max_leveled_side = 256;
+
+    /// <summary>The smallest size made, in pixels on the longer side.</summary>
+    public const int c_min_level_side = 8;
+
     private const int c_page_size = 2048;
     private const int GL_TEXTURE_MAG_FILTER = 0x2800;
     private const int GL_TEXTURE_MIN_FILTER = 0x2801;
@@ -18,12 +27,20 @@ internal sealed class PictureAtlas : IDisposable
     private const int GL_LINEAR = 0x2601;
 
     private readonly List<Texture2D> m_textures = [];
+    private readonly List<Level> m_levels = [];
     private ShelfPacker? m_packer;
     private int m_packer_texture = -1;
     private Slot[] m_slots = new Slot[256];
+    private int m_uploaded;
 
-    /// <summary>The texture and the rectangle inside it that show a picture; false for an unknown id.</summary>
-    public bool TryGet(int _pictureId, out Texture2D _texture, out Rectangle _source)
+    /// <summary>The texture and the rectangle inside it that show a picture at full size; false for an unknown id.</summary>
+    public bool TryGet(int _pictureId, out Texture2D _texture, out Rectangle _source) => TryGet(_pictureId, float.PositiveInfinity, out _texture, out _source);
+
+    /// <summary>
+    /// The texture and rectangle of the smallest stored size of a picture that is at least
+    /// <paramref name="_drawn_side"/> pixels on its longer side (the full size when none is); false for an unknown id.
+    /// </summary>
+    public bool TryGet(int _pictureId, float _drawn_side, out Texture2D _texture, out Rectangle _source)
     {
         _texture = default;
         _source = default;
@@ -39,7 +56,7 @@ internal sealed class PictureAtlas : IDisposable
 
         ref Slot slot = ref m_slots[_pictureId];
         Picture picture = PictureRegistry.Get(_pictureId);
-        if (!slot.Loaded)
+        if (slot.Count == 0)
         {
             slot = Upload(picture);
         }
@@ -48,21 +65,96 @@ internal sealed class PictureAtlas : IDisposable
             slot = Reload(slot, picture);
         }
 
-        _texture = m_textures[slot.Texture];
-        _source = slot.Source;
+        int chosen = slot.First;
+        for (int i = 1; i < slot.Count && m_levels[slot.First + i].Side >= _drawn_side; i++)
+        {
+            chosen = slot.First + i;
+        }
+
+        Level level = m_levels[chosen];
+        _texture = m_textures[level.Texture];
+        _source = level.Source;
         return true;
+    }
+
+    /// <summary>
+    /// Uploads the small pictures made since they were last looked at, oldest first, up to about
+    /// <paramref name="_pixels"/> pixels: called once a frame, a picture first drawn in the middle of play
+    /// (an opened number, a flag) is already there and does not stall that frame with its upload. Large
+    /// pictures (menu panels) wait until they are drawn, so screens never shown take no texture memory.
+    /// </summary>
+    public void UploadNew(int _pixels)
+    {
+        int count = PictureRegistry.Count;
+        if (count > m_slots.Length)
+        {
+            Array.Resize(ref m_slots, Math.Max(m_slots.Length * 2, count));
+        }
+
+        int budget = _pixels;
+        for (; m_uploaded < count && budget > 0; m_uploaded++)
+        {
+            Picture picture = PictureRegistry.Get(m_uploaded);
+            if (m_slots[m_uploaded].Count == 0 && Math.Max(picture.Width, picture.Height) <= c_max_leveled_side)
+            {
+                m_slots[m_uploaded] = Upload(picture);
+                budget -= picture.Width * picture.Height;
+            }
+        }
     }
 
     private Slot Upload(Picture _picture)
     {
-        int paddedW = _picture.Width + 2 * PictureExtruder.c_border;
-        int paddedH = _picture.Height + 2 * PictureExtruder.c_border;
-        byte[] pixels = PictureExtruder.Extrude(_picture);
+        int first = m_levels.Count;
+        byte[] pixels = _picture.Rgba;
+        int w = _picture.Width;
+        int h = _picture.Height;
+        m_levels.Add(Place(pixels, w, h));
+        if (Math.Max(w, h) <= c_max_leveled_side)
+        {
+            while (Math.Max(w, h) / 2 >= c_min_level_side)
+            {
+                pixels = PictureHalver.Halve(pixels, w, h, out w, out h);
+                m_levels.Add(Place(pixels, w, h));
+            }
+        }
+
+        return new Slot(first, m_levels.Count - first, _picture.Version);
+    }
+
+    /// <summary>Puts a picture's new pixels, at each of its sizes, where those sizes already are: a picture never changes its size.</summary>
+    private Slot Reload(Slot _slot, Picture _picture)
+    {
+        byte[] pixels = _picture.Rgba;
+        int w = _picture.Width;
+        int h = _picture.Height;
+        for (int i = 0; i < _slot.Count; i++)
+        {
+            if (i > 0)
+            {
+                pixels = PictureHalver.Halve(pixels, w, h, out w, out h);
+            }
+
+            Level level = m_levels[_slot.First + i];
+            int border = PictureExtruder.c_border;
+            var padded = new Rectangle(level.Source.X - border, level.Source.Y - border, w + (2 * border), h + (2 * border));
+            Raylib.UpdateTextureRec(m_textures[level.Texture], padded, PictureExtruder.Extrude(pixels, w, h));
+        }
+
+        return _slot with { Version = _picture.Version };
+    }
+
+    private Level Place(byte[] _rgba, int _width, int _height)
+    {
+        int paddedW = _width + 2 * PictureExtruder.c_border;
+        int paddedH = _height + 2 * PictureExtruder.c_border;
+        byte[] pixels = PictureExtruder.Extrude(_rgba, _width, _height);
+        int side = Math.Max(_width, _height);
         if (paddedW > c_page_size || paddedH > c_page_size)
         {
             int own = AddTexture(paddedW, paddedH);
             Raylib.UpdateTexture(m_textures[own], pixels);
-            return new Slot(own, Inner(0, 0, _picture), true, _picture.Version);
+            return new Level(own, Inner(0, 0, _width, _height), side);
         }
 
         int x = 0;
@@ -76,20 +168,11 @@ internal sealed class PictureAtlas : IDisposable
 
         Texture2D page = m_textures[m_packer_texture];
         Raylib.UpdateTextureRec(page, new Rectangle(x, y, paddedW, paddedH), pixels);
-        return new Slot(m_packer_texture, Inner(x, y, _picture), true, _picture.Version);
+        return new Level(m_packer_texture, Inner(x, y, _width, _height), side);
     }
 
-    /// <summary>Uploads a picture whose pixels changed into the place it already has: its size never changes.</summary>
-    private Slot Reload(Slot _slot, Picture _picture)
-    {
-        int border = PictureExtruder.c_border;
-        var padded = new Rectangle(_slot.Source.X - border, _slot.Source.Y - border, _picture.Width + (2 * border), _picture.Height + (2 * border));
-        Raylib.UpdateTextureRec(m_textures[_slot.Texture], padded, PictureExtruder.Extrude(_picture));
-        return _slot with { Version = _picture.Version };
-    }
-
-    private static Rectangle Inner(int _x, int _y, Picture _picture) =>
-        new(_x + PictureExtruder.c_border, _y + PictureExtruder.c_border, _picture.Width, _picture.Height);
+    private static Rectangle Inner(int _x, int _y, int _width, int _height) =>
+        new(_x + PictureExtruder.c_border, _y + PictureExtruder.c_border, _width, _height);
 
     private int AddTexture(int _width, int _height)
     {
@@ -110,9 +193,15 @@ internal sealed class PictureAtlas : IDisposable
         }
 
         m_textures.Clear();
+        m_levels.Clear();
         m_packer = null;
         Array.Clear(m_slots);
+        m_uploaded = 0;
     }
 
-    private readonly record struct Slot(int Texture, Rectangle Source, bool Loaded, int Version);
+    /// <summary>One stored size of a picture: its page, its rectangle there and its longer side in pixels.</summary>
+    private readonly record struct Level(int Texture, Rectangle Source, int Side);
+
+    /// <summary>A picture's stored sizes: <see cref="Count"/> levels from <see cref="First"/>, largest first, none before upload; and the version of the picture they show.</summary>
+    private readonly record struct Slot(int First, int Count, int Version);
 }

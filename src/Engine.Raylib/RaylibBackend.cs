@@ -6,13 +6,16 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The real window: a resizable, high-DPI aware raylib window with vsync. Each frame is drawn into an
-/// offscreen target of the window's pixel size and then copied to the window, so the last presented frame
-/// can always be saved as a screenshot. Coordinates are render pixels throughout (mouse included), so the
-/// draw list means the same on ordinary and high-density screens.
+/// The real window: a resizable, high-DPI aware raylib window with vsync. Each frame is drawn straight into
+/// the window; a screenshot draws the last frame's list once more into an offscreen target and saves that.
+/// Coordinates are render pixels throughout (mouse included), so the draw list means the same on ordinary
+/// and high-density screens.
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
+    /// <summary>Pictures not drawn yet are uploaded ahead at about this many pixels a frame (a few cells' worth).</summary>
+    private const int c_upload_pixels_per_frame = 96 * 96 * 4;
+
     private static readonly Color s_clear = new(0, 0, 0, 255);
 
     private readonly PictureAtlas m_atlas = new();
@@ -22,8 +25,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly StopSignals m_stop_signals;
     private readonly RaylibAudio m_audio;
     private readonly QueuedMouseEvents m_mouse;
-    private RenderTexture2D m_target;
-    private bool m_has_frame;
+    private DrawList? m_last_list;
     private bool m_polled_since_render;
     private bool m_disposed;
 
@@ -56,7 +58,6 @@ public sealed class RaylibBackend : IPlatformBackend
 
         m_fonts = FontSet.Load();
         m_world = new WorldRenderer3D(m_atlas);
-        m_target = Raylib.LoadRenderTexture(RenderWidth, RenderHeight);
         m_stop_signals = new StopSignals();
         m_audio = RaylibAudio.Open();
     }
@@ -65,7 +66,7 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <exception cref="WindowUnavailableException">There is no display or the window was refused.</exception>
     public static RaylibBackend Open(RaylibWindowSettings _settings)
     {
-        string? problem = DisplayProbe.FindProblem();
+        using IDisposable? display = DisplayProbe.Connect(out string? problem);
         if (problem is not null)
         {
             throw new WindowUnavailableException(problem);
@@ -126,28 +127,61 @@ public sealed class RaylibBackend : IPlatformBackend
     public void Render(DrawList _list)
     {
         m_polled_since_render = false;
-        if (m_target.Texture.Width != RenderWidth || m_target.Texture.Height != RenderHeight)
+        m_atlas.UploadNew(c_upload_pixels_per_frame);
+        m_fonts.LoadNext();
+        Raylib.BeginDrawing();
+        UseRenderPixels(RenderWidth, RenderHeight);
+        DrawAll(_list);
+        Raylib.EndDrawing();
+        m_last_list = _list;
+    }
+
+    private void DrawAll(DrawList _list)
+    {
+        ReadOnlySpan<DrawItem> items = _list.Items;
+        int first = 0;
+        if (items.Length > 0 && CoversScreen(items[0]))
         {
-            ResizeTarget();
+            // An opaque backdrop over the whole screen is a clear: filling it as a quad costs a pass over every pixel.
+            Raylib.ClearBackground(new Color(items[0].Color.R, items[0].Color.G, items[0].Color.B, (byte)255));
+            first = 1;
+        }
+        else
+        {
+            Raylib.ClearBackground(s_clear);
         }
 
-        Raylib.BeginTextureMode(m_target);
-        Raylib.ClearBackground(s_clear);
-        foreach (ref readonly DrawItem item in _list.Items)
+        for (int i = first; i < items.Length; i++)
         {
-            if (item.Kind == DrawKind.World3D)
+            if (items[i].Kind == DrawKind.World3D)
             {
                 m_world.Draw(_list.World3D);
             }
             else
             {
-                DrawOne(item);
+                DrawOne(items[i]);
             }
         }
+    }
 
-        Raylib.EndTextureMode();
-        Present();
-        m_has_frame = true;
+    private static bool CoversScreen(in DrawItem _item)
+    {
+        Vector2 half = Vector2.Abs(_item.Size) / 2;
+        return _item.Kind == DrawKind.Rectangle && _item.Color.A == 255 && _item.Rotation == 0
+            && _item.Position.X - half.X <= 0 && _item.Position.Y - half.Y <= 0
+            && _item.Position.X + half.X >= RenderWidth && _item.Position.Y + half.Y >= RenderHeight;
+    }
+
+    /// <summary>Draws in render pixels, origin top left, whatever scaling raylib applies for the screen.</summary>
+    private static void UseRenderPixels(int _width, int _height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, _width, _height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _width, _height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private void DrawOne(in DrawItem _item)
@@ -156,10 +190,10 @@ public sealed class RaylibBackend : IPlatformBackend
         switch (_item.Kind)
         {
             case DrawKind.Picture:
-                if (m_atlas.TryGet(_item.PictureId, out Texture2D texture, out Rectangle source))
+                Vector2 size = Vector2.Abs(_item.Size);
+                if (m_atlas.TryGet(_item.PictureId, MathF.Max(size.X, size.Y), out Texture2D texture, out Rectangle source))
                 {
                     // A negative size mirrors the picture: raylib mirrors through the source rectangle.
-                    Vector2 size = Vector2.Abs(_item.Size);
                     source.Width *= _item.Size.X < 0 ? -1 : 1;
                     source.Height *= _item.Size.Y < 0 ? -1 : 1;
                     var dest = new Rectangle(_item.Position.X, _item.Position.Y, size.X, size.Y);
@@ -182,36 +216,6 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
-    /// <summary>Copies the offscreen frame to the window in render pixels, without blending, and presents it.</summary>
-    private void Present()
-    {
-        int w = RenderWidth;
-        int h = RenderHeight;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(s_clear);
-        Rlgl.Viewport(0, 0, w, h);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, w, h, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableColorBlend();
-        Texture2D frame = m_target.Texture;
-
-        // Render targets are stored bottom-up: a negative source height turns the frame the right way up.
-        Raylib.DrawTexturePro(frame, new Rectangle(0, 0, frame.Width, -frame.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Raylib.EndDrawing();
-    }
-
-    private void ResizeTarget()
-    {
-        Raylib.UnloadRenderTexture(m_target);
-        m_target = Raylib.LoadRenderTexture(RenderWidth, RenderHeight);
-        m_has_frame = false;
-    }
-
     public void SetTargetFrameRate(int _framesPerSecond) => Raylib.SetTargetFPS(Math.Max(_framesPerSecond, 0));
 
     public void SetCursorVisible(bool _visible)
@@ -230,9 +234,10 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public IAudioOutput Audio => m_audio;
 
+    /// <summary>Draws the last rendered list once more offscreen and saves it; false before the first frame.</summary>
     public bool SaveScreenshot(string _path)
     {
-        if (!m_has_frame)
+        if (m_last_list is null)
         {
             return false;
         }
@@ -243,7 +248,12 @@ public sealed class RaylibBackend : IPlatformBackend
             Directory.CreateDirectory(folder);
         }
 
-        Image image = Raylib.LoadImageFromTexture(m_target.Texture);
+        RenderTexture2D target = Raylib.LoadRenderTexture(RenderWidth, RenderHeight);
+        Raylib.BeginTextureMode(target);
+        DrawAll(m_last_list);
+        Raylib.EndTextureMode();
+        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
         Raylib.ImageFlipVertical(ref image);
 
         // Translucent items leave the offscreen alpha below 1; the window shows the colours opaque.
@@ -266,7 +276,6 @@ public sealed class RaylibBackend : IPlatformBackend
         m_world.Dispose();
         m_atlas.Dispose();
         m_fonts.Dispose();
-        Raylib.UnloadRenderTexture(m_target);
         Raylib.CloseWindow();
     }
 }

@@ -54,6 +54,22 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void A_display_that_takes_the_connection_but_refuses_the_client_is_an_error_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var display = new RefusingDisplay();
+
+        using var run = ExecutableRun.Complete(["--frames", "5", "--data-dir", "{data}"], new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}: {run.Errors}");
+        Assert.Equal([$"BoundlessMines: error: no display: the X display '{display.Name}' refused the connection (check XAUTHORITY)"], Lines(run.Errors));
+    }
+
+    [Fact]
     public void Headless_runs_need_no_display_and_stop_after_the_frames_asked_for()
     {
         using var run = ExecutableRun.Complete(["--headless", "--demo", "--frames", "10", "--data-dir", "{data}"], s_no_display);

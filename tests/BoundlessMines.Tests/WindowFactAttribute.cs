@@ -13,12 +13,15 @@ public sealed class WindowFactAttribute : FactAttribute
         Skip = SkipReason();
     }
 
-    /// <summary>Why a window test is skipped here, or null when it runs.</summary>
-    internal static string? SkipReason()
+    // Asked once for all window tests: each check connects to the display, and a refused one takes a moment.
+    private static readonly Lazy<string?> s_skip_reason = new(() =>
     {
         string? problem = DisplayProbe.FindProblem();
         return problem is not null && Environment.GetEnvironmentVariable("CI") != "true"
             ? $"needs an X display ({problem}); run under xvfb-run, as CI does"
             : null;
-    }
+    });
+
+    /// <summary>Why a window test is skipped here, or null when it runs.</summary>
+    internal static string? SkipReason() => s_skip_reason.Value;
 }

@@ -10,8 +10,8 @@ public class WorldMapEndToEndTests
     private const int c_width = 1280;
     private const int c_height = 800;
 
-    // The classic skin's opened face, which the map draws for every opened cell without a number.
-    private static readonly Engine.Drawing.Color32 s_opened = new(228, 230, 233);
+    // The map's colours of opened cells in the classic skin: without a number, with each number, and an opened mine.
+    private static readonly HashSet<Engine.Drawing.Color32> s_opened = OpenedColours(new WorldMapColours(SkinPalettes.Classic));
     private static readonly TimeSpan s_settle = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan s_pan = TimeSpan.FromSeconds(4);
 
@@ -73,7 +73,7 @@ public class WorldMapEndToEndTests
         {
             for (int x = (_image.Width / 2) + 80; x < _image.Width; x++)
             {
-                if (_image.At(x, y) == s_opened)
+                if (s_opened.Contains(_image.At(x, y)))
                 {
                     sumX += x;
                     sumY += y;
@@ -85,6 +85,9 @@ public class WorldMapEndToEndTests
         Assert.True(count > 0, "the map shows no opened cell right of its centre");
         return (sumX / count, sumY / count);
     }
+
+    private static HashSet<Engine.Drawing.Color32> OpenedColours(WorldMapColours _colours) =>
+        [_colours.Opened, _colours.Mine, .. Enumerable.Range(1, 8).Select(_colours.Numbers)];
 
     /// <summary>Opens the map with Tab, which writes the world, and reads the view's x from the player record.</summary>
     private static int ViewAtSavePoint(string _data)

@@ -14,7 +14,7 @@ public static class X11WindowClose
     /// <summary>Sends the close request; false when the display cannot be opened.</summary>
     public static bool Request(ulong _window)
     {
-        IntPtr display = XOpenDisplay(null);
+        IntPtr display = XLib.XOpenDisplay(null);
         if (display == IntPtr.Zero)
         {
             return false;
@@ -37,12 +37,9 @@ public static class X11WindowClose
         }
         finally
         {
-            _ = XCloseDisplay(display);
+            _ = XLib.XCloseDisplay(display);
         }
     }
-
-    [DllImport("libX11.so.6", CharSet = CharSet.Ansi)]
-    private static extern IntPtr XOpenDisplay(string? _name);
 
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi)]
     private static extern ulong XInternAtom(IntPtr _display, string _name, int _only_if_exists);
@@ -52,7 +49,4 @@ public static class X11WindowClose
 
     [DllImport("libX11.so.6")]
     private static extern int XFlush(IntPtr _display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr _display);
 }

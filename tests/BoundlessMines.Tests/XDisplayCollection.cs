@@ -2,10 +2,11 @@ namespace BoundlessMines.Tests;
 
 /// <summary>
 /// Tests that open windows on the shared X display: they run one at a time, never beside other tests, so no
-/// test finds another's window by its title or moves the pointer under another's clicks.
+/// test finds another's window by its title or moves the pointer under another's clicks; and the display is
+/// kept from resetting between them.
 /// </summary>
 [CollectionDefinition(c_name, DisableParallelization = true)]
-public sealed class XDisplayCollection
+public sealed class XDisplayCollection : ICollectionFixture<XServerKeepAlive>
 {
     public const string c_name = "X display";
 }

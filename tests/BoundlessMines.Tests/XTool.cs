@@ -11,7 +11,7 @@ public static class XTool
     /// <summary>
     /// The id of the first shown window whose title is <paramref name="_title"/>, waiting for it to appear; with
     /// <paramref name="_process"/>, only a window of that process, so tests running side by side never take
-    /// each other's windows.
+    /// each other's windows, and a process that ends without a window fails at once instead of at the timeout.
     /// </summary>
     public static ulong WaitForWindow(string _title, int? _process = null)
     {
@@ -22,6 +22,11 @@ public static class XTool
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < s_timeout)
         {
+            if (_process is int owner && !IsRunning(owner))
+            {
+                throw new InvalidOperationException($"process {owner} ended before a window titled '{_title}' appeared");
+            }
+
             (int code, string output) = Run("xdotool", search);
             string first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? string.Empty;
             if (code == 0 && ulong.TryParse(first.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong window))
@@ -77,6 +82,19 @@ public static class XTool
         (int code, string output) = Run("compare", "-metric", "AE", _first, _second, "null:");
         Assert.True(code is 0 or 1, $"compare failed: {output}");
         return (long)double.Parse(output.Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+    }
+
+    private static bool IsRunning(int _process)
+    {
+        try
+        {
+            using Process process = Process.GetProcessById(_process);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static void Check((int Code, string Output) _result) => Assert.True(_result.Code == 0, _result.Output);

@@ -32,6 +32,21 @@ internal sealed class ShapeGrid
 
     public void Remove(BoxShape _shape) => Unfile(_shape);
 
+    /// <summary>
+    /// Refiles up to <paramref name="_max"/> moved shapes; run at the end of each frame, so a query after a burst
+    /// of new or moved shapes (a zoom out, a world shift) does not refile them all in the frame of a click.
+    /// </summary>
+    public void RefileSome(int _max)
+    {
+        int keep = Math.Max(0, m_dirty.Count - _max);
+        for (int i = m_dirty.Count - 1; i >= keep; i--)
+        {
+            Refile(m_dirty[i]);
+        }
+
+        m_dirty.RemoveRange(keep, m_dirty.Count - keep);
+    }
+
     public bool Raycast(in Ray _ray, float _maxDistance, out PickHit _hit)
     {
         Refile();
@@ -133,16 +148,20 @@ internal sealed class ShapeGrid
     {
         for (int i = 0; i < m_dirty.Count; i++)
         {
-            BoxShape shape = m_dirty[i];
-            shape.m_queued = false;
-            Unfile(shape);
-            if (shape.IsAlive)
-            {
-                File(shape);
-            }
+            Refile(m_dirty[i]);
         }
 
         m_dirty.Clear();
+    }
+
+    private void Refile(BoxShape _shape)
+    {
+        _shape.m_queued = false;
+        Unfile(_shape);
+        if (_shape.IsAlive)
+        {
+            File(_shape);
+        }
     }
 
     private void File(BoxShape _shape)

@@ -1,6 +1,7 @@
 using Engine.Drawing;
 using Engine.Inputs;
 using Engine.Logging;
+using Engine.Picking;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -15,6 +16,9 @@ namespace Engine.Runtime;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    /// <summary>Moved or new shapes filed for picking at the end of a frame; more wait for the next frame or the next query.</summary>
+    private const int c_shapes_refiled_per_frame = 2048;
+
     private static readonly AsyncLocal<EngineHost?> s_current = new();
 
     private readonly RawInput m_raw = new();
@@ -132,6 +136,9 @@ public sealed class EngineHost : IDisposable
 
         m_started = true;
         s_current.Value = this;
+
+        // Picking runs first when the player clicks; compiling it then would stall that frame.
+        MethodWarmUp.Start(typeof(Picker), typeof(ShapeGrid), typeof(BoxShape), typeof(CameraView), typeof(Ray), typeof(PickHit));
         m_lastClock = Backend.Now;
         LoadScene(Options.FirstScene);
     }
@@ -241,6 +248,7 @@ public sealed class EngineHost : IDisposable
     private void EndFrame()
     {
         World.FlushDestroyed();
+        World.Shapes.RefileSome(c_shapes_refiled_per_frame);
         m_collections.EndOfFrame();
         if (m_requestedScene >= 0)
         {

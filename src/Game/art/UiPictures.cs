@@ -83,10 +83,38 @@ public static class UiPictures
         return canvas.ToPicture("clock", side);
     }
 
+    /// <summary>
+    /// The white rounded rectangle's coverage, anti-aliased as the canvas paints shapes. Menu panels run to a
+    /// million pixels, so only the band along the border, where the corners and the edges' soft pixel lie,
+    /// works out distances; the inside is plainly covered.
+    /// </summary>
     private static Picture Paint(int _width, int _height, int _radius)
     {
-        var canvas = new PixelCanvas(_width * c_oversampling, _height * c_oversampling);
-        canvas.FillRoundedRect(Vector2.Zero, new Vector2(canvas.Width, canvas.Height), _radius * c_oversampling, Color32.White);
-        return canvas.ToPicture($"rounded {_width}x{_height}/{_radius}", 100f);
+        int w = _width * c_oversampling;
+        int h = _height * c_oversampling;
+        float radius = _radius * c_oversampling;
+        var half = new Vector2(w / 2f, h / 2f);
+        int band = (int)MathF.Ceiling(radius) + 2;
+        byte[] rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            bool inner_row = y >= band && y < h - band;
+            for (int x = 0; x < w; x++)
+            {
+                float coverage = inner_row && x >= band && x < w - band
+                    ? 1f
+                    : Math.Clamp(0.5f - Sdf.RoundedBox(new Vector2(x + 0.5f, y + 0.5f), half, half, radius), 0f, 1f);
+                if (coverage > 0)
+                {
+                    int i = ((y * w) + x) * 4;
+                    rgba[i] = 255;
+                    rgba[i + 1] = 255;
+                    rgba[i + 2] = 255;
+                    rgba[i + 3] = (byte)MathF.Round(coverage * 255f);
+                }
+            }
+        }
+
+        return new Picture($"rounded {_width}x{_height}/{_radius}", w, h, rgba, 100f);
     }
 }

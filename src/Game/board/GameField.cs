@@ -3,7 +3,10 @@ using Engine.Scenes;
 
 /// <summary>
 /// One chunk of the unbounded board: a rectangle of cells in local coordinates, the rules that act
-/// inside it, and the tile views that show it. Cells are made lazily, at the first cell operation.
+/// inside it, and the tile views that show it. Cells are made at the first cell operation, or before the
+/// views are made, so a view never shows a wall as a closed cell. In a world that nothing is stored of yet,
+/// cells generated only to be shown stay out of the world store until a cell operation first reaches them
+/// or <see cref="SaveShownCells"/> is called, so a world that nobody touched stays fresh.
 /// </summary>
 public class GameField
 {
@@ -11,6 +14,9 @@ public class GameField
     private field_value[] m_field = [];
     private SceneObject?[] m_tiles = [];
     private bool m_field_init = true;
+
+    // Generated for the views but not yet in the world store: saved whole at the first cell operation.
+    private bool m_field_unsaved;
     private bool m_tiles_init = true;
     private int m_size;
     private int m_size_w;
@@ -166,7 +172,22 @@ public class GameField
     }
 
     /// <summary>Makes the cell empty, whatever it held (a blocked cell included).</summary>
-    public void RemoveMine(int _x, int _y) => SetType(_x, _y, field_type.empty);
+    public void RemoveMine(int _x, int _y)
+    {
+        if (!IsInRange(_x, _y))
+        {
+            return;
+        }
+
+        ref field_value cell = ref GetField()[GetIndex(_x, _y)];
+        bool wall = cell.type == field_type.blocked;
+        cell.type = field_type.empty;
+        if (wall)
+        {
+            // The view showed a wall; the cell is now an ordinary one.
+            ShowEmptiedWall(_x, _y, cell);
+        }
+    }
 
     /// <summary>Opening confined to this chunk: floods from cells without mines around, up to the chunk's edge.</summary>
     public void OpenTile(int _x, int _y)
@@ -209,11 +230,22 @@ public class GameField
         }
     }
 
-    /// <summary>Makes the tile views, or shows, moves and refreshes the hidden ones.</summary>
+    /// <summary>Makes the cells if needed, then makes the tile views, or shows, moves and refreshes the hidden ones.</summary>
     public void CreateTiles()
     {
+        PrepareField();
         m_tiles_init = false;
         ResizeTiles();
+    }
+
+    /// <summary>Stores cells that were generated only to be shown, so the world keeps what the player has seen.</summary>
+    public void SaveShownCells()
+    {
+        if (m_field_unsaved)
+        {
+            m_field_unsaved = false;
+            SaveCells();
+        }
     }
 
     public void DestroyTiles()
@@ -256,13 +288,29 @@ public class GameField
         {
             m_field_init = false;
             ResizeField();
-            GenerateField();
-
-            // Views made before the cells existed show closed cells; blocked cells must show as such.
-            RefreshTileStates();
+            GenerateField(true);
+        }
+        else if (m_field_unsaved)
+        {
+            m_field_unsaved = false;
+            SaveCells();
         }
 
         return m_field;
+    }
+
+    /// <summary>Loads or generates the cells for the views; generated ones are stored at once only once the world holds something.</summary>
+    private void PrepareField()
+    {
+        if (!m_field_init)
+        {
+            return;
+        }
+
+        m_field_init = false;
+        ResizeField();
+        Serealization? store = m_manager.GetSerializer();
+        m_field_unsaved = !GenerateField(store != null && store.IsExist()) && store != null && !store.IsExist();
     }
 
     private void Resize(int _width, int _height)
@@ -300,32 +348,46 @@ public class GameField
         }
     }
 
-    private void GenerateField()
+    /// <summary>Loads the cells (true), or else generates them and, when <paramref name="_save"/>, stores each one (false).</summary>
+    private bool GenerateField(bool _save)
     {
         if (LoadField())
         {
-            return;
+            return true;
         }
 
         for (int i = 0; i < m_size; i++)
         {
-            m_field[i].Set(field_type.empty, false, mark_type.empty, -1);
+            m_field[i].Put(field_type.empty, false, mark_type.empty, -1);
         }
 
-        if (m_size == 0)
+        if (m_size > 0)
         {
-            return;
+            var random = new Random(SeedSource());
+            for (int i = 0; i < m_mines; i++)
+            {
+                m_field[random.Next(m_size)].Put(field_type.mine, false, mark_type.empty, -1);
+            }
+
+            for (int i = 0; i < m_blocked; i++)
+            {
+                m_field[random.Next(m_size)].Put(field_type.blocked, false, mark_type.empty, -1);
+            }
         }
 
-        var random = new Random(SeedSource());
-        for (int i = 0; i < m_mines; i++)
+        if (_save)
         {
-            m_field[random.Next(m_size)].type = field_type.mine;
+            SaveCells();
         }
 
-        for (int i = 0; i < m_blocked; i++)
+        return false;
+    }
+
+    private void SaveCells()
+    {
+        for (int i = 0; i < m_size; i++)
         {
-            m_field[random.Next(m_size)].type = field_type.blocked;
+            m_field[i].Save();
         }
     }
 
@@ -400,19 +462,6 @@ public class GameField
         }
     }
 
-    private void RefreshTileStates()
-    {
-        if (m_tiles_init)
-        {
-            return;
-        }
-
-        for (int i = 0; i < m_size; i++)
-        {
-            RefreshTileState(i % m_size_w, i / m_size_w);
-        }
-    }
-
     /// <summary>Shows a materialised cell's mark, opening or blocking; a plain closed cell keeps the view's state.</summary>
     private void RefreshTileState(int _x, int _y)
     {
@@ -433,6 +482,18 @@ public class GameField
         else if (cell.type == field_type.blocked)
         {
             SetTileBlocked(_x, _y);
+        }
+    }
+
+    private void ShowEmptiedWall(int _x, int _y, in field_value _cell)
+    {
+        if (_cell.mark == mark_type.empty && !_cell.opened)
+        {
+            SetTileMark(_x, _y, mark_type.empty, false);
+        }
+        else
+        {
+            RefreshTileState(_x, _y);
         }
     }
 

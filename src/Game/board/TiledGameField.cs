@@ -21,6 +21,11 @@ public class TiledGameField
     // every few frames.
     private GameField?[] m_spare_fields = [];
     private int m_size;
+
+    // Slots of the grid ordered from the range's centre outwards, for a range of that width and height.
+    private int[] m_slots_by_distance = [];
+    private int m_slots_by_distance_w;
+    private int m_slots_by_distance_h;
     private bool m_range_made;
     private IndexVector m_position_offset;
     private int m_range_x;
@@ -115,6 +120,47 @@ public class TiledGameField
             {
                 chunk.CreateTiles();
             }
+        }
+    }
+
+    /// <summary>
+    /// Gives at most <paramref name="_max_chunks"/> chunks of the range their tile views, those nearest the
+    /// range's centre first, each chunk whole; true when every chunk of the range has its views.
+    /// </summary>
+    public bool CreateTiles(int _max_chunks)
+    {
+        int made = 0;
+        foreach (int i in SlotsByDistance())
+        {
+            GameField? chunk = m_fields[i];
+            if (chunk != null && chunk.IsTilesCreated())
+            {
+                continue;
+            }
+
+            if (made == _max_chunks)
+            {
+                return false;
+            }
+
+            (chunk ?? GetField(m_range_x + (i % m_range_w), m_range_y + (i / m_range_w))).CreateTiles();
+            made++;
+        }
+
+        return true;
+    }
+
+    /// <summary>Stores the cells of every chunk in the range and the ring that were generated only to be shown.</summary>
+    public void SaveShownCells()
+    {
+        foreach (GameField? chunk in m_fields)
+        {
+            chunk?.SaveShownCells();
+        }
+
+        for (int i = 0; i < m_storage_size; i++)
+        {
+            m_storage[i]?.SaveShownCells();
         }
     }
 
@@ -437,6 +483,22 @@ public class TiledGameField
         m_size = _w * _h;
         Array.Clear(old);
         m_spare_fields = old;
+    }
+
+    private int[] SlotsByDistance()
+    {
+        if (m_slots_by_distance.Length != m_fields.Length || m_slots_by_distance_w != m_range_w || m_slots_by_distance_h != m_range_h)
+        {
+            int w = m_range_w;
+            int h = m_range_h;
+            m_slots_by_distance = [.. Enumerable.Range(0, m_fields.Length)
+                .OrderBy(i => Math.Pow((2 * (i % w)) - w + 1, 2) + Math.Pow((2 * (i / w)) - h + 1, 2))
+                .ThenBy(i => i)];
+            m_slots_by_distance_w = w;
+            m_slots_by_distance_h = h;
+        }
+
+        return m_slots_by_distance;
     }
 
     private static int ShiftOf(int _size) => _size > 0 && (_size & (_size - 1)) == 0 ? BitOperations.Log2((uint)_size) : -1;

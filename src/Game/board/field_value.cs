@@ -63,8 +63,17 @@ public struct field_value
         Save();
     }
 
+    /// <summary>Stores all four values without saving: a chunk generated for showing saves its cells later, whole.</summary>
+    internal void Put(field_type _type, bool _opened, mark_type _mark, int _number)
+    {
+        m_type = _type;
+        m_opened = _opened;
+        m_mark = _mark;
+        m_number = _number;
+    }
+
     /// <summary>Fills the cell from the world store; false (and nothing changed) when it is not stored or has no link.</summary>
     public bool Load() => proxy_serializer != null && proxy_serializer.Load(ref m_type, ref m_mark, ref m_opened, ref m_number);
 
-    private readonly void Save() => proxy_serializer?.Save(m_type, m_mark, m_opened, m_number);
+    internal readonly void Save() => proxy_serializer?.Save(m_type, m_mark, m_opened, m_number);
 }

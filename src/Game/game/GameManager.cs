@@ -19,6 +19,12 @@ public class GameManager : Component, IFieldOwner
     /// <summary>Name of the game mode; keys the skin choice and starts the world name.</summary>
     public string m_GameName = "";
 
+    /// <summary>
+    /// Chunks that get their tile views in one frame once the board is shown: a zoom out or a fast drag
+    /// brings hundreds of new chunks, which then appear over a few frames, nearest the centre first.
+    /// </summary>
+    public int m_ChunksPerFrame = 24;
+
     /// <summary>Index of the current skin in the skin list.</summary>
     public int m_SkinIndex;
 
@@ -34,6 +40,10 @@ public class GameManager : Component, IFieldOwner
     private SceneObject? m_SkinObject;
     private TileSkin? m_Skin;
     private float m_auto_save_time;
+
+    // The board that has been through a frame: a board not shown yet gets all its views at once.
+    private TiledGameField? m_shown_field;
+    private bool m_tiles_pending;
 
     // Views of chunks the ring lets go are kept hidden and given to the next new chunks: panning replaces
     // a thousand views every few frames, and making and collecting them stalled frames.
@@ -59,6 +69,9 @@ public class GameManager : Component, IFieldOwner
     }
 
     public int CountSkins => m_Skins?.Length ?? 0;
+
+    /// <summary>The board, for the game's own checks and tests; null before the game mode makes it.</summary>
+    internal TiledGameField? Board => m_GameField;
 
     /// <summary>The view rectangle last taken: left, top (the smaller y), right and down, in world units.</summary>
     public Vector4 ViewRect => new(m_view_left, m_view_top, m_view_right, m_view_down);
@@ -136,7 +149,16 @@ public class GameManager : Component, IFieldOwner
 
         IndexVector a = m_GameField.PositionToFieldIndices(new Vector2(m_view_left, m_view_top));
         IndexVector b = m_GameField.PositionToFieldIndices(new Vector2(m_view_right, m_view_down));
-        if (m_GameField.SetRange(a.x, a.y, b.x - a.x + 1, b.y - a.y + 1))
+        if (!m_GameField.SetRange(a.x, a.y, b.x - a.x + 1, b.y - a.y + 1))
+        {
+            return;
+        }
+
+        if (m_GameField == m_shown_field)
+        {
+            m_tiles_pending = true;
+        }
+        else
         {
             m_GameField.CreateTiles();
         }
@@ -165,6 +187,7 @@ public class GameManager : Component, IFieldOwner
     {
         UpdateControlManager();
         UpdateAutoSave();
+        UpdatePendingTiles();
     }
 
     protected override void OnDestroyed()
@@ -215,6 +238,17 @@ public class GameManager : Component, IFieldOwner
     }
 
     private void UpdateControlManager() => m_ControlManager?.Update();
+
+    /// <summary>Gives this frame's share of the range's new chunks their views.</summary>
+    private void UpdatePendingTiles()
+    {
+        if (m_tiles_pending && m_GameField == m_shown_field && m_GameField != null)
+        {
+            m_tiles_pending = !m_GameField.CreateTiles(m_ChunksPerFrame);
+        }
+
+        m_shown_field = m_GameField;
+    }
 
     /// <summary>Saves the world once every minute of frames; the step runs also while the game is paused.</summary>
     private void UpdateAutoSave()

@@ -34,6 +34,10 @@ public class GameManagerClassic : GameManager
     private float m_d_time;
     private long m_time;
 
+    // The save after a fresh world's first action comes at the start of the next frame, so its writes to the
+    // disk do not lengthen the frame of the click, which has the flood and the player record to write already.
+    private bool m_first_save_pending;
+
     /// <summary>Difficulties by their index in <see cref="m_Settings"/>.</summary>
     public enum Settings
     {
@@ -78,6 +82,14 @@ public class GameManagerClassic : GameManager
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        if (m_first_save_pending)
+        {
+            // The world is no longer fresh: what the player has seen of it is kept from now on.
+            m_first_save_pending = false;
+            m_GameField?.SaveShownCells();
+            SaveStorage();
+        }
+
         UpdateSystemInput();
         bool pressed = Input.GetButton("OpenTile") || Input.GetButton("MarkTile");
         if (IsPaused())
@@ -93,10 +105,7 @@ public class GameManagerClassic : GameManager
             if (clock)
             {
                 UpdateTime();
-                if (m_first_click != was)
-                {
-                    SaveStorage();
-                }
+                m_first_save_pending |= m_first_click != was;
             }
 
             m_skip_input = false;

@@ -17,9 +17,6 @@ public class GameManagerMenu : GameManager
         Init();
     }
 
-    /// <summary>The board, for the scene's tests.</summary>
-    internal TiledGameField? Board => m_GameField;
-
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -11,6 +11,7 @@ public class StartScript : Component
 
     protected override void OnStart()
     {
+        BoardWarmUp.Start();
         if (m_PlayDifficulty >= 0)
         {
             GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, m_PlayDifficulty);

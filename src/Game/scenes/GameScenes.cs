@@ -5,14 +5,20 @@ public static class GameScenes
 {
     /// <summary>
     /// The scenes; <paramref name="_play_difficulty"/> ≥ 0 makes the start screen go straight to that
-    /// difficulty, and a <paramref name="_view"/> ("board" or "perspective") becomes the player's view.
+    /// difficulty, and a <paramref name="_view"/> ("board" or "perspective") becomes the player's view. The
+    /// skins' pictures start being painted on other threads at once, while the window opens; the first scene
+    /// that needs them waits for what is left.
     /// </summary>
-    public static IReadOnlyList<SceneDefinition> Create(int _play_difficulty = -1, string? _view = null) =>
-    [
-        new SceneDefinition("Start screen", () => BuildStartScreen(_play_difficulty, _view)),
-        new SceneDefinition("Main menu", MainMenuScene.Build),
-        new SceneDefinition("Classic", ClassicScene.Build),
-    ];
+    public static IReadOnlyList<SceneDefinition> Create(int _play_difficulty = -1, string? _view = null)
+    {
+        Task.Run(() => SkinPictures.Prepare(SkinPalettes.All));
+        return
+        [
+            new SceneDefinition("Start screen", () => BuildStartScreen(_play_difficulty, _view)),
+            new SceneDefinition("Main menu", MainMenuScene.Build),
+            new SceneDefinition("Classic", ClassicScene.Build),
+        ];
+    }
 
     private static void BuildStartScreen(int _play_difficulty, string? _view)
     {

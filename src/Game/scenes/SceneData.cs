@@ -19,6 +19,9 @@ public static class SceneData
     public const int c_block_width = 64;
     public const int c_block_height = 64;
 
+    /// <summary>New chunks that get their tile views in one frame; a zoom out fills in over a few frames.</summary>
+    public const int c_chunks_per_frame = 24;
+
     /// <summary>Half the view's shorter side in cells at the start of a world.</summary>
     public const float c_camera_size = 10f;
     public const float c_camera_size_min = 3f;

@@ -4,15 +4,18 @@ using Engine.RaylibBackend;
 
 namespace BoundlessMines.Tests.Backend;
 
-/// <summary>Real X clicks and wheel notches on a window of this process, all sent between two frames.</summary>
+/// <summary>Real X clicks and wheel notches on a backend window, all sent between two frames; the window lives in a process of its own.</summary>
 [Collection(XDisplayCollection.c_name)]
 public class QueuedMouseEventsTests
 {
     [WindowFact]
-    public void Clicks_between_two_frames_come_one_change_per_button_and_frame_in_order_and_wheel_notches_add_up()
+    public void Clicks_between_two_frames_come_one_change_per_button_and_frame_in_order_and_wheel_notches_add_up() =>
+        InChildProcess.Run(ClicksAndWheelBetweenTwoFrames);
+
+    private static void ClicksAndWheelBetweenTwoFrames()
     {
         using RaylibBackend backend = RaylibBackend.Open(new RaylibWindowSettings(320, 240, "queue test", VSync: false));
-        ulong window = XTool.WaitForWindow("queue test");
+        ulong window = XTool.WaitForWindow("queue test", Environment.ProcessId);
         var input = new RawInput();
         var list = new DrawList();
         XTool.Do(window, "mousemove", "--window", "{window}", "100", "100");

@@ -5,7 +5,7 @@ using Engine.RaylibBackend;
 
 namespace BoundlessMines.Tests.Backend;
 
-/// <summary>Draws into a real window in this process and reads the result back through a screenshot.</summary>
+/// <summary>Draws into a real window and reads the result back through a screenshot; each test in a process of its own.</summary>
 [Collection(XDisplayCollection.c_name)]
 public class RaylibBackendWindowTests
 {
@@ -14,7 +14,12 @@ public class RaylibBackendWindowTests
     private static readonly Color32 s_blue = new(0, 0, 255);
 
     [WindowFact]
-    public void Pictures_text_and_screenshots_agree_with_the_draw_list()
+    public void Pictures_text_and_screenshots_agree_with_the_draw_list() => InChildProcess.Run(PicturesTextAndScreenshots);
+
+    [WindowFact]
+    public void World_faces_are_drawn_through_their_projection_with_depth_testing() => InChildProcess.Run(WorldFacesWithDepthTesting);
+
+    private static void PicturesTextAndScreenshots()
     {
         // Enough 40-pixel pictures to need a second atlas page; the last one is drawn.
         Picture[] many = Enumerable.Range(0, 2500).Select(i => Solid($"filler {i}", 40, s_blue)).ToArray();
@@ -61,8 +66,7 @@ public class RaylibBackendWindowTests
         }
     }
 
-    [WindowFact]
-    public void World_faces_are_drawn_through_their_projection_with_depth_testing()
+    private static void WorldFacesWithDepthTesting()
     {
         Picture quarters = Quarters();
         string shot = Path.Combine(Path.GetTempPath(), $"backend-3d-{Guid.NewGuid():N}.png");

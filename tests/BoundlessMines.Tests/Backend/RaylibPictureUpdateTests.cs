@@ -9,10 +9,11 @@ namespace BoundlessMines.Tests.Backend;
 public class RaylibPictureUpdateTests
 {
     [WindowFact]
-    public void A_picture_given_new_pixels_shows_them_in_the_next_frame_and_its_neighbour_is_untouched()
+    public void A_picture_given_new_pixels_shows_them_at_full_and_smaller_size_and_its_neighbour_is_untouched()
     {
-        var changing = new Picture("changing", 2, 2, Fill(new Color32(255, 0, 0)));
-        var neighbour = new Picture("neighbour", 2, 2, Fill(new Color32(0, 0, 255)));
+        // 32 pixels: the atlas also keeps it at 16 and 8, and a picture drawn 12 pixels wide comes from the 16.
+        var changing = new Picture("changing", 32, 32, Fill(new Color32(255, 0, 0)));
+        var neighbour = new Picture("neighbour", 32, 32, Fill(new Color32(0, 0, 255)));
         string before = Path.Combine(Path.GetTempPath(), $"update-{Guid.NewGuid():N}-before.png");
         string after = Path.Combine(Path.GetTempPath(), $"update-{Guid.NewGuid():N}-after.png");
         try
@@ -21,6 +22,7 @@ public class RaylibPictureUpdateTests
             {
                 var list = new DrawList();
                 list.AddPicture(changing.Id, new Vector2(50, 50), new Vector2(40, 40), 0, Color32.White);
+                list.AddPicture(changing.Id, new Vector2(100, 50), new Vector2(12, 12), 0, Color32.White);
                 list.AddPicture(neighbour.Id, new Vector2(150, 50), new Vector2(40, 40), 0, Color32.White);
                 Present(backend, list);
                 Assert.True(backend.SaveScreenshot(before));
@@ -30,8 +32,13 @@ public class RaylibPictureUpdateTests
                 Assert.True(backend.SaveScreenshot(after));
             }
 
-            Assert.Equal((new Color32(255, 0, 0), new Color32(0, 0, 255)), (PngPixels.Load(before).At(50, 50), PngPixels.Load(before).At(150, 50)));
-            Assert.Equal((new Color32(0, 255, 0), new Color32(0, 0, 255)), (PngPixels.Load(after).At(50, 50), PngPixels.Load(after).At(150, 50)));
+            PngImage first = PngPixels.Load(before);
+            PngImage second = PngPixels.Load(after);
+            Color32 red = new(255, 0, 0);
+            Color32 green = new(0, 255, 0);
+            Color32 blue = new(0, 0, 255);
+            Assert.Equal((red, red, blue), (first.At(50, 50), first.At(100, 50), first.At(150, 50)));
+            Assert.Equal((green, green, blue), (second.At(50, 50), second.At(100, 50), second.At(150, 50)));
         }
         finally
         {
@@ -49,5 +56,5 @@ public class RaylibPictureUpdateTests
         }
     }
 
-    private static byte[] Fill(Color32 _colour) => [.. Enumerable.Range(0, 4).SelectMany(_ => new[] { _colour.R, _colour.G, _colour.B, (byte)255 })];
+    private static byte[] Fill(Color32 _colour) => [.. Enumerable.Range(0, 32 * 32).SelectMany(_ => new[] { _colour.R, _colour.G, _colour.B, (byte)255 })];
 }

@@ -185,4 +185,71 @@ public class BoardViewTests
         Assert.Equal(flag, ViewAt(6, 6).State);
         Assert.Equal(closed, ViewAt(1, 1).State);
     }
+
+    [Fact]
+    public void ViewsMadeAFewChunksAtATimeComeWholeAndFromTheCentreOut()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        var owner = new TestOwner();
+        var board = new TiledGameField(owner);
+        board.SetTile(8, 8, 0, 0);
+        board.SetRange(-2, -2, 5, 5);
+
+        Assert.False(board.CreateTiles(1));
+        Assert.Equal(64, owner.Made);
+        Assert.All(Objects.FindAllOfType<TestTile>(), tile => Assert.Equal((0, 0), (tile.IndexX >> 3, tile.IndexY >> 3)));
+
+        Assert.False(board.CreateTiles(8));
+        Assert.Equal(
+            [.. from x in Enumerable.Range(-1, 3) from y in Enumerable.Range(-1, 3) select (x, y)],
+            Objects.FindAllOfType<TestTile>().Select(tile => (tile.IndexX >> 3, tile.IndexY >> 3)).Distinct().Order().ToArray());
+
+        Assert.True(board.CreateTiles(16));
+        Assert.Equal(25 * 64, owner.Made);
+        Assert.True(board.CreateTiles(1));
+    }
+
+    [Fact]
+    public void AShownChunkIsStoredOnlyOnceARuleReachesItAndThenAsItWasShown()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        using var store = new Serealization(driver.DataPath, "world", 64, 64);
+        var owner = new TestOwner { Store = store };
+        var board = new TiledGameField(owner) { SeedSource = () => 11 };
+        board.SetTile(8, 8, 0, 20);
+        board.SetRange(0, 0, 1, 1);
+        board.CreateTiles();
+        (int X, int Y)[] walls = [.. Objects.FindAllOfType<TestTile>().Where(tile => tile.State == blocked).Select(tile => (tile.IndexX, tile.IndexY))];
+        Assert.NotEmpty(walls);
+        Assert.False(store.IsExist());
+
+        board.IsOpened(0, 0);
+
+        Assert.True(store.IsExist());
+        Assert.All(walls, cell =>
+        {
+            field_type type = field_type.invalid;
+            mark_type mark = mark_type.invalid;
+            bool opened = false;
+            int number = 0;
+            Assert.True(store.Load(cell.X, cell.Y, ref type, ref mark, ref opened, ref number));
+            Assert.Equal(field_type.blocked, type);
+        });
+    }
+
+    [Fact]
+    public void AWallThatAClearedAreaEmptiesShowsAsAClosedCell()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        (TiledGameField board, _) = MakeBoard();
+        board.Put(2, 2, field_type.blocked);
+        board.Put(7, 7, field_type.blocked);
+        board.ResetTiles();
+        Assert.Equal(blocked, ViewAt(2, 2).State);
+
+        board.ClearArea(4, 4, 2);
+
+        Assert.Equal(closed, ViewAt(2, 2).State);
+        Assert.Equal(blocked, ViewAt(7, 7).State);
+    }
 }

@@ -52,7 +52,7 @@ public class ApplicationStateSceneTests
         GlobalManager.Restart();
 
         Assert.False(game.Store.IsExist());
-        Assert.Equal(GameTile.state_type.closed, game.State(0, 0));
+        Assert.Contains(game.State(0, 0), ClassicGame.Untouched);
         Assert.Equal((3, 0L, 0L), (game.Record().Health, game.Record().Opened, game.Record().Time));
     }
 }

@@ -214,7 +214,7 @@ public class BoardCameraTests
 
         Vector2 after = game.ScreenOf(0, 0);
         Assert.Equal(before + (_drag ? new Vector2(_move + 120, -80) : Vector2.Zero), after);
-        Assert.Equal(_drag, game.State(0, 0) == GameTile.state_type.closed);
+        Assert.Equal(_drag, ClassicGame.Untouched.Contains(game.State(0, 0)));
     }
 
     [Theory]
@@ -288,13 +288,13 @@ public class BoardCameraTests
         Vector2 after = game.ScreenOf(0, 0);
         Assert.Equal(before.X + 240, after.X, 1);
         Assert.Equal(before.Y - 40, after.Y, 1);
-        Assert.Equal(GameTile.state_type.closed, game.State(0, 0));
+        Assert.Contains(game.State(0, 0), ClassicGame.Untouched);
         Assert.Equal(((int)game.CameraPosition.X, (int)game.CameraPosition.Y, SceneData.c_camera_size), game.SavedView());
 
         // The column now at the left edge of the view lies in a chunk that was out of the range before the drag.
         Vector2 screen = game.Driver.Backend.ScreenSize;
         float left = game.CameraPosition.X - (game.Camera.OrthographicSize * screen.X / screen.Y);
-        Assert.Equal(GameTile.state_type.closed, game.State((int)MathF.Floor(left), 0));
+        Assert.Contains(game.State((int)MathF.Floor(left), 0), ClassicGame.Untouched);
     }
 
     [Fact]

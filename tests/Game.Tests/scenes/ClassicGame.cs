@@ -89,6 +89,9 @@ public sealed class ClassicGame : IDisposable
         Array.Find(Objects.FindAllOfType<GameTile>(), tile => tile.IndexX == _x && tile.IndexY == _y)
         ?? throw new InvalidOperationException($"cell ({_x}, {_y}) has no view on screen");
 
+    /// <summary>What a cell that no rule has opened or marked shows: a closed cell, or a wall.</summary>
+    public static readonly GameTile.state_type[] Untouched = [GameTile.state_type.closed, GameTile.state_type.blocked];
+
     public GameTile.state_type State(int _x, int _y) => Tile(_x, _y).State;
 
     public Vector2 ScreenOf(int _x, int _y)

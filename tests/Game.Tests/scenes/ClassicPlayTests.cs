@@ -33,7 +33,7 @@ public class ClassicPlayTests
         game.ReleaseRightAway();
         game.Driver.Step(1.5f);
 
-        Assert.Equal(c_closed, game.State(0, 0));
+        Assert.Contains(game.State(0, 0), ClassicGame.Untouched);
         Assert.True(game.HudShows("00 : 00"));
         Assert.False(game.Store.IsExist());
     }

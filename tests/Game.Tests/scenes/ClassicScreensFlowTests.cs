@@ -47,7 +47,7 @@ public class ClassicScreensFlowTests
         {
             Assert.False(game.Manager.m_GameOverMenu!.IsShown);
             Assert.Equal((2, 0L, 0L), (game.Record().Health, game.Record().Opened, game.Record().Time));
-            Assert.Equal(GameTile.state_type.closed, game.State(0, 0));
+            Assert.Contains(game.State(0, 0), ClassicGame.Untouched);
         }
     }
 
@@ -70,7 +70,14 @@ public class ClassicScreensFlowTests
 
         Assert.False(GlobalManager.instance.IsPaused());
         Assert.Equal(_restarted, !game.Store.IsExist());
-        Assert.Equal(_restarted ? GameTile.state_type.closed : GameTile.state_type.opened0, game.State(0, 0));
+        if (_restarted)
+        {
+            Assert.Contains(game.State(0, 0), ClassicGame.Untouched);
+        }
+        else
+        {
+            Assert.Equal(GameTile.state_type.opened0, game.State(0, 0));
+        }
     }
 
     [Fact]

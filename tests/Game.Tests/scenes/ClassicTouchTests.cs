@@ -46,7 +46,7 @@ public class ClassicTouchTests
         game.Driver.Lift(0);
         game.Driver.Step();
 
-        Assert.Equal(GameTile.state_type.closed, game.State(0, 0));
+        Assert.Contains(game.State(0, 0), ClassicGame.Untouched);
         Assert.False(game.Store.IsExist());
         Assert.Equal(start.X + 31, game.ScreenOf(0, 0).X, 1);
     }

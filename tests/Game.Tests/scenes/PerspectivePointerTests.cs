@@ -78,7 +78,7 @@ public class PerspectivePointerTests
 
         game.Driver.Step();
 
-        Assert.Equal(_drag, game.State(2, 3) == GameTile.state_type.closed);
+        Assert.Equal(_drag, ClassicGame.Untouched.Contains(game.State(2, 3)));
         Vector3 focus = Rig().Transform.Position;
         Assert.Equal(((int)focus.X, (int)focus.Y), (game.SavedView().X, game.SavedView().Y));
     }
@@ -181,7 +181,7 @@ public class PerspectivePointerTests
         game.Driver.Lift(0);
         game.Driver.Step();
         Assert.Equal(Distance(game) * PerspectiveRig.c_record_size_per_distance, game.SavedView().Size, 3);
-        Assert.Equal(GameTile.state_type.closed, game.State(4, -2));
+        Assert.Contains(game.State(4, -2), ClassicGame.Untouched);
     }
 
     [Theory]

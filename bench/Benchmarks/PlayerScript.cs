@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Platform;
+
+namespace Benchmarks;
+
+/// <summary>
+/// What a player does in the frame benchmarks, frame by frame, on Easy in a fresh world: panning with a key at
+/// the starting size, the first click of the run, one wheel step out to the widest size over unexplored
+/// ground, panning there with the key, and a fast drag; with memory it then drags on across 10,000 chunks and
+/// reports the working set on the way. Times each frame of every phase that counts.
+/// </summary>
+public sealed class PlayerScript
+{
+    private const int c_chunks_to_cross = 10_000;
+
+    private readonly List<Phase> m_phases;
+    private readonly Dictionary<string, FrameTimes> m_times = [];
+    private int m_phase;
+    private int m_frame;
+    private int m_widest_drawn;
+
+    public PlayerScript(int _width, int _height, int _steady_frames, bool _memory)
+    {
+        var centre = new Vector2(_width / 2f, _height / 2f);
+        m_phases =
+        [
+            new("start", 60, false, (_, _) => { }),
+            new("default-pan", _steady_frames / 2, true, (input, _) => input.KeysDown[(int)Key.Right] = true),
+            new("settle", 10, false, (_, _) => { }),
+            new("first-click", 30, true, (input, i) =>
+            {
+                input.MousePosition = centre;
+                input.MouseButtonsDown[(int)MouseButton.Left] = i == 0;
+            }),
+            new("settle", 10, false, (_, _) => { }),
+            new("zoom-out", 60, true, (input, i) =>
+            {
+                input.MousePosition = centre;
+                input.WheelDelta = i == 0 ? -1000 : 0;
+            }),
+            new("widest-pan", _steady_frames, true, (input, _) => input.KeysDown[(int)Key.Right] = true),
+            new("settle", 10, false, (_, _) => { }),
+            new("fast-drag", 61, true, (input, i) => Drag(input, i, 60, _width, _height)),
+        ];
+        if (_memory)
+        {
+            // A flick crosses the screen's width in a quarter second; the widest view is 120 cells high.
+            float cells_per_frame = _width / 15f / (_height / (2 * SceneData.c_camera_size_max));
+            int rows = (int)(2 * SceneData.c_camera_size_max / SceneData.c_chunk_height) + 1;
+            int frames = (int)MathF.Ceiling(c_chunks_to_cross / (cells_per_frame / SceneData.c_chunk_width * rows));
+            m_phases.Add(new Phase("memory-drag", frames, true, (input, i) =>
+            {
+                Drag(input, i, frames, _width, _height);
+                if (i > 0 && i % (frames / 4) == 0)
+                {
+                    using Process self = Process.GetCurrentProcess();
+                    Console.WriteLine($"after about {c_chunks_to_cross * i / frames} chunks: working set {self.WorkingSet64 / 1048576.0:F1} MB");
+                }
+            }));
+        }
+    }
+
+    public bool Done => m_phase >= m_phases.Count;
+
+    /// <summary>Sets this frame's device state.</summary>
+    public void Apply(RawInput _input)
+    {
+        if (!Done)
+        {
+            m_phases[m_phase].Input(_input, m_frame);
+        }
+    }
+
+    /// <summary>Records the frame just run, which took <paramref name="_milliseconds"/> and drew <paramref name="_drawn"/> items.</summary>
+    public void FrameEnded(double _milliseconds, int _drawn)
+    {
+        Phase current = m_phases[m_phase];
+        if (current.Timed)
+        {
+            if (!m_times.TryGetValue(current.Name, out FrameTimes? times))
+            {
+                times = new FrameTimes(current.Name);
+                m_times.Add(current.Name, times);
+            }
+
+            times.Add(_milliseconds);
+        }
+
+        if (current.Name == "widest-pan")
+        {
+            m_widest_drawn = _drawn;
+        }
+
+        if (++m_frame == current.Frames)
+        {
+            m_frame = 0;
+            m_phase++;
+        }
+    }
+
+    /// <summary>Prints one line per timed phase (see <see cref="FrameTimes.ToLine"/>) and the items drawn at the widest view.</summary>
+    public void Print()
+    {
+        Console.WriteLine($"items drawn at the widest view {m_widest_drawn}");
+        foreach (FrameTimes times in m_times.Values)
+        {
+            Console.WriteLine(times.ToLine());
+        }
+    }
+
+    public FrameTimes Times(string _phase) => m_times[_phase];
+
+    /// <summary>The left button held from the right of the screen, moving left a fifteenth of the width each frame, let go at the end.</summary>
+    private static void Drag(RawInput _input, int _frame, int _frames, int _width, int _height)
+    {
+        _input.MousePosition = new Vector2((_width * 0.9f) - (_frame * _width / 15f), _height / 2f);
+        _input.MouseButtonsDown[(int)MouseButton.Left] = _frame < _frames;
+    }
+
+    /// <summary>A stretch of frames with the input of each frame (given the frame's number in the stretch).</summary>
+    private sealed record Phase(string Name, int Frames, bool Timed, Action<RawInput, int> Input);
+}
