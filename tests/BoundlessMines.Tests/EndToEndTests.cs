@@ -22,9 +22,11 @@ public class EndToEndTests
         string continued = Path.Combine(data, "continued.png");
 
         ulong window = XTool.WaitForWindow(c_title, first.Id);
+        XTool.ParkPointer(window, c_width);
         Thread.Sleep(s_settle);
         XTool.Screenshot(window, fresh);
         XTool.Click(window, c_width / 2, c_height / 2);
+        XTool.ParkPointer(window, c_width);
         Thread.Sleep(s_settle);
         XTool.Screenshot(window, played);
         Assert.True(X11WindowClose.Request(window));
@@ -42,6 +44,7 @@ public class EndToEndTests
         using (var second = new ExecutableRun(["--play", "1", "--size", $"{c_width}x{c_height}", "--data-dir", data]))
         {
             ulong again = XTool.WaitForWindow(c_title, second.Id);
+            XTool.ParkPointer(again, c_width);
             Thread.Sleep(s_settle);
             XTool.Screenshot(again, continued);
             Assert.True(X11WindowClose.Request(again));
@@ -49,9 +52,9 @@ public class EndToEndTests
             Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}: {second.Errors}");
         }
 
-        // The opened region is back: far from the fresh picture, close to the one taken before closing (the clock may differ).
-        long fromFresh = XTool.DifferentPixels(fresh, continued);
-        long fromPlayed = XTool.DifferentPixels(played, continued);
+        // The opened region is back: far from the fresh picture, close to the one taken before closing.
+        long fromFresh = XTool.DifferentBoardPixels(fresh, continued);
+        long fromPlayed = XTool.DifferentBoardPixels(played, continued);
         Assert.True(fromFresh > 1000 && fromPlayed < fromFresh / 4, $"differs from fresh by {fromFresh} pixels, from played by {fromPlayed}");
 
         (int healthAfter, long openedAfter) = PlayerRecord(data);

@@ -32,7 +32,7 @@ public class FrontEndToEndTests
         Click(window, menus["Difficulty menu/Middle"]);
         XTool.Screenshot(window, Shot("fresh"));
         Click(window, new Vector2(c_width / 2, c_height / 2));
-        ParkPointer(window);
+        XTool.ParkPointer(window, c_width);
         XTool.Screenshot(window, Shot("played"));
 
         XTool.Key("Escape");
@@ -42,10 +42,10 @@ public class FrontEndToEndTests
         Assert.True(IsPrimaryButton(Shot("menu-with-continue"), continueEdge), "Continue is missing after a game");
 
         Click(window, menus["Start menu/Continue"]);
-        ParkPointer(window);
+        XTool.ParkPointer(window, c_width);
         XTool.Screenshot(window, Shot("continued"));
-        long fromFresh = XTool.DifferentPixels(Shot("fresh"), Shot("continued"));
-        long fromPlayed = XTool.DifferentPixels(Shot("played"), Shot("continued"));
+        long fromFresh = XTool.DifferentBoardPixels(Shot("fresh"), Shot("continued"));
+        long fromPlayed = XTool.DifferentBoardPixels(Shot("played"), Shot("continued"));
         Assert.True(fromFresh > 1000 && fromPlayed < fromFresh / 4, $"continued world differs from fresh by {fromFresh} pixels, from played by {fromPlayed}");
 
         XTool.Key("Escape");
@@ -84,13 +84,6 @@ public class FrontEndToEndTests
             XTool.Screenshot(_window, _shot);
         }
         while (PngPixels.Read(_shot).Colours.Count < 16 && clock.Elapsed < TimeSpan.FromSeconds(30));
-    }
-
-    /// <summary>Moves the pointer onto the HUD bar, where the board shows no highlight of a cell under it.</summary>
-    private static void ParkPointer(ulong _window)
-    {
-        XTool.Do(_window, "mousemove", "--window", "{window}", $"{c_width / 2}", "40");
-        Thread.Sleep(500);
     }
 
     private static void Click(ulong _window, Vector2 _point)

@@ -84,6 +84,37 @@ public static class XTool
         return (long)double.Parse(output.Trim().Split(' ')[0], CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// How many pixels of two same-sized pictures differ on the board's middle band, away from the HUD bar above it
+    /// and the hint and overlays along the bottom, whose clock and frame rates change from one picture to the next.
+    /// </summary>
+    public static long DifferentBoardPixels(string _first, string _second)
+    {
+        PngImage first = PngPixels.Load(_first);
+        PngImage second = PngPixels.Load(_second);
+        Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
+        long different = 0;
+        for (int y = first.Height / 8; y < first.Height * 3 / 4; y++)
+        {
+            for (int x = 0; x < first.Width; x++)
+            {
+                if (first.At(x, y) != second.At(x, y))
+                {
+                    different++;
+                }
+            }
+        }
+
+        return different;
+    }
+
+    /// <summary>Moves the pointer onto the HUD bar, where the board shows no highlight of a cell under it.</summary>
+    public static void ParkPointer(ulong _window, int _width)
+    {
+        Do(_window, "mousemove", "--window", "{window}", $"{_width / 2}", "40");
+        Thread.Sleep(500);
+    }
+
     private static bool IsRunning(int _process)
     {
         try
