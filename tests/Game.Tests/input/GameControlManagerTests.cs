@@ -47,6 +47,19 @@ public class GameControlManagerTests
     }
 
     [Theory]
+    [InlineData(Key.Space, "Open OpenAround @ (100, 200)")]
+    [InlineData(Key.F, "Mark @ (100, 200)")]
+    public void Space_and_F_raise_a_tap_and_a_mark_at_the_mouse_in_the_frame_they_go_down(Key _key, string _events)
+    {
+        using var fixture = new ControlFixture();
+        fixture.Driver.MoveMouse(s_point);
+        fixture.Driver.SetKey(_key, true);
+        fixture.Driver.Step(3);
+
+        Assert.Equal([_events, "", ""], fixture.Probe.Frames[^3..]);
+    }
+
+    [Theory]
     [InlineData(30f, "Open OpenAround TouchInput @ (130, 200)")]
     [InlineData(31f, "")]
     public void A_finger_slid_more_than_30_pixels_is_a_move_and_raises_nothing(float _slide, string _release)
