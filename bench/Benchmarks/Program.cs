@@ -45,6 +45,11 @@ public static class Program
             return ClassicStartScenario.RunBare();
         }
 
+        if (_args.Length > 0 && _args[0] == WorldMapScenario.c_command)
+        {
+            return WorldMapScenario.Run();
+        }
+
         if (_args.Length > 0 && _args[0] == DamagedFilesStartScenario.c_command)
         {
             return DamagedFilesStartScenario.Run();

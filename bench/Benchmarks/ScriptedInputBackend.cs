@@ -40,6 +40,8 @@ public sealed class ScriptedInputBackend : IPlatformBackend
 
     public Vector2 MeasureText(string _text, float _fontSize) => m_inner.MeasureText(_text, _fontSize);
 
+    public IAudioOutput Audio => m_inner.Audio;
+
     public bool SaveScreenshot(string _path) => m_inner.SaveScreenshot(_path);
 
     public void Dispose() => m_inner.Dispose();

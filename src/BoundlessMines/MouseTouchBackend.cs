@@ -43,6 +43,8 @@ public sealed class MouseTouchBackend(IPlatformBackend _inner) : IPlatformBacken
 
     public Vector2 MeasureText(string _text, float _fontSize) => _inner.MeasureText(_text, _fontSize);
 
+    public IAudioOutput Audio => _inner.Audio;
+
     public bool SaveScreenshot(string _path) => _inner.SaveScreenshot(_path);
 
     public void Dispose() => _inner.Dispose();

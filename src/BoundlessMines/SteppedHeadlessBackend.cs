@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Drawing;
 using Engine.Headless;
 using Engine.Platform;
@@ -46,6 +47,9 @@ public sealed class SteppedHeadlessBackend : IPlatformBackend
     public void SetCursorVisible(bool _visible) => m_inner.SetCursorVisible(_visible);
 
     public Vector2 MeasureText(string _text, float _fontSize) => m_inner.MeasureText(_text, _fontSize);
+
+    /// <summary>Silent: a run of the executable has no one listening, and a recorder would only grow.</summary>
+    public IAudioOutput Audio => SilentAudio.Instance;
 
     public bool SaveScreenshot(string _path) => false;
 

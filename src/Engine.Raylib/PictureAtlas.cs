@@ -9,7 +9,8 @@ namespace Engine.RaylibBackend;
 /// Small pictures are also kept at half, quarter and smaller sizes, and a picture drawn small is taken from
 /// the smallest of them that is still at least as large as it is drawn: shrunk less than twofold, it looks
 /// smooth with plain linear sampling and reads few texels. Cells stay crisp when magnified (nearest-neighbour);
-/// the extruded border keeps linear sampling from bleeding between neighbours.
+/// the extruded border keeps linear sampling from bleeding between neighbours. A picture given new pixels
+/// is uploaded again, every size of it, into the places it already has.
 /// </summary>
 internal sealed class PictureAtlas : IDisposable
 {
@@ -54,9 +55,14 @@ internal sealed class PictureAtlas : IDisposable
         }
 
         ref Slot slot = ref m_slots[_pictureId];
+        Picture picture = PictureRegistry.Get(_pictureId);
         if (slot.Count == 0)
         {
-            slot = Upload(PictureRegistry.Get(_pictureId));
+            slot = Upload(picture);
+        }
+        else if (slot.Version != picture.Version)
+        {
+            slot = Reload(slot, picture);
         }
 
         int chosen = slot.First;
@@ -113,7 +119,29 @@ internal sealed class PictureAtlas : IDisposable
             }
         }
 
-        return new Slot(first, m_levels.Count - first);
+        return new Slot(first, m_levels.Count - first, _picture.Version);
+    }
+
+    /// <summary>Puts a picture's new pixels, at each of its sizes, where those sizes already are: a picture never changes its size.</summary>
+    private Slot Reload(Slot _slot, Picture _picture)
+    {
+        byte[] pixels = _picture.Rgba;
+        int w = _picture.Width;
+        int h = _picture.Height;
+        for (int i = 0; i < _slot.Count; i++)
+        {
+            if (i > 0)
+            {
+                pixels = PictureHalver.Halve(pixels, w, h, out w, out h);
+            }
+
+            Level level = m_levels[_slot.First + i];
+            int border = PictureExtruder.c_border;
+            var padded = new Rectangle(level.Source.X - border, level.Source.Y - border, w + (2 * border), h + (2 * border));
+            Raylib.UpdateTextureRec(m_textures[level.Texture], padded, PictureExtruder.Extrude(pixels, w, h));
+        }
+
+        return _slot with { Version = _picture.Version };
     }
 
     private Level Place(byte[] _rgba, int _width, int _height)
@@ -176,6 +204,6 @@ internal sealed class PictureAtlas : IDisposable
     /// <summary>One stored size of a picture: its page, its rectangle there and its longer side in pixels.</summary>
     private readonly record struct Level(int Texture, Rectangle Source, int Side);
 
-    /// <summary>A picture's stored sizes: <see cref="Count"/> levels from <see cref="First"/>, largest first; none before upload.</summary>
-    private readonly record struct Slot(int First, int Count);
+    /// <summary>A picture's stored sizes: <see cref="Count"/> levels from <see cref="First"/>, largest first, none before upload; and the version of the picture they show.</summary>
+    private readonly record struct Slot(int First, int Count, int Version);
 }

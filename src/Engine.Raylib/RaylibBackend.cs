@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly WorldRenderer3D m_world;
     private readonly WindowStateTracker m_window_state = new();
     private readonly StopSignals m_stop_signals;
+    private readonly RaylibAudio m_audio;
     private readonly QueuedMouseEvents m_mouse;
     private DrawList? m_last_list;
     private bool m_polled_since_render;
@@ -59,6 +60,7 @@ public sealed class RaylibBackend : IPlatformBackend
         m_fonts = FontSet.Load();
         m_world = new WorldRenderer3D(m_atlas);
         m_stop_signals = new StopSignals();
+        m_audio = RaylibAudio.Open();
     }
 
     /// <summary>Opens the window, or explains in one line why it cannot be opened.</summary>
@@ -231,6 +233,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public Vector2 MeasureText(string _text, float _fontSize) => m_fonts.Measure(_text, _fontSize);
 
+    public IAudioOutput Audio => m_audio;
+
     /// <summary>Draws the last rendered list once more offscreen and saves it; false before the first frame.</summary>
     public bool SaveScreenshot(string _path)
     {
@@ -269,6 +273,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         m_disposed = true;
         m_stop_signals.Dispose();
+        m_audio.Dispose();
         m_world.Dispose();
         m_atlas.Dispose();
         m_fonts.Dispose();

@@ -51,6 +51,14 @@ public static class XTool
         Check(Run("xdotool", "mouseup", "1"));
     }
 
+    /// <summary>Holds a key (an X key name such as Right or Tab) for <paramref name="_held"/>; keys go to the window under the pointer.</summary>
+    public static void HoldKey(string _key, TimeSpan _held)
+    {
+        Check(Run("xdotool", "keydown", _key));
+        Thread.Sleep(_held);
+        Check(Run("xdotool", "keyup", _key));
+    }
+
     /// <summary>Runs xdotool with <paramref name="_args"/>, where "{window}" stands for the window's id, and checks that it succeeded.</summary>
     public static void Do(ulong _window, params string[] _args) =>
         Check(Run("xdotool", [.. _args.Select(arg => arg.Replace("{window}", _window.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal))]));

@@ -4,8 +4,9 @@ namespace Engine.Drawing;
 
 /// <summary>
 /// An image made in memory (RGBA, 8 bits per channel, rows top to bottom) that picture drawers show.
-/// Pictures are immutable once made; every new picture gets the next id in <see cref="PictureRegistry"/>,
-/// which is how backends find and upload it.
+/// Every new picture gets the next id in <see cref="PictureRegistry"/>, which is how backends find and
+/// upload it. A picture keeps its size; its pixels change only through <see cref="SetPixels"/>, which
+/// backends notice by the <see cref="Version"/>.
 /// </summary>
 public sealed class Picture
 {
@@ -40,6 +41,21 @@ public sealed class Picture
     public float PixelsPerUnit { get; }
 
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    /// <summary>0 when made, one more after every <see cref="SetPixels"/>; a backend uploads the picture again when its copy is older.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Replaces every pixel, keeping the size: for a picture that is drawn anew while the app runs, instead of making a new one each time.</summary>
+    public void SetPixels(ReadOnlySpan<byte> _rgba)
+    {
+        if (_rgba.Length != Rgba.Length)
+        {
+            throw new ArgumentException("Pixel data must hold width * height * 4 bytes.", nameof(_rgba));
+        }
+
+        _rgba.CopyTo(Rgba);
+        Version++;
+    }
 
     public override string ToString() => Name;
 }

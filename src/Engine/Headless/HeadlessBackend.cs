@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Drawing;
 using Engine.Platform;
 
@@ -74,6 +75,11 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     /// <summary>A fixed-pitch estimate: half the font size per character, one font size high.</summary>
     public Vector2 MeasureText(string _text, float _fontSize) => new(_text.Length * _fontSize * 0.5f, _fontSize);
+
+    /// <summary>Records every sound played, so tests can ask what was heard.</summary>
+    public AudioRecorder Audio { get; } = new();
+
+    IAudioOutput IPlatformBackend.Audio => Audio;
 
     public bool SaveScreenshot(string _path) => false;
 

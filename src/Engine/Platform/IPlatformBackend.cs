@@ -36,6 +36,9 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Width and height in pixels that <paramref name="_text"/> takes at a font size in pixels.</summary>
     Vector2 MeasureText(string _text, float _fontSize);
 
+    /// <summary>Where sounds are played; a silent output when there is no audio device.</summary>
+    IAudioOutput Audio { get; }
+
     /// <summary>Saves the last presented frame as a PNG; false when the backend has nothing to save.</summary>
     bool SaveScreenshot(string _path);
 }

@@ -220,6 +220,7 @@ public class GameManagerClassic : GameManager
         TiledGameField field = m_GameField!;
         int x = tile.IndexX;
         int y = tile.IndexY;
+        BoardSnapshot before = BoardSnapshot.Of(field, tile);
         if (!m_first_click)
         {
             if (around)
@@ -245,6 +246,16 @@ public class GameManagerClassic : GameManager
         }
 
         UpdateStatistics();
+        PlayBoardSound(before, BoardSnapshot.Of(field, tile), around);
+    }
+
+    /// <summary>The action's sound; at game over the end screen plays its own instead.</summary>
+    private void PlayBoardSound(BoardSnapshot _before, BoardSnapshot _after, bool _around)
+    {
+        if (_after.Health > 0 && BoardSounds.For(_before, _after, _around) is { } sound)
+        {
+            GameAudio.Play(sound);
+        }
     }
 
     private void UpdateTime()

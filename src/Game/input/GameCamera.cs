@@ -10,7 +10,7 @@ using Engine.Scenes;
 /// coordinates stay small, reports the visible rectangle to the game manager and keeps position and zoom
 /// in the world's player record.
 /// </summary>
-public class GameCamera : Component
+public class GameCamera : Component, IBoardView
 {
     public float m_ScaleSpeed = 1f;
     public float m_ScaleSpeedTouch = 1f;
@@ -47,6 +47,27 @@ public class GameCamera : Component
         SaveData();
         m_manager?.SetFieldsPositionOffset(0, 0);
         UpdateViewRect();
+    }
+
+    public (double X, double Y) WorldCentre => (m_position_offset.x + (double)Transform.Position.X, m_position_offset.y + (double)Transform.Position.Y);
+
+    public Vector2 ViewHalfExtents
+    {
+        get
+        {
+            float a = m_Cam?.OrthographicSize ?? m_Size;
+            return new Vector2(a * Screen.Width / Screen.Height, a);
+        }
+    }
+
+    /// <summary>The world is shifted by whole re-centring steps, so the camera's own coordinates stay small and exact.</summary>
+    public void MoveTo(int _x, int _y)
+    {
+        m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (_x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (_y / m_MaxPositionOffset.y));
+        Transform.Position = new Vector3(_x - m_position_offset.x, _y - m_position_offset.y, Transform.Position.Z);
+        m_manager?.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
+        UpdateViewRect();
+        SaveData();
     }
 
     protected override void OnCreate()

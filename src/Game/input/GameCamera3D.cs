@@ -12,7 +12,7 @@ using Engine.Scenes;
 /// ground the camera sees to the game manager, and it keeps focus and distance in the world's player
 /// record. Like the board camera it shifts the world in whole steps, so its own coordinates stay small.
 /// </summary>
-public class GameCamera3D : Component
+public class GameCamera3D : Component, IBoardView
 {
     /// <summary>The direction, in the pivot's own axes, along which the camera is placed.</summary>
     public static readonly Vector3 s_camera_size_dir = new(0, 0, -1);
@@ -51,6 +51,29 @@ public class GameCamera3D : Component
         SaveData();
         m_manager?.SetFieldsPositionOffset(0, 0);
         UpdateViewRect();
+    }
+
+    /// <summary>The focus on the board, in cells (the world shift included).</summary>
+    public (double X, double Y) WorldCentre => (m_position_offset.x + (double)Transform.Position.X, m_position_offset.y + (double)Transform.Position.Y);
+
+    /// <summary>The view around the focus as the board camera would show it at the same scale; the tilted view reaches farther up.</summary>
+    public Vector2 ViewHalfExtents
+    {
+        get
+        {
+            float a = GetSize() * m_RecordSizePerDistance;
+            return new Vector2(a * Screen.Width / Screen.Height, a);
+        }
+    }
+
+    /// <summary>Puts the focus on the cell (x, y), however far: the world is shifted by whole re-centring steps, so the rig's own coordinates stay small.</summary>
+    public void MoveTo(int _x, int _y)
+    {
+        m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (_x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (_y / m_MaxPositionOffset.y));
+        Transform.Position = new Vector3(_x - m_position_offset.x, _y - m_position_offset.y, Transform.Position.Z);
+        m_manager?.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
+        UpdateViewRect();
+        SaveData();
     }
 
     protected override void OnCreate()

@@ -14,6 +14,12 @@ public class GameControlManager : ControlManager
     private const float m_touch_hold_delay = 0.3f;
     private const float m_touch_hold_max_offset = 30.0f;
 
+    /// <summary>The key that opens the cell under the pointer, or around it when it is a number.</summary>
+    public const string c_open_key_button = "OpenUnderPointer";
+
+    /// <summary>The key that cycles the mark of the cell under the pointer.</summary>
+    public const string c_mark_key_button = "MarkUnderPointer";
+
     private bool m_ReadyForInput;
     private bool m_mouse_move_input;
     private bool m_touch_move_input;
@@ -23,9 +29,9 @@ public class GameControlManager : ControlManager
     protected override void UpdateInput()
     {
         UpdateSystemInput();
-        if (!UpdateTouchInput())
+        if (!UpdateTouchInput() && !UpdatePlayerPCInput())
         {
-            UpdatePlayerPCInput();
+            UpdatePointerKeyInput();
         }
     }
 
@@ -156,6 +162,26 @@ public class GameControlManager : ControlManager
         SetInput(InputEvents.Open, released_open && !held_mark);
         SetInput(InputEvents.Mark, released_mark);
         SetInput(InputEvents.OpenAround, held_mark);
+        SetPosition(new Vector3(Input.MousePosition, 0));
+        return true;
+    }
+
+    /// <summary>
+    /// One-key play at the mouse pointer: the open key raises what a tap does (open, and open around, which
+    /// the board applies only to a number), the mark key raises a mark.
+    /// </summary>
+    private bool UpdatePointerKeyInput()
+    {
+        bool open = Input.GetButtonDown(c_open_key_button);
+        bool mark = Input.GetButtonDown(c_mark_key_button);
+        if (!open && !mark)
+        {
+            return false;
+        }
+
+        SetInput(InputEvents.Open, open);
+        SetInput(InputEvents.Mark, mark);
+        SetInput(InputEvents.OpenAround, open);
         SetPosition(new Vector3(Input.MousePosition, 0));
         return true;
     }

@@ -7,8 +7,9 @@ using Engine.UI;
 
 /// <summary>
 /// The first-run line of controls under the HUD: the mouse, keys, wheel and Escape, or the gestures of
-/// the player's touch preset when the player points with a finger. It fades out after a few actions and
-/// is then remembered as seen, so it shows only until the player has tried the game.
+/// the player's touch preset when the player points with a finger, and (with a keyboard) the keys that play
+/// at the pointer, open the map and mute. It fades out after a few actions and is then remembered as
+/// seen, so it shows only until the player has tried the game.
 /// </summary>
 public class ControlsHint : Component
 {
@@ -16,6 +17,9 @@ public class ControlsHint : Component
     public const string c_mouse_moves = "Drag, arrows or WASD: move · Wheel: zoom · Esc: menu";
     public const string c_touch_moves = "Drag: move · Pinch: zoom · Esc: menu";
     public const string c_phone_moves = "Drag: move · Pinch: zoom · Back: save and quit";
+
+    /// <summary>The keys that play at the pointer and open the map and mute, wherever there is a keyboard.</summary>
+    public const string c_keys = "Space: open at the pointer · F: flag it · Tab: map · M: sound on/off";
 
     /// <summary>Actions (a click, a tap, a wheel turn, a key press) before the hint fades.</summary>
     public int m_ActionsBeforeFade = 4;
@@ -26,8 +30,9 @@ public class ControlsHint : Component
     public Panel? m_Box;
     public Label? m_Actions;
     public Label? m_Moves;
+    public Label? m_Keys;
 
-    private static readonly Key[] s_move_keys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.W, Key.A, Key.S, Key.D, Key.Escape];
+    private static readonly Key[] s_move_keys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.W, Key.A, Key.S, Key.D, Key.Escape, Key.Space, Key.F, Key.Tab, Key.M];
 
     private int m_actions;
     private float m_fade_left = -1;
@@ -68,6 +73,11 @@ public class ControlsHint : Component
             m_Moves.Text = moves;
         }
 
+        if (m_Keys != null)
+        {
+            m_Keys.Text = Application.IsMobilePlatform ? string.Empty : c_keys;
+        }
+
         m_box_color = m_Box?.Color ?? Color32.Transparent;
     }
 
@@ -100,6 +110,7 @@ public class ControlsHint : Component
 
         Fade(m_Actions, share);
         Fade(m_Moves, share);
+        Fade(m_Keys, share);
     }
 
     private void Fade(Label? _label, float _share)

@@ -25,12 +25,13 @@ public class EndGameStatistics : Component
         GameStatistics statistics = GlobalManager.instance.Statistics;
         statistics.Set(new StatisticsValue(_settings_index, _time, _opened, _disarmed, score));
         m_Statistics?.Init(_settings_index, _time, _opened, _disarmed, score);
-        ShowBest(statistics.Get(_settings_index), _time, score);
+        bool best = ShowBest(statistics.Get(_settings_index), _time, score);
         if (IsShown)
         {
             return;
         }
 
+        GameAudio.Play(best ? GameSounds.NewBest : GameSounds.GameOver);
         SceneObject.SetActive(true);
         m_Hud?.Hide();
         GlobalManager.instance.Pause(true);
@@ -54,14 +55,20 @@ public class EndGameStatistics : Component
 
     protected override void OnCreate() => SceneObject.SetActive(false);
 
-    private void ShowBest(StatisticsValue? _best, long _time, long _score)
+    /// <summary>Shows the best result; true when this game set it.</summary>
+    private bool ShowBest(StatisticsValue? _best, long _time, long _score)
     {
-        if (m_TextBest == null || _best == null)
+        if (_best == null)
         {
-            return;
+            return false;
         }
 
         bool isThisGame = _best.score == _score && _best.time == _time;
-        m_TextBest.Text = isThisGame ? m_NewBestText : m_BestPrefix + _best.score.ToString(CultureInfo.InvariantCulture);
+        if (m_TextBest != null)
+        {
+            m_TextBest.Text = isThisGame ? m_NewBestText : m_BestPrefix + _best.score.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return isThisGame;
     }
 }

@@ -17,6 +17,9 @@ public class InGameMenuKey : Component
     public PopUpMenu? m_YesNoMenu;
     public EndGameStatistics? m_EndScreen;
 
+    /// <summary>While the world map is up, Escape closes it instead.</summary>
+    public WorldMap? m_Map;
+
     protected override void OnUpdate()
     {
         if (Application.IsMobilePlatform || m_Menu == null || !Input.GetKeyDown(Key.Escape) || Advertisement.Service.IsShowing)
@@ -26,6 +29,12 @@ public class InGameMenuKey : Component
 
         if (m_EndScreen != null && m_EndScreen.IsShown)
         {
+            return;
+        }
+
+        if (m_Map != null && m_Map.IsShown)
+        {
+            m_Map.Hide();
             return;
         }
 

@@ -69,6 +69,9 @@ public static class UiFactory
         button.PressedColor = _primary ? UiTheme.PrimaryPressed : UiTheme.SecondaryPressed;
         button.OnClick.AddListener(_onClick);
 
+        // After the action, so the button that turns the sound off is silent and the one that turns it on is heard.
+        button.OnClick.AddListener(PlayClick);
+
         Label caption = Child(buttonObject, _caption + " caption").AddComponent<Label>();
         caption.Stretch();
         caption.Text = _caption;
@@ -88,4 +91,6 @@ public static class UiFactory
     }
 
     public static SceneObject Child(SceneObject _parent, string _name) => _parent.CreateChild(_name);
+
+    private static void PlayClick() => GameAudio.Play(GameSounds.Click);
 }

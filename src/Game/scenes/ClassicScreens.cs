@@ -19,12 +19,13 @@ public sealed class ClassicScreens
     private static readonly Vector2 s_wide_button = new(320, 56);
     private static readonly Vector2 s_half_button = new(210, 56);
 
-    private ClassicScreens(ClassicHUD _hud, InGameMenu _menu, PopUpMenu _yesNo, EndGameStatistics _endScreen)
+    private ClassicScreens(ClassicHUD _hud, InGameMenu _menu, PopUpMenu _yesNo, EndGameStatistics _endScreen, WorldMap _map)
     {
         Hud = _hud;
         Menu = _menu;
         YesNo = _yesNo;
         EndScreen = _endScreen;
+        Map = _map;
     }
 
     public ClassicHUD Hud { get; }
@@ -35,23 +36,33 @@ public sealed class ClassicScreens
 
     public EndGameStatistics EndScreen { get; }
 
+    public WorldMap Map { get; }
+
     /// <summary>Makes every screen of the classic scene; <paramref name="_difficulty_names"/> name the difficulties by index.</summary>
     public static ClassicScreens Build(string[] _difficulty_names)
     {
         InGameMenu? menu = null;
         ClassicHUD hud = BuildHud(() => menu?.Show());
         PopUpMenu yesNo = BuildYesNo();
-        menu = BuildInGameMenu(hud, yesNo);
+        WorldMap map = WorldMapScreen.Build(hud);
+        menu = BuildInGameMenu(hud, yesNo, map);
         EndGameStatistics endScreen = BuildEndScreen(hud, _difficulty_names);
 
         InGameMenuKey key = Objects.Create("In-game menu key").AddComponent<InGameMenuKey>();
         key.m_Menu = menu;
         key.m_YesNoMenu = yesNo;
         key.m_EndScreen = endScreen;
+        key.m_Map = map;
 
+        WorldMapKey mapKey = Objects.Create("World map key").AddComponent<WorldMapKey>();
+        mapKey.m_Map = map;
+        mapKey.m_Menu = menu;
+        mapKey.m_Blocking = [yesNo.SceneObject, endScreen.SceneObject];
+
+        Objects.Create("Mute key").AddComponent<MuteKey>();
         DiagnosticOverlays.Build();
         SaveStatusBanner.Build(GlobalManager.instance.SaveStatus);
-        return new ClassicScreens(hud, menu, yesNo, endScreen);
+        return new ClassicScreens(hud, menu, yesNo, endScreen, map);
     }
 
     /// <summary>
@@ -137,24 +148,30 @@ public sealed class ClassicScreens
         return popUp;
     }
 
-    private static InGameMenu BuildInGameMenu(ClassicHUD _hud, PopUpMenu _yesNo)
+    private static InGameMenu BuildInGameMenu(ClassicHUD _hud, PopUpMenu _yesNo, WorldMap _map)
     {
         SceneObject root = UiFactory.Backdrop("In-game menu", c_menu_layer);
         InGameMenu menu = root.AddComponent<InGameMenu>();
         menu.m_Hud = _hud;
         menu.m_YesNoMenu = _yesNo;
 
-        SceneObject panel = UiFactory.CentredPanel(root, "In-game menu panel", new Vector2(420, 530));
+        SceneObject panel = UiFactory.CentredPanel(root, "In-game menu panel", new Vector2(420, 610));
         UiFactory.Label(panel, "Title", "Paused", 26, new Vector2(380, 60), UiTheme.c_title_size, UiTheme.Text);
-        UiFactory.Button(panel, "Resume", new Vector2(0, 136), s_wide_button, true, menu.Hide);
+        UiFactory.Button(panel, "Resume", new Vector2(0, 130), s_wide_button, true, menu.Hide);
+        UiFactory.Button(panel, "Map", new Vector2(0, 194), s_wide_button, false, () =>
+        {
+            menu.Hide();
+            _map.Show();
+        });
         SkinCycleButton skins = panel.AddComponent<SkinCycleButton>();
         skins.m_SkinNames = [.. SkinPalettes.All.Select(palette => palette.Name), BlockTemplates.c_name];
-        skins.m_Caption = UiFactory.Button(panel, "Tiles", new Vector2(0, 206), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
+        skins.m_Caption = UiFactory.Button(panel, "Tiles", new Vector2(0, 258), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
         ViewSwitchButton view = panel.AddComponent<ViewSwitchButton>();
-        view.m_Caption = UiFactory.Button(panel, "View", new Vector2(0, 276), s_wide_button, false, view.OnButtonSwitchView).GetComponentInChildren<Label>();
-        UiFactory.Button(panel, "Restart", new Vector2(0, 346), s_wide_button, false, menu.Restart);
-        UiFactory.Button(panel, "Main menu", new Vector2(0, 416), s_wide_button, false, menu.ToMainMenu);
-        UiFactory.Label(panel, "Hint", "Esc returns to the game", 470, new Vector2(380, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
+        view.m_Caption = UiFactory.Button(panel, "View", new Vector2(0, 322), s_wide_button, false, view.OnButtonSwitchView).GetComponentInChildren<Label>();
+        SoundRow.Build(panel, 386);
+        UiFactory.Button(panel, "Restart", new Vector2(0, 450), s_wide_button, false, menu.Restart);
+        UiFactory.Button(panel, "Main menu", new Vector2(0, 514), s_wide_button, false, menu.ToMainMenu);
+        UiFactory.Label(panel, "Hint", "Esc returns to the game, Tab opens the map, M mutes", 566, new Vector2(400, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
         return menu;
     }
 

@@ -15,7 +15,7 @@ public static class FeedbackScreens
     private const int c_hud_layer = 10;
     private const float c_hint_line = 24f;
     private static readonly Vector2 s_difficulty = new(150, 60);
-    private static readonly Vector2 s_hint = new(760, 64);
+    private static readonly Vector2 s_hint = new(760, 88);
 
     /// <summary>Builds it all; <paramref name="_difficulty_names"/> name the difficulties by index.</summary>
     public static void Build(ClassicHUD _hud, string[] _difficulty_names)
@@ -62,6 +62,7 @@ public static class FeedbackScreens
         hint.m_Box = panel;
         hint.m_Actions = HintLine(box, "Hint actions", 8);
         hint.m_Moves = HintLine(box, "Hint moves", 8 + c_hint_line);
+        hint.m_Keys = HintLine(box, "Hint keys", 8 + (2 * c_hint_line));
     }
 
     private static Label HintLine(SceneObject _box, string _name, float _top)

@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 
-/// <summary>Builds the settings menu: the two touch presets as one exclusive group of toggles, and a button to the guide's touch page.</summary>
+/// <summary>Builds the settings menu: the two touch presets as one exclusive group of toggles, a button to the guide's touch page, and the sound's volume and mute.</summary>
 public static class FrontSettingsMenu
 {
-    private const float c_height = 470;
+    private const float c_height = 590;
     private const float c_width = 600;
 
     private static readonly Vector2 s_toggle = new(460, 50);
@@ -35,6 +35,8 @@ public static class FrontSettingsMenu
 
         preset.m_PressetToggles = toggles;
         UiFactory.Button(panel, "About touch controls", new Vector2(0, 330), new Vector2(360, 56), false, preset.OnUserGuideButton);
+        UiFactory.Label(panel, "Sound heading", "Sound", 384, new Vector2(c_width - 40, 34), UiTheme.c_heading_size - 2, UiTheme.Text);
+        SoundRow.Build(panel, 458);
         FrontMenuParts.Back(panel, menu, c_height);
         return menu;
     }

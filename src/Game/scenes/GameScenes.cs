@@ -28,6 +28,7 @@ public static class GameScenes
         }
 
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
+        GameSounds.Prepare();
         AdsScene.Build();
         Objects.Create("Start screen").AddComponent<StartScript>().m_PlayDifficulty = _play_difficulty;
     }

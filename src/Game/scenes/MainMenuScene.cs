@@ -25,6 +25,7 @@ public static class MainMenuScene
         main.AddComponent<MainMenu>();
         main.AddComponent<MenuBackKey>();
         FrontMenus.Build(SceneData.Difficulties(), main);
+        Objects.Create("Mute key").AddComponent<MuteKey>();
         DiagnosticOverlays.Build();
         SaveStatusBanner.Build(GlobalManager.instance.SaveStatus);
     }

@@ -64,7 +64,8 @@ public static class SceneData
 
     /// <summary>
     /// Binds the names the game reads to the devices: left and right mouse buttons, arrows and WASD, the
-    /// wheel, and the left button's drags, which begin only past the drag threshold.
+    /// wheel, the left button's drags, which begin only past the drag threshold, Space and F at the
+    /// pointer, M for mute and Tab for the map.
     /// </summary>
     public static void ConfigureInput(InputConfiguration _configuration)
     {
@@ -76,5 +77,9 @@ public static class SceneData
         _configuration.SetAxis("Mouse X", AxisBinding.OfMouseDragX(MouseButton.Left));
         _configuration.SetAxis("Mouse Y", AxisBinding.OfMouseDragY(MouseButton.Left));
         _configuration.DragThreshold = s_drag_threshold;
+        _configuration.SetButton(GameControlManager.c_open_key_button, ButtonBinding.OfKey(Key.Space));
+        _configuration.SetButton(GameControlManager.c_mark_key_button, ButtonBinding.OfKey(Key.F));
+        _configuration.SetButton(MuteKey.c_button, ButtonBinding.OfKey(Key.M));
+        _configuration.SetButton(WorldMapKey.c_button, ButtonBinding.OfKey(Key.Tab));
     }
 }

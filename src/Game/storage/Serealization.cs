@@ -98,6 +98,12 @@ public class Serealization : IDisposable
     /// <summary>The game name and difficulty that name this world's files.</summary>
     public string WorldName => m_world_name;
 
+    /// <summary>Full path of the world's index file.</summary>
+    public string IndexFileName => m_file_indices;
+
+    /// <summary>Full path of the world's data file.</summary>
+    public string DataFileName => m_file_data;
+
     /// <summary>True after a save point could not write everything (disk full, read-only folder) until a later one does.</summary>
     public bool WriteFailed { get; private set; }
 

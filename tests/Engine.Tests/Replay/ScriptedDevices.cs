@@ -46,6 +46,8 @@ internal sealed class ScriptedDevices : IPlatformBackend
 
     public Vector2 MeasureText(string _text, float _fontSize) => Vector2.Zero;
 
+    public IAudioOutput Audio => Engine.Audio.SilentAudio.Instance;
+
     public bool SaveScreenshot(string _path) => false;
 
     public void Dispose()

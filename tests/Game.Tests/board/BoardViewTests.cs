@@ -5,12 +5,12 @@ using static GameTile.state_type;
 
 public class BoardViewTests
 {
-    private static (TiledGameField Board, TestOwner Owner) MakeBoard(Serealization? _store = null)
+    private static (TiledGameField Board, TestOwner Owner) MakeBoard(Serealization? _store = null, int _chunk_x = 0, int _chunk_y = 0)
     {
         var owner = new TestOwner { Store = _store };
         var board = new TiledGameField(owner);
         board.SetTile(8, 8, 0, 0);
-        board.SetRange(0, 0, 1, 1);
+        board.SetRange(_chunk_x, _chunk_y, 1, 1);
         board.CreateTiles();
         return (board, owner);
     }
@@ -50,6 +50,8 @@ public class BoardViewTests
         Assert.False(flagged.ActiveSelf);
         Assert.Equal(128, owner.Made);
 
+        // The world origin moves while the chunk is out of the range.
+        board.SetPositionOffset(-3, 2);
         board.SetRange(0, 0, 1, 1);
         if (_played_before_shown)
         {
@@ -59,6 +61,7 @@ public class BoardViewTests
         board.CreateTiles();
 
         Assert.True(flagged.ActiveSelf);
+        Assert.Equal(new Vector3(3, -2, 0), flagged.Transform.Position);
         Assert.Equal(flag, flagged.GetComponent<TestTile>()!.State);
         Assert.Equal(128, owner.Made);
     }
@@ -71,12 +74,18 @@ public class BoardViewTests
         board.Put(0, 0, field_type.mine);
         board.MarkTile(0, 0, false);
         SceneObject old = ViewAt(0, 0).SceneObject;
+
+        // A chunk that has left the range keeps hidden views; they go too.
+        board.SetRange(1, 0, 1, 1);
+        board.CreateTiles();
+        board.SetRange(0, 0, 1, 1);
+        board.CreateTiles();
         driver.Step();
 
         board.ResetTiles();
         driver.Step();
 
-        Assert.Equal((128, 64), (owner.Made, owner.Destroyed));
+        Assert.Equal((192, 128), (owner.Made, owner.Destroyed));
         Assert.Equal(64, Objects.FindAllOfType<TestTile>().Length);
         Assert.NotSame(old, ViewAt(0, 0).SceneObject);
         Assert.Equal(flag, ViewAt(0, 0).State);
@@ -161,29 +170,35 @@ public class BoardViewTests
         Assert.Equal(new Vector3(4 + 3, 1 - 2, 0), ViewAt(4, 1).Transform.Position);
     }
 
-    [Fact]
-    public void ABoardOnTheSameWorldLoadsItsChunksAndShowsThem()
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(8, -9)]
+    public void ABoardOnTheSameWorldShowsItsStoredChunksAtOnce(int _chunk_x, int _chunk_y)
     {
         using var driver = new HeadlessDriver(() => { });
+        int x0 = _chunk_x * 8;
+        int y0 = _chunk_y * 8;
         using (var store = new Serealization(driver.DataPath, "world", 64, 64))
         {
-            (TiledGameField first, _) = MakeBoard(store);
-            first.Put(1, 1, field_type.mine);
-            first.Put(6, 6, field_type.mine);
-            first.OpenTile(1, 2);
-            first.MarkTile(6, 6, false);
+            (TiledGameField first, _) = MakeBoard(store, _chunk_x, _chunk_y);
+            first.Put(x0 + 1, y0 + 1, field_type.mine);
+            first.Put(x0 + 6, y0 + 6, field_type.mine);
+            first.OpenTile(x0 + 1, y0 + 2);
+            first.MarkTile(x0 + 6, y0 + 6, false);
             store.SaveStorage();
             first.Destroy();
         }
 
         driver.Step();
         using var reopened = new Serealization(driver.DataPath, "world", 64, 64);
-        (TiledGameField second, _) = MakeBoard(reopened);
+        (TiledGameField second, _) = MakeBoard(reopened, _chunk_x, _chunk_y);
 
-        Assert.Equal(field_type.mine, second.GetType(1, 1));
-        Assert.Equal(opened1, ViewAt(1, 2).State);
-        Assert.Equal(flag, ViewAt(6, 6).State);
-        Assert.Equal(closed, ViewAt(1, 1).State);
+        // Before any cell is asked for: the views show what the world holds, without a marking animation.
+        Assert.Equal(opened1, ViewAt(x0 + 1, y0 + 2).State);
+        Assert.Equal(flag, ViewAt(x0 + 6, y0 + 6).State);
+        Assert.Empty(ViewAt(x0 + 6, y0 + 6).Highlights);
+        Assert.Equal(closed, ViewAt(x0 + 1, y0 + 1).State);
+        Assert.Equal(field_type.mine, second.GetType(x0 + 1, y0 + 1));
     }
 
     [Fact]

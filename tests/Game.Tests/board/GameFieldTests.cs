@@ -123,21 +123,38 @@ public class GameFieldTests
         Assert.Equal(field_type.empty, board.GetType(1, 1));
     }
 
-    [Fact]
-    public void ChunkLocalOpenAroundNeedsMatchingMarks()
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(3, 0)]
+    public void ChunkLocalOpenAroundNeedsAnOpenedCellAndMatchingMarks(int _mine_row, int _far_row)
     {
-        GameField chunk = MakeChunk();
-        chunk.SetType(0, 0, field_type.mine);
-        chunk.SetType(2, 0, field_type.mine);
-        chunk.SetOpen(1, 1, true);
+        // Two mines above or below (2, 2) and one more beyond the block on the other side, so that no
+        // cell of the block counts 0 and nothing floods: the block opens by the rule alone.
+        var chunk = new GameField(new TestOwner());
+        chunk.SetIndex(0, 0);
+        chunk.Init(5, 5, 0, 0);
+        chunk.SetType(1, _mine_row, field_type.mine);
+        chunk.SetType(3, _mine_row, field_type.mine);
+        chunk.SetType(2, _far_row, field_type.mine);
 
-        chunk.MarkTile(0, 0, false);
-        chunk.OpenAround(1, 1);
-        Assert.False(chunk.IsOpened(1, 0));
+        // A closed cell with no mine around opens nothing, though no mark is missing.
+        chunk.OpenAround(0, _far_row);
+        Assert.False(chunk.IsOpened(0, _far_row));
 
-        chunk.MarkTile(2, 0, false);
-        chunk.OpenAround(1, 1);
-        Assert.True(chunk.IsOpened(1, 0));
-        Assert.False(chunk.IsOpened(2, 0));
+        chunk.SetOpen(2, 2, true);
+        chunk.MarkTile(1, _mine_row, false);
+        chunk.OpenAround(2, 2);
+        Assert.False(chunk.IsOpened(2, _mine_row));
+
+        chunk.MarkTile(3, _mine_row, false);
+        chunk.OpenAround(2, 2);
+        for (int y = 0; y < 5; y++)
+        {
+            for (int x = 0; x < 5; x++)
+            {
+                bool in_block = Math.Abs(x - 2) <= 1 && Math.Abs(y - 2) <= 1;
+                Assert.Equal(in_block && chunk.GetType(x, y) != field_type.mine, chunk.IsOpened(x, y));
+            }
+        }
     }
 }

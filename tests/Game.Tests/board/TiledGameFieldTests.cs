@@ -70,6 +70,42 @@ public class TiledGameFieldTests
         TiledGameField board = Boards.Walled();
 
         Assert.Equal(field_type.invalid, board.GetType(_x, _y));
+        Assert.Equal(mark_type.invalid, board.GetLable(_x, _y));
+    }
+
+    [Theory]
+    [InlineData(-10, 9, true, -1, 0, 0, 9)]
+    [InlineData(9, -10, true, 0, -1, 9, 0)]
+    [InlineData(-11, 0, false, -2, 0, 9, 0)]
+    [InlineData(10, 0, false, 1, 0, 0, 0)]
+    [InlineData(0, 10, false, 0, 1, 0, 0)]
+    [InlineData(-11, 25, false, -2, 2, 9, 5)]
+    public void ChunksOfTenCellsFindTheirCellsAndTheRange(int _x, int _y, bool _in_range, int _fx, int _fy, int _lx, int _ly)
+    {
+        // Sides that are not powers of two, as the menu's background board has.
+        var board = new TiledGameField(new TestOwner());
+        board.SetTile(10, 10, 0, 0);
+        board.SetRange(-1, -1, 2, 2);
+
+        GameField chunk = board.GetFieldByTile(_x, _y, out int lx, out int ly);
+
+        Assert.Equal((_fx, _fy, _lx, _ly), (chunk.IndexX, chunk.IndexY, lx, ly));
+        Assert.Equal(_in_range ? field_type.empty : field_type.invalid, board.GetType(_x, _y));
+    }
+
+    [Fact]
+    public void ChunksThatStayInAMovedRangeKeepTheirCells()
+    {
+        var board = new TiledGameField(new TestOwner());
+        board.SetTile(8, 8, 0, 0);
+        board.SetRange(0, 0, 3, 3);
+        board.Put(8, 8, field_type.mine);
+
+        board.SetRange(-1, -1, 3, 3);
+
+        Assert.Equal(field_type.mine, board.GetType(8, 8));
+        Assert.Equal(field_type.empty, board.GetType(-8, 8));
+        Assert.Equal(field_type.empty, board.GetType(8, -8));
     }
 
     [Theory]
@@ -278,6 +314,20 @@ public class TiledGameFieldTests
         Assert.Equal(field_type.mine, board.GetFieldByTile(100, 100, out int lx, out int ly).GetType(lx, ly));
     }
 
+    [Theory]
+    [InlineData(3, 3, 4, 4)]
+    [InlineData(0, 3, -1, 3)]
+    public void ACellOpenedWithoutMinesAroundKeepsItsCountOfNone(int _x, int _y, int _mine_x, int _mine_y)
+    {
+        // Inside a chunk and on its edge, next to the chunk on its left.
+        TiledGameField board = Boards.Walled();
+        board.OpenTile(_x, _y);
+
+        board.Put(_mine_x, _mine_y, field_type.mine);
+
+        Assert.Equal(0, board.CountMines(_x, _y));
+    }
+
     [Fact]
     public void OpenedCountsKeepWhatWasCountedWhenTheyOpened()
     {
@@ -311,6 +361,28 @@ public class TiledGameFieldTests
         Assert.False(board.IsOpened(1004, 4));
         GameField comeBack = board.GetFieldByTile(1004, 4, out _, out _);
         Assert.Equal((125, 0), (comeBack.IndexX, comeBack.IndexY));
+    }
+
+    [Fact]
+    public void AChunkThatLeavesTheRangeTwiceTakesOneRingSlot()
+    {
+        var board = new TiledGameField(new TestOwner());
+        board.SetTile(8, 8, 0, 0);
+        board.SetRange(0, 0, 1, 1);
+        board.Put(0, 0, field_type.mine);
+        board.OpenTile(0, 0);
+        board.SetRange(10, 10, 1, 1);
+        board.SetRange(0, 0, 1, 1);
+        Assert.True(board.IsOpened(0, 0));
+        board.SetRange(10, 10, 1, 1);
+
+        // With the chunk in one slot, 999 other chunks still leave it in the ring.
+        for (int i = 1; i < 1000; i++)
+        {
+            board.IsOpened(1004, 4 + (i * 8));
+        }
+
+        Assert.True(board.IsOpened(0, 0));
     }
 
     [Fact]

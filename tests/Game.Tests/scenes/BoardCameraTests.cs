@@ -97,17 +97,19 @@ public class BoardCameraTests
         Assert.Equal((0, 0, SceneData.c_camera_size), game.SavedView());
     }
 
-    [Fact]
-    public void Bounds_put_a_camera_beyond_them_on_whole_coordinates_inside()
+    [Theory]
+    [InlineData(-10, 10.3f, 2.4f, 10f, 3f)]
+    [InlineData(5, -5f, 0f, 5f, 0f)]
+    public void Bounds_put_a_camera_beyond_them_on_whole_coordinates_inside(int _min_x, float _x, float _y, float _expected_x, float _expected_y)
     {
-        using var game = new ClassicGame(_camera: camera => camera.m_Bounds = new RectInt(-10, -10, 10, 10));
-        game.Camera.Transform.Position = new Vector3(10.3f, 2.4f, game.Camera.Transform.Position.Z);
+        using var game = new ClassicGame(_camera: camera => camera.m_Bounds = new RectInt(_min_x, -10, 10, 10));
+        game.Camera.Transform.Position = new Vector3(_x, _y, game.Camera.Transform.Position.Z);
 
         // A change of screen size makes the camera report its view again, which applies the bounds.
         game.Driver.Backend.ScreenSize = new Vector2(1024, 600);
         game.Driver.Step();
 
-        Assert.Equal(new Vector2(10, 3), game.CameraPosition);
+        Assert.Equal(new Vector2(_expected_x, _expected_y), game.CameraPosition);
     }
 
     [Fact]
@@ -116,16 +118,79 @@ public class BoardCameraTests
         using var game = new ClassicGame(_screen: new Vector2(1080, 1920));
         Assert.Equal(SceneData.c_camera_size * 1920f / 1080f, game.Camera.OrthographicSize, 4);
 
+        // The rows up to the top of the tall screen have views.
+        Assert.Contains(game.State(0, 17), ClassicGame.Untouched);
+
         game.Driver.Backend.ScreenSize = new Vector2(1920, 1080);
         game.Driver.Step();
-
         Assert.Equal(SceneData.c_camera_size, game.Camera.OrthographicSize, 4);
+
+        // Only the height changes, and the screen is tall again.
+        game.Driver.Backend.ScreenSize = new Vector2(1920, 2400);
+        game.Driver.Step();
+        Assert.Equal(SceneData.c_camera_size * 2400f / 1920f, game.Camera.OrthographicSize, 4);
+    }
+
+    [Theory]
+    [InlineData(0.5f, -1.5f)]
+    [InlineData(0.5f, -2f)]
+    [InlineData(-0.5f, 2f)]
+    public void Every_corner_of_the_screen_shows_a_cell(float _x, float _y)
+    {
+        using var game = new ClassicGame();
+        game.Camera.Transform.Position = new Vector3(_x, _y, game.Camera.Transform.Position.Z);
+        game.Driver.Backend.ScreenSize = new Vector2(1280, 801);
+        game.Driver.Step();
+
+        Vector2 size = game.Driver.Backend.ScreenSize;
+        Vector2[] corners = [new(1, 1), new(size.X - 1, 1), new(1, size.Y - 1), new(size.X - 1, size.Y - 1)];
+        Assert.All(corners, corner => Assert.NotNull(Engine.Picking.Picker.ObjectAt(corner)?.GetComponent<GameTile>()));
     }
 
     [Fact]
-    public void The_wheel_zooms_by_a_tenth_per_notch_within_the_limits()
+    public void Restarting_puts_the_camera_back_at_the_origin_with_its_starting_zoom()
     {
-        using var game = new ClassicGame();
+        using var game = new ClassicGame(_camera: RecentreEvery100);
+        game.Click(0, 0);
+        game.Camera.Transform.Position = new Vector3(250.5f, -130.5f, game.Camera.Transform.Position.Z);
+        game.Driver.Scroll(-3);
+        game.Driver.Step();
+        game.Driver.Step();
+        Assert.NotEqual((0, 0, SceneData.c_camera_size), game.SavedView());
+
+        game.Manager.Restart();
+        game.Driver.Step();
+
+        Assert.Equal(Vector2.Zero, game.CameraPosition);
+        Assert.Equal(SceneData.c_camera_size, game.Camera.OrthographicSize, 4);
+        Assert.Equal((0, 0, SceneData.c_camera_size), game.SavedView());
+        Vector2 centre = game.Driver.Backend.ScreenSize / 2f;
+        Assert.InRange(game.ScreenOf(0, 0).X, centre.X - 60, centre.X + 60);
+        Assert.InRange(game.ScreenOf(0, 0).Y, centre.Y - 60, centre.Y + 60);
+    }
+
+    [Fact]
+    public void A_world_without_a_readable_player_record_keeps_the_starting_view()
+    {
+        string folder = Directory.CreateTempSubdirectory("camera-load-").FullName;
+        using (var store = new Serealization(folder, SceneData.c_game_name + "_Middle", SceneData.c_block_width, SceneData.c_block_height))
+        {
+            store.Save(0, 0, field_type.empty, mark_type.empty, false, -1);
+            store.SaveStorage();
+        }
+
+        using var game = new ClassicGame(_folder: folder);
+
+        Assert.Equal(Vector2.Zero, game.CameraPosition);
+        Assert.Equal(SceneData.c_camera_size, game.Camera.OrthographicSize);
+    }
+
+    [Theory]
+    [InlineData(false, SceneData.c_camera_size_max)]
+    [InlineData(true, SceneData.c_camera_size_max_mobile)]
+    public void The_wheel_zooms_by_a_tenth_per_notch_within_the_limits(bool _mobile, float _max)
+    {
+        using var game = new ClassicGame(_options: new Engine.Runtime.EngineOptions { IsMobilePlatform = _mobile });
 
         game.Driver.Scroll(-1);
         game.Driver.Step();
@@ -133,7 +198,7 @@ public class BoardCameraTests
 
         game.Driver.Scroll(-100);
         game.Driver.Step();
-        Assert.Equal(SceneData.c_camera_size_max, game.Camera.OrthographicSize);
+        Assert.Equal(_max, game.Camera.OrthographicSize);
 
         game.Driver.Scroll(10);
         game.Driver.Step();
@@ -255,15 +320,17 @@ public class BoardCameraTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Dragging_moves_the_board_by_the_drag_factors_and_reports_and_saves_the_new_view(bool _finger)
+    [InlineData(false, 120, -80)]
+    [InlineData(false, 120, 0)]
+    [InlineData(false, 0, -80)]
+    [InlineData(true, 120, -80)]
+    public void Dragging_moves_the_board_by_the_drag_factors_and_reports_and_saves_the_new_view(bool _finger, float _way_x, float _way_y)
     {
         // Twice the pointer's way across, half of it up and down; the board follows the pointer.
         var factor = new Vector2(-2f, 0.5f);
         using var game = new ClassicGame(_camera: camera => camera.m_MoveSpeedMouse = camera.m_MoveSpeedTouch = factor);
         Vector2 before = game.ScreenOf(0, 0);
-        var way = new Vector2(120, -80);
+        var way = new Vector2(_way_x, _way_y);
         if (_finger)
         {
             game.Driver.Touch(0, before);
@@ -286,8 +353,8 @@ public class BoardCameraTests
         }
 
         Vector2 after = game.ScreenOf(0, 0);
-        Assert.Equal(before.X + 240, after.X, 1);
-        Assert.Equal(before.Y - 40, after.Y, 1);
+        Assert.Equal(before.X + (2 * _way_x), after.X, 1);
+        Assert.Equal(before.Y + (_way_y / 2), after.Y, 1);
         Assert.Contains(game.State(0, 0), ClassicGame.Untouched);
         Assert.Equal(((int)game.CameraPosition.X, (int)game.CameraPosition.Y, SceneData.c_camera_size), game.SavedView());
 
@@ -295,6 +362,32 @@ public class BoardCameraTests
         Vector2 screen = game.Driver.Backend.ScreenSize;
         float left = game.CameraPosition.X - (game.Camera.OrthographicSize * screen.X / screen.Y);
         Assert.Contains(game.State((int)MathF.Floor(left), 0), ClassicGame.Untouched);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void While_fingers_are_down_the_mouse_leaves_the_view_to_them(int _fingers)
+    {
+        // A desktop that plays the mouse as a finger reports both; only the fingers move the view.
+        using var game = new ClassicGame();
+        for (int finger = 0; finger < _fingers; finger++)
+        {
+            game.Driver.Touch(finger, new Vector2(300 + (200 * finger), 300));
+        }
+
+        game.Driver.Scroll(-1);
+        game.Driver.Step();
+        game.Driver.Scroll(-1);
+        game.Driver.Step();
+        Assert.Equal(SceneData.c_camera_size, game.Camera.OrthographicSize, 4);
+
+        game.Driver.Lift(0);
+        game.Driver.Lift(1);
+        game.Driver.Step();
+        game.Driver.Scroll(-1);
+        game.Driver.Step();
+        Assert.Equal(SceneData.c_camera_size * 1.1f, game.Camera.OrthographicSize, 4);
     }
 
     [Fact]

@@ -10,17 +10,19 @@ public class CellHighlightTests
     public void The_cell_under_the_pointer_is_highlighted_and_looks_pressed_while_the_open_button_is_held()
     {
         using var game = new ClassicGame();
-        game.Driver.MoveMouse(game.ScreenOf(2, 1));
+        // Walls show from the first frame: take two closed cells side by side.
+        int x = Enumerable.Range(2, 20).First(at => game.State(at, 1) == GameTile.state_type.closed && game.State(at + 1, 1) == GameTile.state_type.closed);
+        game.Driver.MoveMouse(game.ScreenOf(x, 1));
         game.Driver.Step();
-        Assert.Equal([s_classic.ClosedEmpty, s_classic.Hover], PicturesAt(game, 2, 1));
-        Assert.Equal([s_classic.ClosedEmpty], PicturesAt(game, 3, 1));
+        Assert.Equal([s_classic.ClosedEmpty, s_classic.Hover], PicturesAt(game, x, 1));
+        Assert.Equal([s_classic.ClosedEmpty], PicturesAt(game, x + 1, 1));
 
         game.Driver.SetMouseButton(MouseButton.Left, true);
         game.Driver.Step();
-        Assert.Equal([s_classic.ClosedEmpty, s_classic.Pressed, s_classic.Hover], PicturesAt(game, 2, 1));
+        Assert.Equal([s_classic.ClosedEmpty, s_classic.Pressed, s_classic.Hover], PicturesAt(game, x, 1));
 
         // Moving past the drag threshold turns the press into a drag: no highlight at all.
-        game.Driver.MoveMouse(game.ScreenOf(2, 1) + new Vector2(40, 0));
+        game.Driver.MoveMouse(game.ScreenOf(x, 1) + new Vector2(40, 0));
         game.Driver.Step();
         Assert.DoesNotContain(game.Driver.Backend.LastFrame.ToArray(), item => item.PictureId == s_classic.Hover.Id || item.PictureId == s_classic.Pressed.Id);
     }

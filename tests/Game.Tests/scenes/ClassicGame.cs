@@ -126,6 +126,22 @@ public sealed class ClassicGame : IDisposable
         return found is null ? throw new InvalidOperationException($"no closed {_type} cell on screen") : (found.IndexX, found.IndexY);
     }
 
+    /// <summary>Moves the mouse over the cell in one frame, then presses the key for one frame and releases it in the next.</summary>
+    public void PressKeyOver(int _x, int _y, Key _key)
+    {
+        Driver.MoveMouse(ScreenOf(_x, _y));
+        Driver.Step();
+        Driver.PressKey(_key);
+    }
+
+    /// <summary>The names of the sounds played since the last call.</summary>
+    public List<string> TakeSounds()
+    {
+        List<string> names = [.. Driver.Backend.Audio.Names];
+        Driver.Backend.Audio.Clear();
+        return names;
+    }
+
     /// <summary>Moves the mouse over the cell in one frame, then presses and releases the button in the next two.</summary>
     public void Click(int _x, int _y, MouseButton _button = MouseButton.Left)
     {

@@ -38,6 +38,47 @@ public class ClassicPlayTests
         Assert.False(game.Store.IsExist());
     }
 
+    [Theory]
+    [InlineData(false, "00 : 00")]
+    [InlineData(true, "00 : 01")]
+    public void The_frame_after_a_pause_reads_no_input_and_its_clock_runs_only_in_a_started_world(bool _started, string _time)
+    {
+        using var game = new ClassicGame();
+        if (_started)
+        {
+            game.Click(0, 0);
+        }
+
+        GlobalManager.instance.Pause(true);
+        game.Driver.Step();
+        GlobalManager.instance.Pause(false);
+        game.Driver.Step(1.5f);
+
+        Assert.True(game.HudShows(_time));
+    }
+
+    [Fact]
+    public void A_generated_chunk_holds_the_blocked_draws_of_the_difficulty()
+    {
+        // Hard draws 0.05 · 64 = 3 blocked cells per chunk, the last draws of a chunk, so a chunk away from
+        // the cleared first block keeps one to three. Clicking a cell makes the chunk (1, 0).
+        using var game = new ClassicGame(_difficulty: 2);
+        game.Click(0, 0);
+        game.Click(12, 4);
+
+        int blocked = 0;
+        for (int y = 0; y < 8; y++)
+        {
+            for (int x = 8; x < 16; x++)
+            {
+                Assert.NotEqual(field_type.invalid, game.TypeOf(x, y));
+                blocked += game.TypeOf(x, y) == field_type.blocked ? 1 : 0;
+            }
+        }
+
+        Assert.InRange(blocked, 1, 3);
+    }
+
     [Fact]
     public void A_frame_of_one_and_a_half_seconds_adds_one_second_and_a_following_half_second_none()
     {

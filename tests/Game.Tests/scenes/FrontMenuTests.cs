@@ -177,7 +177,10 @@ public class FrontMenuTests
         game.ClickButton("Hard");
         game.Driver.Step();
         Assert.Equal(1, game.Manager.SkinIndex);
-        Assert.Same(SkinPictures.Of(SkinPalettes.Dark).ClosedEmpty, game.Tile(0, 0).GetComponent<Engine.Drawing.PictureDrawer>()!.Picture);
+        // Walls show from the first frame, so the untouched cell is closed or a wall, in the dark skin either way.
+        SkinPictures dark = SkinPictures.Of(SkinPalettes.Dark);
+        Engine.Drawing.Picture shown = game.Tile(0, 0).GetComponent<Engine.Drawing.PictureDrawer>()!.Picture!;
+        Assert.True(ReferenceEquals(dark.ClosedEmpty, shown) || ReferenceEquals(dark.Blocked, shown), "cell (0, 0) does not show the dark skin");
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public class HudGuidanceTests
         new GameSettings(folder).TouchInputPreset = _preset;
         using var game = new ClassicGame(_folder: folder, _options: new EngineOptions { IsTouchPointer = _touch });
 
-        Assert.True(game.HudShows(_actions) && game.HudShows(_moves), string.Join(" | ", game.Driver.Backend.Texts()));
+        Assert.True(game.HudShows(_actions) && game.HudShows(_moves) && game.HudShows(ControlsHint.c_keys), string.Join(" | ", game.Driver.Backend.Texts()));
     }
 
     [Fact]

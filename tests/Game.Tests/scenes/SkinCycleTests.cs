@@ -16,7 +16,9 @@ public class SkinCycleTests
         Assert.Equal(1, GlobalManager.instance.GetSkin(SceneData.c_game_name));
         Assert.Contains("Tiles: Dark", game.Driver.Backend.Texts());
         Picture shown = game.Tile(0, 0).GetComponent<PictureDrawer>()!.Picture!;
-        Assert.Same(SkinPictures.Of(SkinPalettes.Dark).ClosedEmpty, shown);
+        // Walls show from the first frame, so the untouched cell is closed or a wall, in the dark skin either way.
+        SkinPictures dark = SkinPictures.Of(SkinPalettes.Dark);
+        Assert.True(ReferenceEquals(dark.ClosedEmpty, shown) || ReferenceEquals(dark.Blocked, shown), "cell (0, 0) does not show the dark skin");
 
         game.ClickButton("Tiles");
         game.ClickButton("Tiles");

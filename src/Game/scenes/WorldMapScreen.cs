@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>Builds the classic scene's world map: the map itself over the whole window, its captions and a close button.</summary>
+public static class WorldMapScreen
+{
+    /// <summary>Above the HUD and the in-game menu, below the end screen.</summary>
+    public const int c_layer = 25;
+
+    public static WorldMap Build(MenuHUD _hud)
+    {
+        SceneObject root = Objects.Create("World map");
+        WorldMapView view = root.AddComponent<WorldMapView>();
+        view.Layer = c_layer;
+        WorldMap map = root.AddComponent<WorldMap>();
+        map.m_View = view;
+        map.m_Hud = _hud;
+
+        SceneObject bar = UiFactory.Child(root, "World map bar");
+        Panel barPanel = bar.AddComponent<Panel>();
+        barPanel.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(900, 60));
+        barPanel.Picture = UiPictures.Rounded(900, 60, 16);
+        barPanel.Color = UiTheme.HudBar;
+        Label title = UiFactory.Label(bar, "Map title", "World map", 6, new Vector2(200, 48), UiTheme.c_heading_size, UiTheme.Text, TextAlignment.MiddleLeft);
+        title.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(200, 48));
+        Label hint = UiFactory.Label(bar, "Map hint", "Click a place to go there. Drag, arrows or WASD pan, wheel or +/- zoom, Tab closes.", 6, new Vector2(640, 48), UiTheme.c_small_text_size, UiTheme.MutedText, TextAlignment.MiddleLeft);
+        hint.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(200, 0), new Vector2(680, 48));
+        hint.RaycastTarget = false;
+        title.RaycastTarget = false;
+
+        Label pointer = UiFactory.Label(root, "Map pointer", "", 0, new Vector2(360, 40), UiTheme.c_text_size, UiTheme.Text, TextAlignment.MiddleRight);
+        pointer.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16, -12), new Vector2(360, 40));
+        pointer.RaycastTarget = false;
+        map.m_TextPointer = pointer;
+
+        Button close = UiFactory.Button(root, "Close map", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(130, 60), false, map.Hide);
+        close.GetComponentInChildren<Label>()!.Text = "Close";
+        root.AddComponent<UiScale>();
+        return map;
+    }
+}

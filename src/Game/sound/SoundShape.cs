@@ -1,0 +1,7 @@
+/// <summary>The waveform of a synthesised tone.</summary>
+public enum SoundShape
+{
+    Sine,
+    Triangle,
+    Square,
+}
