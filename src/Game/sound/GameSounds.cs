@@ -59,8 +59,11 @@ public static class GameSounds
         .Tone(0, 0.03f, 1500, 1300, 1f)
         .Make("click");
 
-    /// <summary>Makes every effect now, so the first sound of a game costs no frame.</summary>
-    public static void Prepare() => RuntimeHelpers.RunClassConstructor(typeof(GameSounds).TypeHandle);
+    /// <summary>
+    /// Starts making every effect on another thread, so that neither the frame that asks for it nor the
+    /// first sound of a game waits for the synthesis (a first use meanwhile waits for what is left).
+    /// </summary>
+    public static void Prepare() => Task.Run(() => RuntimeHelpers.RunClassConstructor(typeof(GameSounds).TypeHandle));
 
     /// <summary>Every effect, in a fixed order.</summary>
     public static IReadOnlyList<Sound> All { get; } = [Open, Flood, Flag, Question, Unmark, OpenAround, Mine, GameOver, NewBest, Click];
