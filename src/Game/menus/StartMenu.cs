@@ -32,10 +32,12 @@ public class StartMenu : Menu
     {
         base.OnStart();
         m_LastGame = GlobalManager.instance.GetLastGame();
-        bool hasLastGame = m_LastGame.Scene != GlobalManager.SceneId.Invalid;
-        m_ContinueButton?.SetActive(hasLastGame);
+        // A damaged settings file may name a difficulty that does not exist; continuing it would start a
+        // world without health, so only a game that can be started again is offered.
         int index = m_LastGame.SettingsIndex;
-        if (m_ContinueCaption != null && hasLastGame && index >= 0 && index < m_DifficultyNames.Length)
+        bool hasLastGame = m_LastGame.Scene == GlobalManager.SceneId.Classic && index >= 0 && index < m_DifficultyNames.Length;
+        m_ContinueButton?.SetActive(hasLastGame);
+        if (m_ContinueCaption != null && hasLastGame)
         {
             m_ContinueCaption.Text = m_ContinueText + " · " + m_DifficultyNames[index];
         }

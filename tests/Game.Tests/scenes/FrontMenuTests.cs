@@ -34,6 +34,20 @@ public class FrontMenuTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    public void A_last_game_naming_no_difficulty_offers_no_continue(int _settings_index)
+    {
+        // The game deletes the folder it was given when it ends.
+        string folder = Directory.CreateTempSubdirectory("front-menu-test-").FullName;
+        new GameSettings(folder).SetLastGame(GlobalManager.SceneId.Classic, _settings_index);
+
+        using var game = new ClassicGame(c_main_menu, folder);
+
+        Assert.False(IsShown(game, "Continue"));
+    }
+
+    [Theory]
     [InlineData(false, "Hard", "00 : 00", "0", "0", "0")]
     [InlineData(true, "Hard", "1 : 02 : 05", "40", "3", "41")]
     public void The_statistics_panel_shows_the_stored_best_or_the_name_and_zeros(bool _played, string _name, string _time, string _opened, string _disarmed, string _score)
