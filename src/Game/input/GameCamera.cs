@@ -32,9 +32,7 @@ public class GameCamera : Component, IBoardView
     private int m_prev_screen_height;
     private bool m_prevInput;
     private bool m_UseMouse = true;
-    private int m_touch_finger = -1;
-    private Vector2 m_touch_start;
-    private bool m_touch_panning;
+    private FingerDrag m_finger_drag = new();
 
     /// <summary>Puts the camera back at the world origin with its starting zoom and reports the view again.</summary>
     public void Restart()
@@ -176,29 +174,11 @@ public class GameCamera : Component, IBoardView
         }
 
         Touch touch = Input.GetTouch(0);
-        if (touch.Phase == TouchPhase.Began || touch.FingerId != m_touch_finger)
+        bool moved = m_finger_drag.TryDrag(touch, out Vector2 d);
+        if (moved)
         {
-            m_touch_finger = touch.FingerId;
-            m_touch_start = touch.Position;
-            m_touch_panning = touch.Phase != TouchPhase.Began;
-        }
-
-        bool moved = false;
-        if (touch.Phase == TouchPhase.Moved)
-        {
-            Vector2 d = touch.DeltaPosition;
-            if (!m_touch_panning && Vector2.Distance(touch.Position, m_touch_start) > Input.Configuration.DragThreshold())
-            {
-                m_touch_panning = true;
-                d = touch.Position - m_touch_start;
-            }
-
-            if (m_touch_panning)
-            {
-                float pixel = 2 * m_Size / GetMinScreenExtent();
-                Transform.Translate(new Vector3(d.X * m_MoveSpeedTouch.X * pixel, d.Y * m_MoveSpeedTouch.Y * pixel, 0));
-                moved = true;
-            }
+            float pixel = 2 * m_Size / GetMinScreenExtent();
+            Transform.Translate(new Vector3(d.X * m_MoveSpeedTouch.X * pixel, d.Y * m_MoveSpeedTouch.Y * pixel, 0));
         }
 
         TrackMouseUse(touch.Phase);
