@@ -30,9 +30,9 @@ public static class Program
             return ClassicPanScenario.Run();
         }
 
-        if (_args.Length > 0 && _args[0] == PerspectiveFrameScenario.c_command)
+        if (_args.Length > 0 && _args[0] == View3DFrameScenario.c_command)
         {
-            return PerspectiveFrameScenario.Run(_args[1..]);
+            return View3DFrameScenario.Run(_args[1..]);
         }
 
         if (_args.Length > 0 && _args[0] == ClassicStartScenario.c_command)

@@ -13,7 +13,7 @@ public static class ClassicScene
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
         if (ViewChoice.IsPerspective)
         {
-            PerspectiveRig.Build(s_background);
+            CameraRig3D.Build(s_background);
         }
         else
         {

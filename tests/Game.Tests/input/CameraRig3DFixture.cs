@@ -9,14 +9,14 @@ using Engine.Scenes;
 /// looking straight down at the board from its start distance. The pointer rests at the screen's centre,
 /// where the wheel zooms about the focus.
 /// </summary>
-public sealed class PerspectiveRigFixture : IDisposable
+public sealed class CameraRig3DFixture : IDisposable
 {
     private const string c_world = "Test_world";
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("rig-").FullName;
 
     /// <summary>Builds the scene; <paramref name="_setUp"/> sees the rig and the store before the first frame.</summary>
-    public PerspectiveRigFixture(float _distance = 10f, float _pitch = 0f, Action<GameCamera3D>? _setUp = null, (int X, int Y, float Size)? _record = null)
+    public CameraRig3DFixture(float _distance = 10f, float _pitch = 0f, Action<GameCamera3D>? _setUp = null, (int X, int Y, float Size)? _record = null)
     {
         if (_record is (int x, int y, float size))
         {

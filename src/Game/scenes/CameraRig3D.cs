@@ -7,7 +7,7 @@ using Engine.Scenes;
 /// camera component, a pivot tilted so the camera looks at the board from the south, and the camera at
 /// the start distance behind the pivot.
 /// </summary>
-public static class PerspectiveRig
+public static class CameraRig3D
 {
     /// <summary>
     /// The view's tilt from looking straight down at the board. The point straight below the camera, where

@@ -13,7 +13,7 @@ namespace Benchmarks;
 /// with the blocks skin. The views take turns for a few rounds; each is held still, warmed up and timed
 /// frame by frame with vsync off; medians, 99th percentiles and worst frames are reported.
 /// </summary>
-public static class PerspectiveFrameScenario
+public static class View3DFrameScenario
 {
     public const string c_command = "perspective-frame";
 

@@ -3,7 +3,7 @@ using Engine.Drawing;
 using Engine.Picking;
 using Engine.Platform;
 
-public class PerspectivePointerTests
+public class View3DPointerTests
 {
     /// <summary>Screen pixels a board point may stray from the pointer that holds it.</summary>
     private const float c_tolerance = 0.05f;
@@ -151,7 +151,7 @@ public class PerspectivePointerTests
         game.Driver.Scroll(_notches);
         game.Driver.Step();
 
-        float expected = Math.Clamp(start + (_notches * SceneData.c_wheel_zoom_step * PerspectiveRig.c_distance_speed), PerspectiveRig.c_distance_min, PerspectiveRig.c_distance_max);
+        float expected = Math.Clamp(start + (_notches * SceneData.c_wheel_zoom_step * CameraRig3D.c_distance_speed), CameraRig3D.c_distance_min, CameraRig3D.c_distance_max);
         Assert.Equal(expected, Distance(game), 3);
         AssertNear(pointer, game.ScreenOf(-7, 5));
     }
@@ -173,14 +173,14 @@ public class PerspectivePointerTests
         game.Driver.Touch(1, middle + new Vector2(_half_gap, 0));
         game.Driver.Step();
 
-        Assert.Equal(Math.Clamp(start * _ratio, PerspectiveRig.c_distance_min, PerspectiveRig.c_distance_max), Distance(game), 3);
+        Assert.Equal(Math.Clamp(start * _ratio, CameraRig3D.c_distance_min, CameraRig3D.c_distance_max), Distance(game), 3);
         AssertNear(middle, game.ScreenOf(4, -2));
 
         game.Driver.Lift(1);
         game.Driver.Step();
         game.Driver.Lift(0);
         game.Driver.Step();
-        Assert.Equal(Distance(game) * PerspectiveRig.c_record_size_per_distance, game.SavedView().Size, 3);
+        Assert.Equal(Distance(game) * CameraRig3D.c_record_size_per_distance, game.SavedView().Size, 3);
         Assert.Contains(game.State(4, -2), ClassicGame.Untouched);
     }
 

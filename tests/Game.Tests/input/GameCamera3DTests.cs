@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Platform;
 using Engine.Runtime;
 
-public class PerspectiveCameraTests
+public class GameCamera3DTests
 {
     [Theory]
     [InlineData(150f, 100f)]
@@ -10,7 +10,7 @@ public class PerspectiveCameraTests
     [InlineData(42f, 42f)]
     public void A_loaded_distance_is_kept_within_the_limits(float _stored, float _distance)
     {
-        using var rig = new PerspectiveRigFixture(_record: (7, -3, _stored));
+        using var rig = new CameraRig3DFixture(_record: (7, -3, _stored));
 
         Assert.Equal(_distance, rig.Distance, 4);
         Assert.Equal(new Vector2(7, -3), rig.Focus);
@@ -19,7 +19,7 @@ public class PerspectiveCameraTests
     [Fact]
     public void A_new_world_keeps_the_starting_view_and_a_zoom_past_the_largest_distance_stops_there_and_is_saved_when_it_ends()
     {
-        using var rig = new PerspectiveRigFixture(_setUp: camera => camera.m_SizeSpeed = 5000f);
+        using var rig = new CameraRig3DFixture(_setUp: camera => camera.m_SizeSpeed = 5000f);
         Assert.Equal((0, 0, 10f), rig.Saved());
 
         // Wheel up is a negative zoom axis (−0.1 per notch): down the wheel pushes the camera away.
@@ -35,7 +35,7 @@ public class PerspectiveCameraTests
     [Fact]
     public void The_focus_is_kept_within_the_bounds()
     {
-        using var rig = new PerspectiveRigFixture(_setUp: camera =>
+        using var rig = new CameraRig3DFixture(_setUp: camera =>
         {
             camera.m_Bounds = new RectFloat(0, 0, 50, 50);
             camera.Transform.Position = new Vector3(60, -5, 0);
@@ -47,7 +47,7 @@ public class PerspectiveCameraTests
     [Fact]
     public void Looking_straight_down_the_view_rectangle_is_the_distance_around_the_focus()
     {
-        using var rig = new PerspectiveRigFixture();
+        using var rig = new CameraRig3DFixture();
 
         Assert.Equal(new Vector4(-17.777779f, -10f, 18.777779f, 11f), rig.Manager.ViewRect);
     }
@@ -55,7 +55,7 @@ public class PerspectiveCameraTests
     [Fact]
     public void A_tilted_view_reports_the_far_ground_it_sees_beyond_the_distance()
     {
-        using var rig = new PerspectiveRigFixture(_pitch: 35f);
+        using var rig = new CameraRig3DFixture(_pitch: 35f);
 
         // The top corners' rays meet the board far beyond the focus: about 1.44 camera heights (8.19) up the board.
         Vector4 rect = rig.Manager.ViewRect;
@@ -67,7 +67,7 @@ public class PerspectiveCameraTests
     [Fact]
     public void Where_a_movement_ends_is_saved_cut_to_whole_cells_towards_zero()
     {
-        using var rig = new PerspectiveRigFixture(_setUp: camera => camera.Transform.Position = new Vector3(3.9f, -2.5f, 0));
+        using var rig = new CameraRig3DFixture(_setUp: camera => camera.Transform.Position = new Vector3(3.9f, -2.5f, 0));
 
         rig.Driver.Scroll(1);
         rig.Driver.Step();
@@ -79,7 +79,7 @@ public class PerspectiveCameraTests
     [Fact]
     public void With_time_stopped_no_input_is_read_and_nothing_is_saved()
     {
-        using var rig = new PerspectiveRigFixture();
+        using var rig = new CameraRig3DFixture();
         Time.TimeScale = 0f;
 
         rig.Driver.SetKey(Key.Right, true);
@@ -98,7 +98,7 @@ public class PerspectiveCameraTests
     [InlineData(Key.Down, 0f, -1f)]
     public void Keys_move_the_focus_the_way_they_point_on_a_tilted_view(Key _key, float _x, float _y)
     {
-        using var rig = new PerspectiveRigFixture(_pitch: 35f, _setUp: camera => camera.m_MoveSpeed = 4f);
+        using var rig = new CameraRig3DFixture(_pitch: 35f, _setUp: camera => camera.m_MoveSpeed = 4f);
 
         rig.Driver.SetKey(_key, true);
         rig.Driver.Step(0.5f);
@@ -109,7 +109,7 @@ public class PerspectiveCameraTests
     [Fact]
     public void Far_from_the_origin_the_world_is_shifted_and_the_record_keeps_the_world_position()
     {
-        using var rig = new PerspectiveRigFixture(_setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(1000, 1000), _record: (2_000_123, -5_000_007, 10f));
+        using var rig = new CameraRig3DFixture(_setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(1000, 1000), _record: (2_000_123, -5_000_007, 10f));
 
         Assert.Equal(new Vector2(123, -7), rig.Focus);
 
@@ -125,7 +125,7 @@ public class PerspectiveCameraTests
     [Fact]
     public void A_drag_across_world_shifts_keeps_the_world_point_under_the_pointer()
     {
-        using var rig = new PerspectiveRigFixture(_pitch: 45f, _setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(10, 10));
+        using var rig = new CameraRig3DFixture(_pitch: 45f, _setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(10, 10));
         var pointer = new Vector2(700, 1000);
         Vector2 World() => Ground(rig, pointer) - rig.Board.GetFieldPosition(0, 0);
         rig.Driver.MoveMouse(pointer);
@@ -148,7 +148,7 @@ public class PerspectiveCameraTests
         Assert.InRange(rig.Focus.Y, -10f, 10f);
     }
 
-    private static Vector2 Ground(PerspectiveRigFixture _rig, Vector2 _screen)
+    private static Vector2 Ground(CameraRig3DFixture _rig, Vector2 _screen)
     {
         Assert.True(GroundPoint.TryAt(_rig.Camera, _screen, 0f, out Vector2 point));
         return point;
@@ -157,7 +157,7 @@ public class PerspectiveCameraTests
     [Fact]
     public void Restarting_puts_the_focus_and_the_world_back_at_the_origin_with_the_start_distance()
     {
-        using var rig = new PerspectiveRigFixture(_setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(1000, 1000), _record: (2_000_123, -7, 42f));
+        using var rig = new CameraRig3DFixture(_setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(1000, 1000), _record: (2_000_123, -7, 42f));
         Assert.NotEqual(Vector2.Zero, rig.Board.GetFieldPosition(0, 0));
 
         rig.Rig.Restart();

@@ -4,7 +4,7 @@ using Engine.Picking;
 using Engine.Platform;
 using Engine.Scenes;
 
-public class PerspectiveViewTests
+public class View3DTests
 {
     [Theory]
     [InlineData(0)]
@@ -71,7 +71,7 @@ public class PerspectiveViewTests
         Assert.Equal(new Vector3(x, y, 0), rig.Transform.Position);
         Assert.False(game.Camera.Orthographic);
         float distance = Vector3.Dot(GameCamera3D.s_camera_size_dir, game.Camera.Transform.LocalPosition);
-        Assert.Equal(size / PerspectiveRig.c_record_size_per_distance, distance, 3);
+        Assert.Equal(size / CameraRig3D.c_record_size_per_distance, distance, 3);
         Assert.Equal(ViewChoice.c_perspective, GlobalManager.instance.Preferences.Current.View);
 
         // Under both cameras a cell at the focus is about as wide on screen.
