@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine.Drawing;
 using Engine.Platform;
 
 namespace BoundlessMines;
@@ -8,22 +6,14 @@ namespace BoundlessMines;
 /// Lets the mouse play as a single finger: while the left button is down it is reported as one touch at
 /// the mouse position instead of a button press, so both touch presets can be played on a desktop.
 /// </summary>
-public sealed class MouseTouchBackend(IPlatformBackend _inner) : IPlatformBackend
+public sealed class MouseTouchBackend(IPlatformBackend _inner) : PlatformBackendDecorator(_inner)
 {
     /// <summary>The id of the one finger the mouse stands for.</summary>
     public const int c_finger_id = 0;
 
-    public Vector2 ScreenSize => _inner.ScreenSize;
-
-    public float DpiScale => _inner.DpiScale;
-
-    public bool HasWindow => _inner.HasWindow;
-
-    public double Now => _inner.Now;
-
-    public WindowEvents PollFrame(RawInput _input)
+    public override WindowEvents PollFrame(RawInput _input)
     {
-        WindowEvents events = _inner.PollFrame(_input);
+        WindowEvents events = Inner.PollFrame(_input);
         ref bool left = ref _input.MouseButtonsDown[(int)MouseButton.Left];
         if (left)
         {
@@ -34,18 +24,4 @@ public sealed class MouseTouchBackend(IPlatformBackend _inner) : IPlatformBacken
 
         return events;
     }
-
-    public void Render(DrawList _list) => _inner.Render(_list);
-
-    public void SetTargetFrameRate(int _framesPerSecond) => _inner.SetTargetFrameRate(_framesPerSecond);
-
-    public void SetCursorVisible(bool _visible) => _inner.SetCursorVisible(_visible);
-
-    public Vector2 MeasureText(string _text, float _fontSize) => _inner.MeasureText(_text, _fontSize);
-
-    public IAudioOutput Audio => _inner.Audio;
-
-    public bool SaveScreenshot(string _path) => _inner.SaveScreenshot(_path);
-
-    public void Dispose() => _inner.Dispose();
 }

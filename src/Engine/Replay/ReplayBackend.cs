@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine.Drawing;
 using Engine.Platform;
 
 namespace Engine.Replay;
@@ -10,54 +8,31 @@ namespace Engine.Replay;
 /// frame. When the script is done the devices take over again; its quit event closes the app as the window's
 /// close button does.
 /// </summary>
-public sealed class ReplayBackend : IPlatformBackend
+public sealed class ReplayBackend : PlatformBackendDecorator
 {
-    private readonly IPlatformBackend m_inner;
     private readonly InputReplay m_replay;
     private double m_start = double.NaN;
 
     public ReplayBackend(IPlatformBackend _inner, InputReplay _replay)
+        : base(_inner)
     {
-        m_inner = _inner;
         m_replay = _replay;
     }
 
-    public Vector2 ScreenSize => m_inner.ScreenSize;
-
-    public float DpiScale => m_inner.DpiScale;
-
-    public bool HasWindow => m_inner.HasWindow;
-
-    public double Now => m_inner.Now;
-
-    public WindowEvents PollFrame(RawInput _input)
+    public override WindowEvents PollFrame(RawInput _input)
     {
-        WindowEvents events = m_inner.PollFrame(_input);
+        WindowEvents events = Inner.PollFrame(_input);
         if (double.IsNaN(m_start))
         {
-            m_start = m_inner.Now;
+            m_start = Inner.Now;
         }
 
         if (!m_replay.IsFinished)
         {
-            m_replay.Advance(m_inner.Now - m_start);
+            m_replay.Advance(Inner.Now - m_start);
             _input.CopyFrom(m_replay.State);
         }
 
         return m_replay.QuitRequested ? events | WindowEvents.CloseRequested : events;
     }
-
-    public void Render(DrawList _list) => m_inner.Render(_list);
-
-    public void SetTargetFrameRate(int _framesPerSecond) => m_inner.SetTargetFrameRate(_framesPerSecond);
-
-    public void SetCursorVisible(bool _visible) => m_inner.SetCursorVisible(_visible);
-
-    public Vector2 MeasureText(string _text, float _fontSize) => m_inner.MeasureText(_text, _fontSize);
-
-    public IAudioOutput Audio => m_inner.Audio;
-
-    public bool SaveScreenshot(string _path) => m_inner.SaveScreenshot(_path);
-
-    public void Dispose() => m_inner.Dispose();
 }
