@@ -73,6 +73,14 @@ public class GameManager : Component, IFieldOwner
     /// <summary>The board, for the game's own checks and tests; null before the game mode makes it.</summary>
     internal TiledGameField? Board => m_GameField;
 
+    /// <summary>Replaces the board with a new one of chunks of the given size, drawing the densities' share of each chunk's cells.</summary>
+    protected void NewGameField(int _width, int _height, float _mines_density, float _blocked_density)
+    {
+        m_GameField?.Destroy();
+        m_GameField = new TiledGameField(this);
+        m_GameField.SetTile(_width, _height, (int)(_mines_density * _width * _height), (int)(_blocked_density * _width * _height));
+    }
+
     /// <summary>The view rectangle last taken: left, top (the smaller y), right and down, in world units.</summary>
     public Vector4 ViewRect => new(m_view_left, m_view_top, m_view_right, m_view_down);
 

@@ -162,13 +162,7 @@ public class GameManagerClassic : GameManager
     private void Init()
     {
         m_first_click = m_Serializer is null || !m_Serializer.IsExist();
-        m_GameField?.Destroy();
-        m_GameField = new TiledGameField(this);
-        m_GameField.SetTile(
-            m_FieldWidth,
-            m_FieldHeight,
-            (int)(m_MinesDensity * m_FieldWidth * m_FieldHeight),
-            (int)(m_BlockedDensity * m_FieldWidth * m_FieldHeight));
+        NewGameField(m_FieldWidth, m_FieldHeight, m_MinesDensity, m_BlockedDensity);
         LoadStatistics();
         UpdateViewRect();
     }

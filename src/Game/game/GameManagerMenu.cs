@@ -34,13 +34,7 @@ public class GameManagerMenu : GameManager
 
     private void Init()
     {
-        m_GameField?.Destroy();
-        m_GameField = new TiledGameField(this);
-        m_GameField.SetTile(
-            m_FieldWidth,
-            m_FieldHeight,
-            (int)(m_MinesDensity * m_FieldWidth * m_FieldHeight),
-            (int)(m_BlockedDensity * m_FieldWidth * m_FieldHeight));
+        NewGameField(m_FieldWidth, m_FieldHeight, m_MinesDensity, m_BlockedDensity);
         UpdateViewRect();
     }
 }
