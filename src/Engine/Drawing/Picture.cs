@@ -6,10 +6,15 @@ namespace Engine.Drawing;
 /// An image made in memory (RGBA, 8 bits per channel, rows top to bottom) that picture drawers show.
 /// Every new picture gets the next id in <see cref="PictureRegistry"/>, which is how backends find and
 /// upload it. A picture keeps its size; its pixels change only through <see cref="SetPixels"/>, which
-/// backends notice by the <see cref="Version"/>.
+/// backends notice by the <see cref="Version"/>. A picture can also be made from a painter that runs the first
+/// time its pixels are read, so a large picture that is never drawn is never painted.
 /// </summary>
 public sealed class Picture
 {
+    private readonly object m_paintLock = new();
+    private byte[]? m_rgba;
+    private Func<byte[]>? m_paint;
+
     public Picture(string _name, int _width, int _height, byte[] _rgba, float _pixelsPerUnit = 100f)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(_width, 1);
@@ -22,7 +27,21 @@ public sealed class Picture
         Name = _name;
         Width = _width;
         Height = _height;
-        Rgba = _rgba;
+        m_rgba = _rgba;
+        PixelsPerUnit = _pixelsPerUnit;
+        Id = PictureRegistry.Register(this);
+    }
+
+    /// <summary>A picture whose pixels <paramref name="_paint"/> makes the first time they are read (width × height × 4 bytes).</summary>
+    public Picture(string _name, int _width, int _height, Func<byte[]> _paint, float _pixelsPerUnit = 100f)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(_width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(_height, 1);
+        ArgumentNullException.ThrowIfNull(_paint);
+        Name = _name;
+        Width = _width;
+        Height = _height;
+        m_paint = _paint;
         PixelsPerUnit = _pixelsPerUnit;
         Id = PictureRegistry.Register(this);
     }
@@ -35,7 +54,8 @@ public sealed class Picture
 
     public int Height { get; }
 
-    public byte[] Rgba { get; }
+    /// <summary>The pixels; the first read of a painted picture runs its painter.</summary>
+    public byte[] Rgba => m_rgba ?? Paint();
 
     /// <summary>How many pixels make one world unit; sets the picture's size in the world.</summary>
     public float PixelsPerUnit { get; }
@@ -58,4 +78,24 @@ public sealed class Picture
     }
 
     public override string ToString() => Name;
+
+    private byte[] Paint()
+    {
+        lock (m_paintLock)
+        {
+            if (m_rgba is null)
+            {
+                byte[] rgba = m_paint!();
+                if (rgba.Length != Width * Height * 4)
+                {
+                    throw new InvalidOperationException($"The painter of {Name} made {rgba.Length} bytes, not width * height * 4.");
+                }
+
+                m_rgba = rgba;
+                m_paint = null;
+            }
+
+            return m_rgba;
+        }
+    }
 }

@@ -83,38 +83,67 @@ public static class UiPictures
         return canvas.ToPicture("clock", side);
     }
 
-    /// <summary>
-    /// The white rounded rectangle's coverage, anti-aliased as the canvas paints shapes. Menu panels run to a
-    /// million pixels, so only the band along the border, where the corners and the edges' soft pixel lie,
-    /// works out distances; the inside is plainly covered.
-    /// </summary>
+    /// <summary>The rounded rectangle at twice its size, painted when a backend first needs its pixels: most menu panels are not shown in a run.</summary>
     private static Picture Paint(int _width, int _height, int _radius)
     {
         int w = _width * c_oversampling;
         int h = _height * c_oversampling;
-        float radius = _radius * c_oversampling;
-        var half = new Vector2(w / 2f, h / 2f);
-        int band = (int)MathF.Ceiling(radius) + 2;
-        byte[] rgba = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
+        return new Picture($"rounded {_width}x{_height}/{_radius}", w, h, () => PaintPixels(w, h, _radius * c_oversampling), 100f);
+    }
+
+    /// <summary>
+    /// The white rounded rectangle's coverage, anti-aliased as the canvas paints shapes. Menu panels run to a
+    /// million pixels and are painted while the player waits, so distances are worked out only for the rows
+    /// of the top border band; the bottom band is their mirror image and every row between them is the same
+    /// row, copied.
+    /// </summary>
+    private static byte[] PaintPixels(int _width, int _height, float _radius)
+    {
+        var half = new Vector2(_width / 2f, _height / 2f);
+        int band = (int)MathF.Ceiling(_radius) + 2;
+        int rowBytes = _width * 4;
+        byte[] rgba = new byte[_width * _height * 4];
+        int topRows = Math.Min(band, (_height + 1) / 2);
+        for (int y = 0; y < topRows; y++)
         {
-            bool inner_row = y >= band && y < h - band;
-            for (int x = 0; x < w; x++)
+            PaintRow(rgba.AsSpan(y * rowBytes, rowBytes), y, band, half, _radius, false);
+            int mirror = _height - 1 - y;
+            if (mirror != y)
             {
-                float coverage = inner_row && x >= band && x < w - band
-                    ? 1f
-                    : Math.Clamp(0.5f - Sdf.RoundedBox(new Vector2(x + 0.5f, y + 0.5f), half, half, radius), 0f, 1f);
-                if (coverage > 0)
-                {
-                    int i = ((y * w) + x) * 4;
-                    rgba[i] = 255;
-                    rgba[i + 1] = 255;
-                    rgba[i + 2] = 255;
-                    rgba[i + 3] = (byte)MathF.Round(coverage * 255f);
-                }
+                rgba.AsSpan(y * rowBytes, rowBytes).CopyTo(rgba.AsSpan(mirror * rowBytes, rowBytes));
             }
         }
 
-        return new Picture($"rounded {_width}x{_height}/{_radius}", w, h, rgba, 100f);
+        if (band < _height - band)
+        {
+            Span<byte> middle = rgba.AsSpan(band * rowBytes, rowBytes);
+            PaintRow(middle, band, band, half, _radius, true);
+            for (int y = band + 1; y < _height - band; y++)
+            {
+                middle.CopyTo(rgba.AsSpan(y * rowBytes, rowBytes));
+            }
+        }
+
+        return rgba;
+    }
+
+    /// <summary>One row of <see cref="Paint"/>; in a row between the bands the middle is plainly covered.</summary>
+    private static void PaintRow(Span<byte> _row, int _y, int _band, Vector2 _half, float _radius, bool _innerRow)
+    {
+        int w = _row.Length / 4;
+        for (int x = 0; x < w; x++)
+        {
+            float coverage = _innerRow && x >= _band && x < w - _band
+                ? 1f
+                : Math.Clamp(0.5f - Sdf.RoundedBox(new Vector2(x + 0.5f, _y + 0.5f), _half, _half, _radius), 0f, 1f);
+            if (coverage > 0)
+            {
+                int i = x * 4;
+                _row[i] = 255;
+                _row[i + 1] = 255;
+                _row[i + 2] = 255;
+                _row[i + 3] = (byte)MathF.Round(coverage * 255f);
+            }
+        }
     }
 }

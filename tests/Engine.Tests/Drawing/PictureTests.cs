@@ -18,4 +18,23 @@ public class PictureTests
         Assert.Throws<ArgumentException>(() => picture.SetPixels([1, 2, 3]));
         Assert.Equal(1, picture.Version);
     }
+
+    [Fact]
+    public void A_painted_picture_runs_its_painter_once_at_the_first_read_of_its_pixels()
+    {
+        int paintings = 0;
+        var picture = new Picture("later", 1, 2, () =>
+        {
+            paintings++;
+            return [1, 2, 3, 4, 5, 6, 7, 8];
+        });
+
+        Assert.Equal((0, 1, 2), (paintings, picture.Width, picture.Height));
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8], picture.Rgba);
+        Assert.Same(picture.Rgba, picture.Rgba);
+        Assert.Equal(1, paintings);
+
+        var wrong = new Picture("wrong", 2, 2, () => new byte[4]);
+        Assert.Throws<InvalidOperationException>(() => wrong.Rgba);
+    }
 }
