@@ -4,7 +4,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// Start-up of the real executable into the classic scene in a window (run it under Xvfb) against a bare
-/// Raylib-cs window, both whole processes timed from start to exit: the game runs two frames (the start
+/// Raylib-cs window, both whole processes: timed from start until the first board frame is on screen (the
+/// line each writes once that frame is drawn) and from start to exit. The game runs two frames (the start
 /// screen, then the classic scene's first frame, which draws the whole board) in a fresh world and in a world
 /// saved at the widest view; the bare window draws one frame. Medians of several runs, taken in turns.
 /// </summary>
@@ -14,6 +15,8 @@ public static class ClassicStartScenario
     public const string c_bare_command = "classic-start-bare";
 
     private const int c_runs = 7;
+    private const string c_game_drawn = "Scene \"Classic\": first frame drawn";
+    private const string c_bare_drawn = "bare window: first frame drawn";
     private const string c_size = "1280x800";
 
     public static int Run()
@@ -27,9 +30,9 @@ public static class ClassicStartScenario
         string game = Path.Combine(AppContext.BaseDirectory, "BoundlessMines.dll");
         string self = Path.Combine(AppContext.BaseDirectory, "Benchmarks.dll");
         string widest = Directory.CreateTempSubdirectory("classic-start-widest-").FullName;
-        var bare = new List<double>();
-        var fresh = new List<double>();
-        var saved = new List<double>();
+        var bare = new List<(double Marker, double Exit)>();
+        var fresh = new List<(double Marker, double Exit)>();
+        var saved = new List<(double Marker, double Exit)>();
         try
         {
             // A played world (a fresh one starts at the default view) whose player record holds the widest
@@ -42,10 +45,10 @@ public static class ClassicStartScenario
                 string dataDir = Directory.CreateTempSubdirectory("classic-start-").FullName;
                 try
                 {
-                    bare.Add(ProcessTimer.Run([self, c_bare_command]));
-                    fresh.Add(ProcessTimer.Run([game, "--play", "0", "--frames", "2", "--size", c_size, "--data-dir", dataDir, "--log-level", "error"]));
-                    saved.Add(ProcessTimer.Run([game, "--play", "0", "--frames", "2", "--size", c_size, "--data-dir", widest, "--log-level", "error"]));
-                    Console.WriteLine($"run {run + 1}: bare window {bare[^1]:F3} s, fresh world {fresh[^1]:F3} s, world saved at the widest view {saved[^1]:F3} s");
+                    bare.Add(ProcessTimer.Run([self, c_bare_command], c_bare_drawn));
+                    fresh.Add(ProcessTimer.Run([game, "--play", "0", "--frames", "2", "--size", c_size, "--data-dir", dataDir, "--log-level", "info"], c_game_drawn));
+                    saved.Add(ProcessTimer.Run([game, "--play", "0", "--frames", "2", "--size", c_size, "--data-dir", widest, "--log-level", "info"], c_game_drawn));
+                    Console.WriteLine($"run {run + 1} (first frame / exit): bare window {bare[^1].Marker:F3} / {bare[^1].Exit:F3} s, fresh world {fresh[^1].Marker:F3} / {fresh[^1].Exit:F3} s, world saved at the widest view {saved[^1].Marker:F3} / {saved[^1].Exit:F3} s");
                 }
                 finally
                 {
@@ -58,11 +61,10 @@ public static class ClassicStartScenario
             Directory.Delete(widest, true);
         }
 
-        double bareMedian = Median(bare);
-        Console.WriteLine($"start to first drawn frame, {c_size}, medians of {c_runs} runs (the machine is shared, so compare within this run):");
-        Console.WriteLine($"  bare Raylib-cs window:                  {bareMedian:F3} s");
-        Console.WriteLine($"  game, fresh world:                      {Median(fresh):F3} s  ({Median(fresh) / bareMedian:F2} x bare, goal 2 or less)");
-        Console.WriteLine($"  game, world saved at the widest view:   {Median(saved):F3} s  ({Median(saved) / bareMedian:F2} x bare, goal 2 or less)");
+        Console.WriteLine($"start of the process to its first board frame on screen, and to its exit, {c_size}, medians of {c_runs} runs (the machine is shared, so compare within this run):");
+        Report("bare Raylib-cs window:               ", bare, bare);
+        Report("game, fresh world:                   ", fresh, bare);
+        Report("game, world saved at the widest view:", saved, bare);
         return 0;
     }
 
@@ -76,8 +78,18 @@ public static class ClassicStartScenario
         Raylib.ClearBackground(Color.DarkGray);
         Raylib.DrawText("bare", 10, 10, 20, Color.White);
         Raylib.EndDrawing();
+        Console.WriteLine(c_bare_drawn);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static void Report(string _label, List<(double Marker, double Exit)> _runs, List<(double Marker, double Exit)> _bare)
+    {
+        double frame = Median([.. _runs.Select(run => run.Marker)]);
+        double exit = Median([.. _runs.Select(run => run.Exit)]);
+        double bareFrame = Median([.. _bare.Select(run => run.Marker)]);
+        double bareExit = Median([.. _bare.Select(run => run.Exit)]);
+        Console.WriteLine($"  {_label} first frame {frame:F3} s ({frame / bareFrame:F2} x bare, goal 2 or less), exit {exit:F3} s ({exit / bareExit:F2} x bare)");
     }
 
     private static double Median(List<double> _values)

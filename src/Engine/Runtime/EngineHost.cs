@@ -27,6 +27,7 @@ public sealed class EngineHost : IDisposable
     private int m_targetFrameRate;
     private bool m_cursorVisible = true;
     private bool m_started;
+    private bool m_sceneDrawn;
     private bool m_finished;
     private readonly CollectionPacer m_collections;
 
@@ -185,6 +186,7 @@ public sealed class EngineHost : IDisposable
         WorldDrawing.Build(DrawList, World.Drawers, World.Boxes, World.Cameras.Main, Backend.ScreenSize);
         World.Widgets.Draw(DrawList, Backend);
         Backend.Render(DrawList);
+        ReportFirstFrame();
         EndFrame();
         return !m_finished;
     }
@@ -272,6 +274,7 @@ public sealed class EngineHost : IDisposable
         }
 
         SceneIndex = _index;
+        m_sceneDrawn = false;
         World.BeginCreationBatch();
         try
         {
@@ -283,6 +286,16 @@ public sealed class EngineHost : IDisposable
         }
 
         World.FlushDestroyed();
+    }
+
+    /// <summary>Logs when a loaded scene's first frame is on screen: how long a start or a load takes to show.</summary>
+    private void ReportFirstFrame()
+    {
+        if (!m_sceneDrawn)
+        {
+            m_sceneDrawn = true;
+            Log.Info($"Scene \"{Scenes[SceneIndex].Name}\": first frame drawn at {Time.Elapsed:F3} s");
+        }
     }
 
     private void Finish()

@@ -50,4 +50,21 @@ public class SceneLoadTests
         Assert.Equal(0, SceneLoader.CurrentIndex);
         Assert.Equal(1, capture.Count(LogLevel.Error, "Scene 2 is not in the scene list (0 to 1); nothing is loaded."));
     }
+
+    [Fact]
+    public void The_first_drawn_frame_of_each_loaded_scene_is_logged_once()
+    {
+        using var capture = Log.Capture();
+        using var driver = new HeadlessDriver(Scenes());
+        driver.Step();
+        driver.Step();
+        SceneLoader.Load(1);
+        driver.Step();
+        driver.Step();
+
+        string[] lines = [.. capture.Messages(LogLevel.Info).Where(line => line.Contains("first frame drawn", StringComparison.Ordinal))];
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("Scene \"first\": first frame drawn at ", lines[0]);
+        Assert.StartsWith("Scene \"second\": first frame drawn at ", lines[1]);
+    }
 }
