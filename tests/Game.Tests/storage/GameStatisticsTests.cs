@@ -31,7 +31,9 @@ public sealed class GameStatisticsTests : IDisposable
             Convert.ToHexString(bytes[4..40]));
         Assert.Equal(0, BitConverter.ToInt32(bytes, 40));
 
+        using var capture = Log.Capture();
         StatisticsValue hard = new GameStatistics(m_folder.Path).Get(2)!;
+        Assert.Empty(capture.Messages(LogLevel.Warning));
         Assert.Equal((2, 65L, 10L, 3L, -4L), (hard.ID, hard.time, hard.opened, hard.disarmed, hard.score));
     }
 
@@ -86,8 +88,10 @@ public sealed class GameStatisticsTests : IDisposable
     {
         File.WriteAllBytes(Path, [7, 0, 0, 0]);
         var statistics = new GameStatistics(m_folder.Path);
+        statistics.Set(new StatisticsValue(0, 1, 1, 1, 1));
         statistics.Clear();
 
+        Assert.Null(statistics.Get(0));
         Assert.Equal("07000000", Convert.ToHexString(File.ReadAllBytes(Path)));
     }
 
@@ -176,13 +180,15 @@ public sealed class GameStatisticsTests : IDisposable
     [Fact]
     public void A_file_that_cannot_be_made_again_is_logged_and_the_results_stay_in_memory()
     {
-        var statistics = new GameStatistics(m_folder.Path);
+        var status = new SaveStatus();
+        var statistics = new GameStatistics(m_folder.Path, status);
         File.Delete(Path);
         Directory.CreateDirectory(Path);
         File.WriteAllText(System.IO.Path.Combine(Path, "keeps-it-from-being-deleted"), "x");
         using var capture = Log.Capture();
 
         statistics.Clear();
+        Assert.True(status.Failing);
         statistics.Set(new StatisticsValue(0, 1, 2, 3, 5));
 
         Assert.Single(capture.Messages(LogLevel.Error));
