@@ -119,7 +119,8 @@ public class GameSettings
                         return;
                     }
 
-                    if (StringLength(stream) > limit - stream.Position)
+                    // The name and the index after it: an entry is read only when all of it lies within the bound.
+                    if (StringLength(stream) + sizeof(int) > limit - stream.Position)
                     {
                         return;
                     }

@@ -39,14 +39,17 @@ public sealed class GameSettingsTests : IDisposable
         settings.SetSkin("Classic", 4);
         settings.SetLastGame(GlobalManager.SceneId.Classic, 2);
         settings.TouchInputPreset = TouchInputPresets.Preset2;
+        long without_long_name = new FileInfo(Path).Length;
+        settings.SetSkin(new string('n', 200), 3);
 
         var reopened = new GameSettings(m_folder.Path);
+        Assert.Equal(3, reopened.GetSkin(new string('n', 200)));
         Assert.Equal(4, reopened.GetSkin("Classic"));
         Assert.Equal(0, reopened.GetSkin("Menu"));
         Assert.Equal(-1, reopened.GetSkin("classic"));
         Assert.Equal((GlobalManager.SceneId.Classic, 2), (reopened.GetLastGame().Scene, reopened.GetLastGame().SettingsIndex));
         Assert.Equal(TouchInputPresets.Preset2, reopened.TouchInputPreset);
-        Assert.Equal(length, new FileInfo(Path).Length);
+        Assert.Equal(length, without_long_name);
     }
 
     [Fact]
@@ -126,20 +129,43 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(GlobalManager.SceneId.Invalid, settings.GetLastGame().Scene);
     }
 
-    [Fact]
-    public void A_failed_write_is_logged_not_raised_and_the_next_change_saves_everything()
+    [Theory]
+    [InlineData(0, GlobalManager.SceneId.Classic)]
+    [InlineData(1, GlobalManager.SceneId.Invalid)]
+    [InlineData(4, GlobalManager.SceneId.Invalid)]
+    public void An_entry_is_read_only_when_its_name_and_index_end_within_the_length_bound(int _past_the_bound, GlobalManager.SceneId _scene)
     {
-        var settings = new GameSettings(m_folder.Path);
+        using (var file = new BinaryWriter(File.Create(Path)))
+        {
+            file.Write(Convert.FromHexString("01000000" + "02000000" + "01000000" + "00000000" + "01000000"));
+
+            // The name's 3-byte length prefix, the name, then its index: the entry ends _past_the_bound bytes after the bound.
+            file.Write(new string('a', (int)GameSettings.c_max_file_length - 20 - 3 - 4 + _past_the_bound));
+            file.Write(5);
+        }
+
+        Assert.Equal(GameSettings.c_max_file_length + _past_the_bound, new FileInfo(Path).Length);
+        Assert.Equal(_scene, new GameSettings(m_folder.Path).GetLastGame().Scene);
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_once_not_raised_reported_and_the_next_change_saves_everything()
+    {
+        var status = new SaveStatus();
+        var settings = new GameSettings(m_folder.Path, status);
         Directory.CreateDirectory(Path);
         using var capture = Log.Capture();
 
         settings.SetSkin("Classic", 2);
+        Assert.Single(capture.Messages(LogLevel.Error));
+        Assert.True(status.Failing);
         settings.SetLastGame(GlobalManager.SceneId.Classic, 1);
 
         Assert.Single(capture.Messages(LogLevel.Error));
         Assert.Equal(2, settings.GetSkin("Classic"));
         Directory.Delete(Path);
         settings.TouchInputPreset = TouchInputPresets.Preset2;
+        Assert.False(status.Failing);
         var reopened = new GameSettings(m_folder.Path);
         Assert.Equal((2, GlobalManager.SceneId.Classic, TouchInputPresets.Preset2), (reopened.GetSkin("Classic"), reopened.GetLastGame().Scene, reopened.TouchInputPreset));
         Assert.Single(Directory.GetFiles(m_folder.Path));
