@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 public sealed class GamePreferencesTests : IDisposable
 {
     private readonly TempFolder m_folder = new();
@@ -41,27 +43,39 @@ public sealed class GamePreferencesTests : IDisposable
         Assert.True(new GamePreferences(m_folder.Path).Current.Muted);
     }
 
-    [Fact]
-    public void Fields_missing_from_an_older_file_keep_their_defaults_and_an_oversized_file_is_not_read()
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Fields_missing_from_an_older_file_keep_their_defaults_and_a_file_over_the_length_limit_is_not_read(int _past_the_limit, bool _read)
     {
         File.WriteAllText(Path, "{\"muted\": true}");
         Preferences read = new GamePreferences(m_folder.Path).Current;
         Assert.Equal(("board", 0.8f, true), (read.View, read.Volume, read.Muted));
 
-        File.WriteAllText(Path, "{\"muted\": true, \"pad\": \"" + new string('x', (int)GamePreferences.c_max_file_length) + "\"}");
-        Assert.False(new GamePreferences(m_folder.Path).Current.Muted);
+        const string json = "{\"muted\": true}";
+        File.WriteAllText(Path, json + new string(' ', (int)GamePreferences.c_max_file_length - json.Length + _past_the_limit));
+        Assert.Equal(_read, new GamePreferences(m_folder.Path).Current.Muted);
     }
 
     [Fact]
-    public void A_write_that_fails_keeps_the_choice_in_memory_and_does_not_raise()
+    public void A_write_that_fails_keeps_the_choice_in_memory_does_not_raise_and_is_logged_once_until_a_write_works()
     {
         string folder = m_folder.File("/gone");
         Directory.CreateDirectory(folder);
         var preferences = new GamePreferences(folder);
         Directory.Delete(folder);
+        using var capture = Log.Capture();
 
         preferences.Change(current => current.Volume = 0.5f);
+        Assert.Single(capture.Messages(LogLevel.Warning));
+        preferences.Change(current => current.Muted = true);
 
         Assert.Equal(0.5f, preferences.Current.Volume);
+        Assert.Single(capture.Messages(LogLevel.Warning));
+        Directory.CreateDirectory(folder);
+        preferences.Change(current => current.Volume = 0.25f);
+        Directory.Delete(folder, true);
+        preferences.Change(current => current.Volume = 0.75f);
+        Assert.Equal(2, capture.Messages(LogLevel.Warning).Count());
     }
 }
