@@ -136,6 +136,82 @@ public sealed class WorldMapBlocksTests : IDisposable
         Assert.Equal([new StoredBlock(0, 0, 0)], new StoredWorldReader(m_world.Index, m_world.Data).ReadBlocks());
     }
 
+    [Fact]
+    public void A_small_index_is_walked_through_last_children_down_to_the_deepest_level_a_tree_can_have()
+    {
+        // Capacity 2. Row 0 in the outer root, row 7 in its last child; row 7's inner tree is a chain of
+        // last children one record deeper than any real tree, so its deepest block is left off.
+        int deepest = SerializableBTreeElement<int, long>.MaxDepth(2);
+        var records = new List<((int, long)[], int)>
+        {
+            ([(0, SmallRecord(2))], 1),
+            ([(7, SmallRecord(3))], -1),
+            ([(4, 9)], -1),
+        };
+        for (int depth = 0; depth <= deepest + 1; depth++)
+        {
+            records.Add(([(depth, 100 + depth)], depth <= deepest ? records.Count + 1 : -1));
+        }
+
+        WriteSmallIndex(SmallRecord(0), records);
+        var reader = new StoredWorldReader(m_world.Index, m_world.Data);
+        List<StoredBlock> found = reader.ReadBlocks();
+
+        IEnumerable<StoredBlock> chain = Enumerable.Range(0, deepest + 1).Select(depth => new StoredBlock(depth, 7, 100 + depth));
+        Assert.Equal(chain.Prepend(new StoredBlock(4, 0, 9)).OrderBy(block => block.Number), found.OrderBy(block => block.Number));
+        Assert.Equal((8, 8), (reader.TileWidth, reader.TileHeight));
+    }
+
+    [Theory]
+    [InlineData(31)]
+    [InlineData(33)]
+    [InlineData(80)]
+    public void A_record_offset_that_leaves_the_record_outside_the_index_shows_nothing(long _root)
+    {
+        WriteSmallIndex(_root, [([(0, SmallRecord(0))], -1)]);
+
+        Assert.Empty(new StoredWorldReader(m_world.Index, m_world.Data).ReadBlocks());
+    }
+
+    [Fact]
+    public void An_index_over_the_size_limit_is_not_read_and_the_map_stays_empty()
+    {
+        using (var file = System.IO.File.Create(m_world.Index))
+        {
+            file.SetLength((1L << 30) + 1);
+        }
+
+        using var capture = Engine.Logging.Log.Capture();
+
+        Assert.Empty(new StoredWorldReader(m_world.Index, m_world.Data).ReadBlocks());
+        Assert.Single(capture.Messages(Engine.Logging.LogLevel.Warning));
+    }
+
+    /// <summary>The offset of record <paramref name="_record"/> of a hand-written index of capacity 2 (48-byte records after the header).</summary>
+    private static long SmallRecord(int _record) => 32 + (48 * _record);
+
+    /// <summary>
+    /// Writes an index of 8 × 8 blocks and capacity 2 by hand: each record's pairs (key, value), the rest empty,
+    /// and its last child, a record's number or −1 for none; the other children are empty.
+    /// </summary>
+    private void WriteSmallIndex(long _root, IEnumerable<((int Key, long Value)[] Pairs, int LastChild)> _records)
+    {
+        m_world.WriteHeader(0, 8, 8, 2, 0, _root);
+        using var writer = new BinaryWriter(System.IO.File.Open(m_world.Index, FileMode.Append));
+        foreach (((int Key, long Value)[] pairs, int last_child) in _records)
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                writer.Write(i < pairs.Length ? pairs[i].Key : 0);
+                writer.Write(i < pairs.Length ? pairs[i].Value : -1L);
+            }
+
+            writer.Write(-1L);
+            writer.Write(-1L);
+            writer.Write(last_child < 0 ? -1L : SmallRecord(last_child));
+        }
+    }
+
     private static StoredWorldReader Reader(Serealization _store) => new(_store.IndexFileName, _store.DataFileName);
 
     /// <summary>The map's pixel of a cell, read from its block's picture (blocks of 8 × 8 cells, top row first).</summary>
