@@ -10,16 +10,16 @@ namespace Engine.Picking;
 public sealed class BoxShape : Component
 {
     [NotCopied]
-    internal long m_cellMinX;
+    internal int m_cellMinX;
 
     [NotCopied]
-    internal long m_cellMinY;
+    internal int m_cellMinY;
 
     [NotCopied]
-    internal long m_cellMaxX;
+    internal int m_cellMaxX;
 
     [NotCopied]
-    internal long m_cellMaxY;
+    internal int m_cellMaxY;
 
     [NotCopied]
     internal bool m_inCells;
@@ -33,8 +33,9 @@ public sealed class BoxShape : Component
     private Vector3 m_size = Vector3.One;
     private Vector3 m_center;
 
+    /// <summary>The shape has joined its scene's grid (a template's never does).</summary>
     [NotCopied]
-    private ShapeGrid? m_grid;
+    private bool m_inScene;
 
     public Vector3 Size
     {
@@ -84,13 +85,24 @@ public sealed class BoxShape : Component
 
     internal override void EnterScene(SceneWorld _world)
     {
-        m_grid = _world.Shapes;
-        m_grid.Add(this);
+        m_inScene = true;
+        _world.Shapes.Add(this);
     }
 
     internal override void LeaveScene(SceneWorld _world) => _world.Shapes.Remove(this);
 
-    internal override void OnTransformChanged() => m_grid?.MarkDirty(this);
+    internal override void OnTransformChanged() => QueueRefile();
+
+    // A hidden shape leaves the grid, so the hidden views a board keeps cost picking nothing.
+    internal override void OnActiveChanged() => QueueRefile();
+
+    private void QueueRefile()
+    {
+        if (m_inScene)
+        {
+            SceneObject.World!.Shapes.MarkDirty(this);
+        }
+    }
 
     private static bool Slab(float _origin, float _direction, float _half, ref float _enter, ref float _exit)
     {

@@ -4,20 +4,92 @@ using Engine.Scenes;
 /// <summary>A tile view that shows one picture per state and flies the flag and question mark in and out.</summary>
 public class Tile : GameTile
 {
-    public Picture? m_ClosedEmpty;
-    public Picture? m_ClosedFlag;
-    public Picture? m_ClosedQuestion;
-    public Picture? m_OppenedMine;
-    public Picture? m_Oppened0;
-    public Picture? m_Oppened1;
-    public Picture? m_Oppened2;
-    public Picture? m_Oppened3;
-    public Picture? m_Oppened4;
-    public Picture? m_Oppened5;
-    public Picture? m_Oppened6;
-    public Picture? m_Oppened7;
-    public Picture? m_Oppened8;
-    public Picture? m_Blocked;
+    // The fourteen pictures live in one set shared with the template and every other copy of it.
+    private TilePictures m_pictures = TilePictures.None;
+
+    public Picture? m_ClosedEmpty
+    {
+        get => m_pictures[state_type.closed];
+        set => m_pictures = m_pictures.With(state_type.closed, value);
+    }
+
+    public Picture? m_ClosedFlag
+    {
+        get => m_pictures[state_type.flag];
+        set => m_pictures = m_pictures.With(state_type.flag, value);
+    }
+
+    public Picture? m_ClosedQuestion
+    {
+        get => m_pictures[state_type.question];
+        set => m_pictures = m_pictures.With(state_type.question, value);
+    }
+
+    public Picture? m_OppenedMine
+    {
+        get => m_pictures[state_type.mine];
+        set => m_pictures = m_pictures.With(state_type.mine, value);
+    }
+
+    public Picture? m_Oppened0
+    {
+        get => m_pictures[state_type.opened0];
+        set => m_pictures = m_pictures.With(state_type.opened0, value);
+    }
+
+    public Picture? m_Oppened1
+    {
+        get => m_pictures[state_type.opened1];
+        set => m_pictures = m_pictures.With(state_type.opened1, value);
+    }
+
+    public Picture? m_Oppened2
+    {
+        get => m_pictures[state_type.opened2];
+        set => m_pictures = m_pictures.With(state_type.opened2, value);
+    }
+
+    public Picture? m_Oppened3
+    {
+        get => m_pictures[state_type.opened3];
+        set => m_pictures = m_pictures.With(state_type.opened3, value);
+    }
+
+    public Picture? m_Oppened4
+    {
+        get => m_pictures[state_type.opened4];
+        set => m_pictures = m_pictures.With(state_type.opened4, value);
+    }
+
+    public Picture? m_Oppened5
+    {
+        get => m_pictures[state_type.opened5];
+        set => m_pictures = m_pictures.With(state_type.opened5, value);
+    }
+
+    public Picture? m_Oppened6
+    {
+        get => m_pictures[state_type.opened6];
+        set => m_pictures = m_pictures.With(state_type.opened6, value);
+    }
+
+    public Picture? m_Oppened7
+    {
+        get => m_pictures[state_type.opened7];
+        set => m_pictures = m_pictures.With(state_type.opened7, value);
+    }
+
+    public Picture? m_Oppened8
+    {
+        get => m_pictures[state_type.opened8];
+        set => m_pictures = m_pictures.With(state_type.opened8, value);
+    }
+
+    public Picture? m_Blocked
+    {
+        get => m_pictures[state_type.blocked];
+        set => m_pictures = m_pictures.With(state_type.blocked, value);
+    }
 
     /// <summary>Template played when a flag is set; none plays nothing.</summary>
     public MarkingAnimation? m_FlagAmimation;
@@ -78,25 +150,7 @@ public class Tile : GameTile
         PictureDrawer? sprite = Sprite;
         if (sprite != null)
         {
-            sprite.Picture = PictureOf(m_State);
+            sprite.Picture = m_pictures[m_State];
         }
     }
-
-    private Picture? PictureOf(state_type _state) => _state switch
-    {
-        state_type.closed => m_ClosedEmpty,
-        state_type.flag => m_ClosedFlag,
-        state_type.question => m_ClosedQuestion,
-        state_type.mine => m_OppenedMine,
-        state_type.opened0 => m_Oppened0,
-        state_type.opened1 => m_Oppened1,
-        state_type.opened2 => m_Oppened2,
-        state_type.opened3 => m_Oppened3,
-        state_type.opened4 => m_Oppened4,
-        state_type.opened5 => m_Oppened5,
-        state_type.opened6 => m_Oppened6,
-        state_type.opened7 => m_Oppened7,
-        state_type.opened8 => m_Oppened8,
-        _ => m_Blocked,
-    };
 }
