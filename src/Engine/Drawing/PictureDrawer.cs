@@ -29,9 +29,9 @@ public sealed class PictureDrawer : Component
     [NotCopied]
     internal DrawerBucket? m_placedIn;
 
-    /// <summary>The bucket that has the drawer waiting to be merged in.</summary>
+    /// <summary>The drawer waits in the joining list of <see cref="m_bucket"/> to be merged in.</summary>
     [NotCopied]
-    internal DrawerBucket? m_joiningIn;
+    internal bool m_joining;
 
     private int m_order;
 

@@ -94,7 +94,22 @@ public sealed class BoxShape : Component
     internal override void OnTransformChanged() => QueueRefile();
 
     // A hidden shape leaves the grid, so the hidden views a board keeps cost picking nothing.
-    internal override void OnActiveChanged() => QueueRefile();
+    internal override void OnActiveChanged()
+    {
+        if (!m_inScene)
+        {
+            return;
+        }
+
+        if (SceneObject.IsLiveAndActive)
+        {
+            SceneObject.World!.Shapes.MarkDirty(this);
+        }
+        else
+        {
+            SceneObject.World!.Shapes.Hide(this);
+        }
+    }
 
     private void QueueRefile()
     {

@@ -14,7 +14,13 @@ internal sealed class ShapeGrid
     private const long c_maxCellsPerShape = 256;
     private const int c_maxCellsPerQuery = 100_000;
 
+    private const int c_spareLists = 1024;
+
     private readonly Dictionary<long, List<BoxShape>> m_cells = [];
+
+    // Lists of cells that emptied, for cells that fill: the filed area moves with the view, and the cells
+    // it left would otherwise each keep an empty list.
+    private readonly Stack<List<BoxShape>> m_spareLists = new();
     private readonly List<BoxShape> m_dirty = [];
     private readonly List<BoxShape> m_oversized = [];
     private float m_minZ = float.PositiveInfinity;
@@ -32,6 +38,9 @@ internal sealed class ShapeGrid
     }
 
     public void Remove(BoxShape _shape) => Unfile(_shape);
+
+    /// <summary>A hidden shape leaves its cells at once (a queued refile later files it only if it is shown again).</summary>
+    public void Hide(BoxShape _shape) => Unfile(_shape);
 
     /// <summary>
     /// Refiles up to <paramref name="_max"/> moved shapes; run at the end of each frame, so a query after a burst
@@ -199,7 +208,7 @@ internal sealed class ShapeGrid
                 long key = Key(x, y);
                 if (!m_cells.TryGetValue(key, out List<BoxShape>? shapes))
                 {
-                    shapes = [];
+                    shapes = m_spareLists.Count > 0 ? m_spareLists.Pop() : [];
                     m_cells.Add(key, shapes);
                 }
 
@@ -227,7 +236,17 @@ internal sealed class ShapeGrid
         {
             for (long y = _shape.m_cellMinY; y <= _shape.m_cellMaxY; y++)
             {
-                m_cells[Key(x, y)].Remove(_shape);
+                long key = Key(x, y);
+                List<BoxShape> shapes = m_cells[key];
+                shapes.Remove(_shape);
+                if (shapes.Count == 0)
+                {
+                    m_cells.Remove(key);
+                    if (m_spareLists.Count < c_spareLists)
+                    {
+                        m_spareLists.Push(shapes);
+                    }
+                }
             }
         }
     }

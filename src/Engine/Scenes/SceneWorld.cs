@@ -15,8 +15,8 @@ namespace Engine.Scenes;
 /// </summary>
 internal sealed class SceneWorld
 {
-    private readonly List<SceneObject> m_objects = [];
-    private readonly List<Component> m_components = [];
+    private readonly SegmentedList<SceneObject> m_objects = new();
+    private readonly SegmentedList<Component> m_components = new();
     private readonly List<Component> m_updatable = [];
     private readonly List<Component> m_pendingStart = [];
     private readonly List<SceneObject> m_destroyQueue = [];

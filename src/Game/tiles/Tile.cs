@@ -4,98 +4,106 @@ using Engine.Scenes;
 /// <summary>A tile view that shows one picture per state and flies the flag and question mark in and out.</summary>
 public class Tile : GameTile
 {
-    // The fourteen pictures live in one set shared with the template and every other copy of it.
-    private TilePictures m_pictures = TilePictures.None;
+    // The fourteen pictures and the two animations live in one look shared with the template and every other copy of it.
+    private TileLook m_look = TileLook.None;
 
     public Picture? m_ClosedEmpty
     {
-        get => m_pictures[state_type.closed];
-        set => m_pictures = m_pictures.With(state_type.closed, value);
+        get => m_look[state_type.closed];
+        set => m_look = m_look.With(state_type.closed, value);
     }
 
     public Picture? m_ClosedFlag
     {
-        get => m_pictures[state_type.flag];
-        set => m_pictures = m_pictures.With(state_type.flag, value);
+        get => m_look[state_type.flag];
+        set => m_look = m_look.With(state_type.flag, value);
     }
 
     public Picture? m_ClosedQuestion
     {
-        get => m_pictures[state_type.question];
-        set => m_pictures = m_pictures.With(state_type.question, value);
+        get => m_look[state_type.question];
+        set => m_look = m_look.With(state_type.question, value);
     }
 
     public Picture? m_OppenedMine
     {
-        get => m_pictures[state_type.mine];
-        set => m_pictures = m_pictures.With(state_type.mine, value);
+        get => m_look[state_type.mine];
+        set => m_look = m_look.With(state_type.mine, value);
     }
 
     public Picture? m_Oppened0
     {
-        get => m_pictures[state_type.opened0];
-        set => m_pictures = m_pictures.With(state_type.opened0, value);
+        get => m_look[state_type.opened0];
+        set => m_look = m_look.With(state_type.opened0, value);
     }
 
     public Picture? m_Oppened1
     {
-        get => m_pictures[state_type.opened1];
-        set => m_pictures = m_pictures.With(state_type.opened1, value);
+        get => m_look[state_type.opened1];
+        set => m_look = m_look.With(state_type.opened1, value);
     }
 
     public Picture? m_Oppened2
     {
-        get => m_pictures[state_type.opened2];
-        set => m_pictures = m_pictures.With(state_type.opened2, value);
+        get => m_look[state_type.opened2];
+        set => m_look = m_look.With(state_type.opened2, value);
     }
 
     public Picture? m_Oppened3
     {
-        get => m_pictures[state_type.opened3];
-        set => m_pictures = m_pictures.With(state_type.opened3, value);
+        get => m_look[state_type.opened3];
+        set => m_look = m_look.With(state_type.opened3, value);
     }
 
     public Picture? m_Oppened4
     {
-        get => m_pictures[state_type.opened4];
-        set => m_pictures = m_pictures.With(state_type.opened4, value);
+        get => m_look[state_type.opened4];
+        set => m_look = m_look.With(state_type.opened4, value);
     }
 
     public Picture? m_Oppened5
     {
-        get => m_pictures[state_type.opened5];
-        set => m_pictures = m_pictures.With(state_type.opened5, value);
+        get => m_look[state_type.opened5];
+        set => m_look = m_look.With(state_type.opened5, value);
     }
 
     public Picture? m_Oppened6
     {
-        get => m_pictures[state_type.opened6];
-        set => m_pictures = m_pictures.With(state_type.opened6, value);
+        get => m_look[state_type.opened6];
+        set => m_look = m_look.With(state_type.opened6, value);
     }
 
     public Picture? m_Oppened7
     {
-        get => m_pictures[state_type.opened7];
-        set => m_pictures = m_pictures.With(state_type.opened7, value);
+        get => m_look[state_type.opened7];
+        set => m_look = m_look.With(state_type.opened7, value);
     }
 
     public Picture? m_Oppened8
     {
-        get => m_pictures[state_type.opened8];
-        set => m_pictures = m_pictures.With(state_type.opened8, value);
+        get => m_look[state_type.opened8];
+        set => m_look = m_look.With(state_type.opened8, value);
     }
 
     public Picture? m_Blocked
     {
-        get => m_pictures[state_type.blocked];
-        set => m_pictures = m_pictures.With(state_type.blocked, value);
+        get => m_look[state_type.blocked];
+        set => m_look = m_look.With(state_type.blocked, value);
     }
 
     /// <summary>Template played when a flag is set; none plays nothing.</summary>
-    public MarkingAnimation? m_FlagAmimation;
+    public MarkingAnimation? m_FlagAmimation
+    {
+        get => m_look.Flag;
+        set => m_look = m_look.WithAnimations(value, m_look.Question);
+    }
 
     /// <summary>Template played when a question mark is set or removed; none plays nothing.</summary>
-    public MarkingAnimation? m_QuestionAmimation;
+    public MarkingAnimation? m_QuestionAmimation
+    {
+        get => m_look.Question;
+        set => m_look = m_look.WithAnimations(m_look.Flag, value);
+    }
 
     private PictureDrawer? m_Sprite;
 
@@ -150,7 +158,7 @@ public class Tile : GameTile
         PictureDrawer? sprite = Sprite;
         if (sprite != null)
         {
-            sprite.Picture = m_pictures[m_State];
+            sprite.Picture = m_look[m_State];
         }
     }
 }
