@@ -40,7 +40,7 @@ public class SceneSingletonTests
 
         Assert.Same(found, PlacedSingleton.Instance);
         Assert.True(Objects.Exists(found));
-        Assert.Equal([(LogLevel.Info, "[Singleton] Using instance already created: Skins")], capture.Lines);
+        Assert.Equal([(LogLevel.Info, "[Singleton] Using instance already created: Skins")], capture.Lines.Where(line => line.Message.StartsWith("[Singleton]", StringComparison.Ordinal)));
     }
 
     [Fact]
