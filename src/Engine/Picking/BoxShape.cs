@@ -30,8 +30,7 @@ public sealed class BoxShape : Component
     [NotCopied]
     internal bool m_queued;
 
-    private Vector3 m_size = Vector3.One;
-    private Vector3 m_center;
+    private BoxExtent m_extent = BoxExtent.Unit;
 
     /// <summary>The shape has joined its scene's grid (a template's never does).</summary>
     [NotCopied]
@@ -39,20 +38,20 @@ public sealed class BoxShape : Component
 
     public Vector3 Size
     {
-        get => m_size;
+        get => m_extent.Size;
         set
         {
-            m_size = value;
+            m_extent = new BoxExtent(value, m_extent.Center);
             OnTransformChanged();
         }
     }
 
     public Vector3 Center
     {
-        get => m_center;
+        get => m_extent.Center;
         set
         {
-            m_center = value;
+            m_extent = new BoxExtent(m_extent.Size, value);
             OnTransformChanged();
         }
     }
@@ -62,9 +61,9 @@ public sealed class BoxShape : Component
 
     internal override bool TracksTransform => true;
 
-    internal Vector3 WorldCenter => Transform.TransformPoint(m_center);
+    internal Vector3 WorldCenter => Transform.TransformPoint(m_extent.Center);
 
-    internal Vector3 WorldHalfExtents => Vector3.Abs(m_size * Transform.LossyScale) * 0.5f;
+    internal Vector3 WorldHalfExtents => Vector3.Abs(m_extent.Size * Transform.LossyScale) * 0.5f;
 
     /// <summary>The distance along <paramref name="_ray"/> at which it enters the box; false when it misses or starts inside.</summary>
     internal bool Intersect(in Ray _ray, out float _distance)

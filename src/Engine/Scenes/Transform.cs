@@ -9,13 +9,10 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class Transform
 {
-    // Made with the first child: most objects (every tile view) have none.
-    private List<Transform>? m_children;
-    private Transform? m_parent;
     private Vector3 m_localPosition;
 
-    // Made when the transform is first turned, scaled or parented: a root that is neither is its own world
-    // value, and the tens of thousands of tile views are such roots.
+    // Made when the transform is first turned, scaled, parented or given a child: a root that is none of
+    // these is its own world value, and the tens of thousands of tile views are such roots.
     private TransformPose? m_pose;
 
     // A dirty transform always has dirty descendants: cleaning a child cleans its parents first.
@@ -28,18 +25,18 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
-    public Transform? Parent => m_parent;
+    public Transform? Parent => m_pose?.Parent;
 
-    public int ChildCount => m_children?.Count ?? 0;
+    public int ChildCount => m_pose?.Children?.Count ?? 0;
 
     public Transform Root
     {
         get
         {
             Transform root = this;
-            while (root.m_parent is not null)
+            while (root.Parent is not null)
             {
-                root = root.m_parent;
+                root = root.Parent;
             }
 
             return root;
@@ -91,9 +88,9 @@ public sealed class Transform
         get
         {
             Refresh();
-            return m_parent is null ? m_localPosition : m_pose!.WorldPosition;
+            return Parent is null ? m_localPosition : m_pose!.WorldPosition;
         }
-        set => LocalPosition = m_parent is null ? value : m_parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is not { } parent ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in the world.</summary>
@@ -104,7 +101,7 @@ public sealed class Transform
             Refresh();
             return WorldRotation;
         }
-        set => LocalRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.Rotation) * value;
+        set => LocalRotation = Parent is not { } parent ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
     /// <summary>Scale in the world: the product of the scales up the chain (rotations do not skew it).</summary>
@@ -129,11 +126,11 @@ public sealed class Transform
     private TransformPose Pose => m_pose ??= new TransformPose();
 
     // The cached world values; only read after Refresh. A root's are its own.
-    private Quaternion WorldRotation => m_parent is null ? LocalRotation : m_pose!.WorldRotation;
+    private Quaternion WorldRotation => Parent is null ? LocalRotation : m_pose!.WorldRotation;
 
-    private Vector3 WorldScale => m_parent is null ? LocalScale : m_pose!.WorldScale;
+    private Vector3 WorldScale => Parent is null ? LocalScale : m_pose!.WorldScale;
 
-    public Transform GetChild(int _index) => (m_children ?? throw new ArgumentOutOfRangeException(nameof(_index)))[_index];
+    public Transform GetChild(int _index) => (m_pose?.Children ?? throw new ArgumentOutOfRangeException(nameof(_index)))[_index];
 
     public void SetPositionAndRotation(Vector3 _position, Quaternion _rotation)
     {
@@ -180,7 +177,7 @@ public sealed class Transform
     /// </summary>
     public void SetParent(Transform? _parent, bool _keepWorld = true)
     {
-        if (_parent == m_parent)
+        if (_parent == Parent)
         {
             return;
         }
@@ -192,7 +189,7 @@ public sealed class Transform
                 throw new InvalidOperationException("A template and a live object cannot share a hierarchy.");
             }
 
-            for (Transform? up = _parent; up is not null; up = up.m_parent)
+            for (Transform? up = _parent; up is not null; up = up.Parent)
             {
                 if (up == this)
                 {
@@ -204,12 +201,15 @@ public sealed class Transform
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
-        m_parent?.m_children!.Remove(this);
-        m_parent = _parent;
+        Parent?.m_pose!.Children!.Remove(this);
+        if (_parent is not null || m_pose is not null)
+        {
+            Pose.Parent = _parent;
+        }
+
         if (_parent is not null)
         {
-            (_parent.m_children ??= []).Add(this);
-            m_pose ??= new TransformPose();
+            (_parent.Pose.Children ??= []).Add(this);
         }
 
         if (_keepWorld)
@@ -227,8 +227,11 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        m_parent?.m_children!.Remove(this);
-        m_parent = null;
+        if (Parent is { } parent)
+        {
+            parent.m_pose!.Children!.Remove(this);
+            m_pose!.Parent = null;
+        }
     }
 
     internal void CopyLocalFrom(Transform _source)
@@ -263,7 +266,7 @@ public sealed class Transform
         SceneObject.TransformChanged();
         for (int i = 0; i < ChildCount; i++)
         {
-            m_children![i].MarkDirty();
+            m_pose!.Children![i].MarkDirty();
         }
     }
 
@@ -274,15 +277,15 @@ public sealed class Transform
             return;
         }
 
-        if (m_parent is not null)
+        if (Parent is { } parent)
         {
-            m_parent.Refresh();
+            parent.Refresh();
             TransformPose pose = m_pose!;
-            Vector3 parentScale = m_parent.WorldScale;
-            Quaternion parentRotation = m_parent.WorldRotation;
+            Vector3 parentScale = parent.WorldScale;
+            Quaternion parentRotation = parent.WorldRotation;
             pose.WorldScale = parentScale * pose.LocalScale;
             pose.WorldRotation = parentRotation * pose.LocalRotation;
-            pose.WorldPosition = m_parent.Position + Vector3.Transform(m_localPosition * parentScale, parentRotation);
+            pose.WorldPosition = parent.Position + Vector3.Transform(m_localPosition * parentScale, parentRotation);
         }
 
         m_worldDirty = false;
