@@ -80,7 +80,18 @@ public static class AppLauncher
                 MaxFrames = _options.Frames ?? 0,
                 StandardErrorLevel = _options.LogLevel,
             };
-            int code = EngineHost.Run(running, _scenes, engineOptions);
+            int code;
+            try
+            {
+                code = EngineHost.Run(running, _scenes, engineOptions);
+            }
+            catch (WindowUnavailableException exception)
+            {
+                // The window opens while the first scenes are built, so its failure can come from the first frame.
+                _errors.WriteLine($"{c_app_name}: error: {exception.Message}");
+                return c_exit_failure;
+            }
+
             if (code == c_exit_ok && _options.ScreenshotFile is not null && !backend.SaveScreenshot(_options.ScreenshotFile))
             {
                 _errors.WriteLine($"{c_app_name}: error: could not save the screenshot to {_options.ScreenshotFile}");

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using Engine.Audio;
 using Engine.Drawing;
 using Engine.Platform;
 using Raylib_cs;
@@ -9,7 +11,8 @@ namespace Engine.RaylibBackend;
 /// The real window: a resizable, high-DPI aware raylib window with vsync. Each frame is drawn straight into
 /// the window; a screenshot draws the last frame's list once more into an offscreen target and saves that.
 /// Coordinates are render pixels throughout (mouse included), so the draw list means the same on ordinary
-/// and high-density screens.
+/// and high-density screens. The window opens on another thread while the first scenes are built; until it
+/// is open a frame reads no input and sees the size asked for, and the first drawing waits for it.
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
@@ -23,44 +26,23 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly WorldRenderer3D m_world;
     private readonly WindowStateTracker m_window_state = new();
     private readonly StopSignals m_stop_signals;
-    private readonly RaylibAudio m_audio;
-    private readonly QueuedMouseEvents m_mouse;
+    private readonly WindowOpener m_opener;
+    private readonly Vector2 m_asked_size;
+    private readonly Stopwatch m_clock = Stopwatch.StartNew();
+    private WindowOpener.OpenedWindow? m_window;
+    private int m_target_frame_rate;
+    private bool m_cursor_visible = true;
     private DrawList? m_last_list;
     private bool m_polled_since_render;
     private bool m_disposed;
 
     private RaylibBackend(RaylibWindowSettings _settings)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (_settings.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Task<QueuedMouseEvents.FunctionLookup> lookup = QueuedMouseEvents.StartLookUp();
-        Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            throw new WindowUnavailableException("the window could not be opened (no usable OpenGL display)");
-        }
-
-        // At once, so that no click on the new window goes by before the events are queued.
-        m_mouse = QueuedMouseEvents.Install(lookup);
-
-        // Escape belongs to the game (it opens the in-game menu), not to raylib's close shortcut.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
-        if (_settings.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-
+        m_opener = new WindowOpener(_settings);
+        m_asked_size = new Vector2(_settings.Width, _settings.Height);
         m_fonts = FontSet.Load();
         m_world = new WorldRenderer3D(m_atlas);
         m_stop_signals = new StopSignals();
-        m_audio = RaylibAudio.Open();
     }
 
     /// <summary>Opens the window, or explains in one line why it cannot be opened.</summary>
@@ -76,20 +58,22 @@ public sealed class RaylibBackend : IPlatformBackend
         return new RaylibBackend(_settings);
     }
 
-    public Vector2 ScreenSize => new(RenderWidth, RenderHeight);
+    public Vector2 ScreenSize => TryTakeWindow() ? new(RenderWidth, RenderHeight) : m_asked_size;
 
     public float DpiScale
     {
         get
         {
-            float scale = Raylib.GetWindowScaleDPI().X;
+            float scale = TryTakeWindow() ? Raylib.GetWindowScaleDPI().X : 1f;
             return scale > 0 ? scale : 1f;
         }
     }
 
     public bool HasWindow => true;
 
-    public double Now => Raylib.GetTime();
+    public bool IsOpening => !TryTakeWindow();
+
+    public double Now => m_clock.Elapsed.TotalSeconds;
 
     private static int RenderWidth => Math.Max(Raylib.GetRenderWidth(), 1);
 
@@ -97,6 +81,12 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public WindowEvents PollFrame(RawInput _input)
     {
+        if (!TryTakeWindow())
+        {
+            _input.BeginFrame();
+            return m_stop_signals.Requested ? WindowEvents.CloseRequested : WindowEvents.None;
+        }
+
         // Raylib gathers input while presenting; a frame that was not rendered still has to pump events.
         if (m_polled_since_render)
         {
@@ -115,7 +105,7 @@ public sealed class RaylibBackend : IPlatformBackend
         int screenW = Raylib.GetScreenWidth();
         int screenH = Raylib.GetScreenHeight();
         Vector2 scale = screenW > 0 && screenH > 0 ? new Vector2((float)RenderWidth / screenW, (float)RenderHeight / screenH) : Vector2.One;
-        m_mouse.Read(_input, scale);
+        m_window!.Mouse.Read(_input, scale);
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.s_pairs)
         {
             _input.KeysDown[(int)key] = Raylib.IsKeyDown(raylibKey);
@@ -127,6 +117,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void Render(DrawList _list)
     {
+        TakeWindow();
         m_polled_since_render = false;
         m_atlas.UploadNew(c_upload_pixels_per_frame);
         m_fonts.LoadNext();
@@ -217,23 +208,31 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
-    public void SetTargetFrameRate(int _framesPerSecond) => Raylib.SetTargetFPS(Math.Max(_framesPerSecond, 0));
-
-    public void SetCursorVisible(bool _visible)
+    public void SetTargetFrameRate(int _framesPerSecond)
     {
-        if (_visible)
+        m_target_frame_rate = Math.Max(_framesPerSecond, 0);
+        if (TryTakeWindow())
         {
-            Raylib.ShowCursor();
-        }
-        else
-        {
-            Raylib.HideCursor();
+            Raylib.SetTargetFPS(m_target_frame_rate);
         }
     }
 
-    public Vector2 MeasureText(string _text, float _fontSize) => m_fonts.Measure(_text, _fontSize);
+    public void SetCursorVisible(bool _visible)
+    {
+        m_cursor_visible = _visible;
+        if (TryTakeWindow())
+        {
+            ShowCursor(_visible);
+        }
+    }
 
-    public IAudioOutput Audio => m_audio;
+    public Vector2 MeasureText(string _text, float _fontSize)
+    {
+        TakeWindow();
+        return m_fonts.Measure(_text, _fontSize);
+    }
+
+    public IAudioOutput Audio => (IAudioOutput?)m_window?.Audio ?? SilentAudio.Instance;
 
     /// <summary>Draws the last rendered list once more offscreen and saves it; false before the first frame.</summary>
     public bool SaveScreenshot(string _path)
@@ -242,6 +241,8 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             return false;
         }
+
+        TakeWindow();
 
         string? folder = Path.GetDirectoryName(Path.GetFullPath(_path));
         if (folder is not null)
@@ -273,10 +274,59 @@ public sealed class RaylibBackend : IPlatformBackend
 
         m_disposed = true;
         m_stop_signals.Dispose();
-        m_audio.Dispose();
+        try
+        {
+            TakeWindow();
+        }
+        catch (WindowUnavailableException)
+        {
+            // The window never opened: there is nothing of it to close.
+            return;
+        }
+
+        m_window!.Audio.Dispose();
         m_world.Dispose();
         m_atlas.Dispose();
         m_fonts.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>True once the window is open and its context is this thread's; takes it when it is ready, never waits.</summary>
+    private bool TryTakeWindow()
+    {
+        if (m_window is null && m_opener.IsReady)
+        {
+            TakeWindow();
+        }
+
+        return m_window is not null;
+    }
+
+    /// <summary>Waits for the window to open, if it has not, and makes its context this thread's.</summary>
+    private void TakeWindow()
+    {
+        if (m_window is not null)
+        {
+            return;
+        }
+
+        m_window = m_opener.Take();
+        Raylib.SetTargetFPS(m_target_frame_rate);
+        if (!m_cursor_visible)
+        {
+            ShowCursor(false);
+        }
+    }
+
+    private static void ShowCursor(bool _visible)
+    {
+        if (_visible)
+        {
+            Raylib.ShowCursor();
+        }
+        else
+        {
+            Raylib.HideCursor();
+        }
     }
 }

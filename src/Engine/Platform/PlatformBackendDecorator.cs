@@ -18,6 +18,8 @@ public abstract class PlatformBackendDecorator(IPlatformBackend _inner) : IPlatf
 
     public virtual bool HasWindow => Inner.HasWindow;
 
+    public virtual bool IsOpening => Inner.IsOpening;
+
     public virtual double Now => Inner.Now;
 
     public virtual IAudioOutput Audio => Inner.Audio;

@@ -182,6 +182,14 @@ public sealed class EngineHost : IDisposable
         World.StartPending();
         World.UpdateAll();
         World.Routines.Step(Options.CatchCallbackExceptions);
+        if (m_requestedScene >= 0 && Backend.IsOpening)
+        {
+            // The frame's scene is replaced at its end: drawing it would only wait for the window, and the
+            // next scene's first frame is built meanwhile instead.
+            EndFrame();
+            return !m_finished;
+        }
+
         DrawList.Clear();
         WorldDrawing.Build(DrawList, World.Drawers, World.Boxes, World.Cameras.Main, Backend.ScreenSize);
         World.Widgets.Draw(DrawList, Backend);

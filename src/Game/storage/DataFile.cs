@@ -71,7 +71,7 @@ public sealed class DataFile
         }
     }
 
-    /// <summary>Writes the byte ranges (whole blocks, in number order), filling any gap before them with zeros, and forces them to the disk.</summary>
+    /// <summary>Writes the byte ranges (whole blocks, in number order), filling any gap before them with zeros; <see cref="Force"/> takes them to the disk.</summary>
     public void Write(IReadOnlyList<(long Offset, byte[] Bytes)> _ranges)
     {
         FileStream stream = m_files.Open(m_file_data, FileMode.OpenOrCreate);
@@ -88,11 +88,14 @@ public sealed class DataFile
                 stream.Write(bytes);
             }
 
-            stream.Flush(true);
+            stream.Flush(false);
         }
         finally
         {
             stream.Close();
         }
     }
+
+    /// <summary>Forces what was written into the data file to the disk; nothing when there is no data file.</summary>
+    public void Force() => FileForce.Force(m_files, m_file_data);
 }

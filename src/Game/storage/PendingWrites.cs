@@ -72,7 +72,7 @@ public sealed class PendingWrites : Stream
         m_base_length = _base?.Length ?? 0;
     }
 
-    /// <summary>Writes the pages into the base file and forces them to the disk; the pages are kept until <see cref="Forget"/>.</summary>
+    /// <summary>Writes the pages into the base file, to the system but not yet forced to the disk (<see cref="Force"/>); the pages are kept until <see cref="Forget"/>.</summary>
     public void Apply()
     {
         FileStream target = m_base ?? throw new IOException("The file is not open for writing.");
@@ -82,8 +82,11 @@ public sealed class PendingWrites : Stream
             target.Write(bytes);
         }
 
-        target.Flush(true);
+        target.Flush(false);
     }
+
+    /// <summary>Forces what was written into the base file to the disk.</summary>
+    public void Force() => m_base?.Flush(true);
 
     /// <summary>The pages reached the file: reads go to it again.</summary>
     public void Forget()

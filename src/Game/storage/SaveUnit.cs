@@ -5,8 +5,11 @@ using FileStream = FileUtils.FileStream;
 /// <summary>
 /// One save of a world as a unit: the changed index pages, the changed blocks and the player record are
 /// gathered as journal entries, the journal is made complete on disk, and only then are the entries
-/// written into the index, data and player files and forced to the disk. At open a complete journal is
-/// written into the files again. Failures are raised as I/O errors; the store decides what follows.
+/// written into the index, data and player files. Those writes reach the disk at <see cref="Force"/>, which
+/// the store calls before a new journal replaces the one that holds them and before that one is removed:
+/// until then a crash is mended from the journal, and a save waits for one forced write instead of four.
+/// At open a complete journal is written into the files again. Failures are raised as I/O errors; the
+/// store decides what follows.
 /// </summary>
 public sealed class SaveUnit
 {
@@ -16,6 +19,10 @@ public sealed class SaveUnit
     private readonly SaveJournal m_journal;
     private readonly string m_file_indices;
     private readonly string m_file_player;
+
+    // What the files were given since the last forced write, in order: a journal that must replace the last
+    // one before the files are forced carries these too.
+    private readonly List<JournalEntry> m_unforced = [];
 
     public SaveUnit(FileSystem _files, WorldIndex _indices, DataFile _data, SaveJournal _journal, string _file_indices, string _file_player)
     {
@@ -49,12 +56,45 @@ public sealed class SaveUnit
     /// <summary>Makes the journal complete on disk; see <see cref="SaveJournal.Write"/> for <paramref name="_replace"/>.</summary>
     public void WriteJournal(List<JournalEntry> _entries, bool _replace) => m_journal.Write(_entries, _replace);
 
-    /// <summary>Writes the entries into the three files through the open index and forces them to the disk.</summary>
+    /// <summary>Writes the entries into the three files through the open index; <see cref="Force"/> takes them to the disk.</summary>
     public void Apply(List<JournalEntry> _entries)
     {
+        m_unforced.AddRange(_entries);
         m_indices.Apply();
-        ApplyDataAndPlayer(_entries);
+        ApplyDataAndPlayer(_entries, false);
     }
+
+    /// <summary>The entries written since the last forced write followed by <paramref name="_entries"/>: a journal that holds both.</summary>
+    public List<JournalEntry> AfterUnforced(List<JournalEntry> _entries) => [.. m_unforced, .. _entries];
+
+    /// <summary>Forces everything <see cref="Apply"/> wrote to the disk.</summary>
+    public void Force()
+    {
+        if (m_unforced.Count == 0)
+        {
+            return;
+        }
+
+        if (m_unforced.Any(entry => entry.Target == JournalTarget.Index))
+        {
+            m_indices.Force();
+        }
+
+        if (m_unforced.Any(entry => entry.Target == JournalTarget.Data))
+        {
+            m_data.Force();
+        }
+
+        if (m_unforced.Any(entry => entry.Target == JournalTarget.Player))
+        {
+            FileForce.Force(m_files, m_file_player);
+        }
+
+        m_unforced.Clear();
+    }
+
+    /// <summary>The world's files were deleted: nothing written to them is left to force.</summary>
+    public void ForgetUnforced() => m_unforced.Clear();
 
     /// <summary>The entries of a complete journal, or null; <paramref name="_dropped"/> tells that an incomplete one was removed.</summary>
     public List<JournalEntry>? ReadJournal(out bool _dropped)
@@ -92,18 +132,23 @@ public sealed class SaveUnit
             }
         }
 
-        ApplyDataAndPlayer(_entries);
+        ApplyDataAndPlayer(_entries, true);
         m_journal.Delete();
     }
 
     public void DeleteJournal() => m_journal.Delete();
 
-    private void ApplyDataAndPlayer(List<JournalEntry> _entries)
+    /// <summary>Writes the data and player entries; <paramref name="_force"/> takes them to the disk at once.</summary>
+    private void ApplyDataAndPlayer(List<JournalEntry> _entries, bool _force)
     {
         List<(long, byte[])> data = [.. _entries.Where(entry => entry.Target == JournalTarget.Data).Select(entry => (entry.Offset, entry.Bytes))];
         if (data.Count > 0)
         {
             m_data.Write(data);
+            if (_force)
+            {
+                m_data.Force();
+            }
         }
 
         foreach (JournalEntry entry in _entries.Where(entry => entry.Target == JournalTarget.Player))
@@ -114,7 +159,7 @@ public sealed class SaveUnit
                 player.Position = 0;
                 player.Write(entry.Bytes);
                 player.SetLength(entry.Bytes.Length);
-                player.Flush(true);
+                player.Flush(_force);
             }
             finally
             {

@@ -167,13 +167,23 @@ public class Serealization : IDisposable
             return Succeeded();
         }
 
+        // The new journal takes the last one's place, so the files must hold the last one's writes first;
+        // when they cannot be forced to the disk, the new journal carries those writes too.
+        IOException? unforced = ForceOrReason();
         try
         {
-            m_save.WriteJournal(entries, m_files_behind);
+            m_save.WriteJournal(unforced is null ? entries : m_save.AfterUnforced(entries), m_files_behind || unforced is not null);
         }
         catch (IOException error)
         {
             return Failed("the save journal could not be written", error);
+        }
+
+        if (unforced is not null)
+        {
+            // Everything is in the complete journal; the files take it at a later save point.
+            m_files_behind = true;
+            return Failed("the world's files could not be forced to the disk", unforced);
         }
 
         try
@@ -221,6 +231,8 @@ public class Serealization : IDisposable
         {
             Failed("the world's files could not be deleted", error);
         }
+
+        m_save.ForgetUnforced();
 
         StartFreshIndex();
     }
@@ -326,7 +338,13 @@ public class Serealization : IDisposable
         }
 
         GC.SuppressFinalize(this);
-        if (SaveStorage() && !m_detached && !m_files_behind)
+        bool saved = SaveStorage();
+        if (ForceOrReason() is { } unforced)
+        {
+            // The journal stays: the next open writes it into the files again.
+            Failed("the world's files could not be forced to the disk", unforced);
+        }
+        else if (saved && !m_detached && !m_files_behind)
         {
             DeleteJournal();
         }
@@ -503,6 +521,20 @@ public class Serealization : IDisposable
         else
         {
             LoadPlayerData();
+        }
+    }
+
+    /// <summary>Forces the files' unforced writes to the disk; the error when they could not be.</summary>
+    private IOException? ForceOrReason()
+    {
+        try
+        {
+            m_save.Force();
+            return null;
+        }
+        catch (IOException error)
+        {
+            return error;
         }
     }
 

@@ -212,7 +212,7 @@ public sealed class WorldIndex
         return entries;
     }
 
-    /// <summary>Writes the pending pages into the file and forces them to the disk; they stay pending until <see cref="Committed"/>.</summary>
+    /// <summary>Writes the pending pages into the file (<see cref="Force"/> takes them to the disk); they stay pending until <see cref="Committed"/>.</summary>
     public void Apply()
     {
         if (!m_pending.HasChanges)
@@ -233,6 +233,15 @@ public sealed class WorldIndex
     }
 
     public void Committed() => m_pending.Forget();
+
+    /// <summary>Forces the pages written by <see cref="Apply"/> to the disk.</summary>
+    public void Force()
+    {
+        if (m_base != null && m_base_writable)
+        {
+            m_pending.Force();
+        }
+    }
 
     public void Close()
     {

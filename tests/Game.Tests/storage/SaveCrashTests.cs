@@ -117,6 +117,28 @@ public sealed class SaveCrashTests
         Assert.Equal(Record(stored), (health, opened, time));
     }
 
+    [Fact]
+    public void Closing_forces_the_files_before_the_journal_goes_and_a_power_cut_after_a_save_is_mended_from_it()
+    {
+        var files = new CrashingFileSystem();
+        var cells = new Dictionary<(int, int), Cell>();
+        var store = new Serealization(files, c_folder, c_name, 8, 8);
+        Flood(store, cells, 0, 0, 12, 12, 1);
+        Assert.True(store.SaveStorage());
+
+        // Power is cut right after the save: the files may not hold it yet, its journal does.
+        using (var cut = new Serealization(files.AfterCrash(), c_folder, c_name, 8, 8))
+        {
+            Assert.True(Same(Stored(cut, cells.Keys), cells));
+        }
+
+        store.Dispose();
+        CrashingFileSystem disk = files.AfterCrash();
+        Assert.DoesNotContain(disk.Names, name => name.Contains("journal_", StringComparison.Ordinal));
+        using var closed = new Serealization(disk, c_folder, c_name, 8, 8);
+        Assert.True(Same(Stored(closed, cells.Keys), cells));
+    }
+
     /// <summary>A completed save, a save whose data file cannot be opened (it stops half way), then a save armed to crash.</summary>
     private static (Dictionary<(int, int), Cell> Before, Dictionary<(int, int), Cell> Failed, Dictionary<(int, int), Cell> After) PlayAfterFailure(
         CrashingFileSystem _files, out int _first_change, int crash_after = 0)
