@@ -8,7 +8,9 @@ namespace Engine.RaylibBackend;
 /// The shipped TrueType font rasterised at several sizes. Text is drawn from the smallest size at or above
 /// the one asked for and scaled down a little with linear filtering, so it stays crisp from 12 to 96 pixels;
 /// measuring uses the same font and spacing as drawing, so the two always agree. A size is rasterised when
-/// first used, and <see cref="LoadNext"/> rasterises the others one a frame, so start-up waits for none of them.
+/// first used, and <see cref="LoadNext"/> rasterises the smaller ones one a frame, so start-up waits for none
+/// of them. Sizes above the largest text asked for are left until asked for: at 1920 × 1080 the two largest
+/// took more memory than all the others together. Only each size's atlas is kept, not its glyph images.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -22,6 +24,9 @@ internal sealed class FontSet : IDisposable
     private readonly string m_path;
     private readonly int[] m_codepoints;
     private int m_next;
+
+    // The largest size that text has asked for so far; LoadNext makes none above it.
+    private int m_largest = -1;
 
     private FontSet(Font[] _fonts, bool _loaded, string _path, int[] _codepoints)
     {
@@ -48,15 +53,15 @@ internal sealed class FontSet : IDisposable
         return new FontSet(new Font[s_sizes.Length], true, path, Codepoints());
     }
 
-    /// <summary>Rasterises the smallest size not made yet, if any.</summary>
+    /// <summary>Rasterises the smallest size not made yet that is not above the largest asked for, if any.</summary>
     public void LoadNext()
     {
-        while (m_loaded && m_next < s_sizes.Length && m_made[m_next])
+        while (m_loaded && m_next <= m_largest && m_made[m_next])
         {
             m_next++;
         }
 
-        if (m_loaded && m_next < s_sizes.Length)
+        if (m_loaded && m_next <= m_largest)
         {
             Make(m_next);
         }
@@ -95,6 +100,7 @@ internal sealed class FontSet : IDisposable
             size++;
         }
 
+        m_largest = Math.Max(m_largest, size);
         return Make(size);
     }
 
@@ -104,10 +110,24 @@ internal sealed class FontSet : IDisposable
         {
             m_fonts[_size] = Raylib.LoadFontEx(m_path, s_sizes[_size], m_codepoints, m_codepoints.Length);
             Raylib.SetTextureFilter(m_fonts[_size].Texture, TextureFilter.Bilinear);
+            DropGlyphImages(m_fonts[_size]);
             m_made[_size] = true;
         }
 
         return m_fonts[_size];
+    }
+
+    /// <summary>
+    /// Frees the glyph images raylib keeps beside the atlas: text is drawn and measured from the atlas and the
+    /// glyphs' metrics alone. Each image is left empty, so unloading the font later frees nothing twice.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font _font)
+    {
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(_font.Glyphs[i].Image);
+            _font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>The TrueType font carries its own advances; raylib's pixel font needs a gap between glyphs.</summary>

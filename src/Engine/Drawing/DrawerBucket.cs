@@ -37,9 +37,11 @@ internal sealed class DrawerBucket
             return;
         }
 
-        if (_drawer.m_joiningIn != this)
+        // A drawer that left another bucket may still stand in that bucket's list; that bucket skips it,
+        // since the drawer no longer names it as its bucket.
+        if (!_drawer.m_joining)
         {
-            _drawer.m_joiningIn = this;
+            _drawer.m_joining = true;
             m_joining.Add(_drawer);
         }
     }
@@ -47,7 +49,7 @@ internal sealed class DrawerBucket
     public void Leave(PictureDrawer _drawer)
     {
         _drawer.m_bucket = null;
-        _drawer.m_joiningIn = null;
+        _drawer.m_joining = false;
         if (_drawer.m_placedIn == this)
         {
             m_anyLeft = true;
@@ -114,12 +116,12 @@ internal sealed class DrawerBucket
         for (int i = 0; i < m_joining.Count; i++)
         {
             PictureDrawer drawer = m_joining[i];
-            if (drawer.m_joiningIn != this || drawer.m_bucket != this)
+            if (!drawer.m_joining || drawer.m_bucket != this)
             {
                 continue;
             }
 
-            drawer.m_joiningIn = null;
+            drawer.m_joining = false;
             if (drawer.m_placedIn == this)
             {
                 continue;

@@ -20,7 +20,6 @@ internal sealed class DrawerSet
 
     public void Add(PictureDrawer _drawer)
     {
-        _drawer.m_set = this;
         _drawer.m_sequence = m_nextSequence++;
         Refresh(_drawer);
     }

@@ -17,8 +17,9 @@ public sealed class PictureDrawer : Component
     [NotCopied]
     internal float m_depth;
 
+    /// <summary>The drawer has joined its scene's drawers (a template's never does).</summary>
     [NotCopied]
-    internal DrawerSet? m_set;
+    internal bool m_inScene;
 
     /// <summary>The bucket the drawer belongs to while its object is active.</summary>
     [NotCopied]
@@ -28,9 +29,9 @@ public sealed class PictureDrawer : Component
     [NotCopied]
     internal DrawerBucket? m_placedIn;
 
-    /// <summary>The bucket that has the drawer waiting to be merged in.</summary>
+    /// <summary>The drawer waits in the joining list of <see cref="m_bucket"/> to be merged in.</summary>
     [NotCopied]
-    internal DrawerBucket? m_joiningIn;
+    internal bool m_joining;
 
     private int m_order;
 
@@ -45,7 +46,7 @@ public sealed class PictureDrawer : Component
         set
         {
             m_order = value;
-            m_set?.Refresh(this);
+            RefreshInSet();
         }
     }
 
@@ -54,11 +55,23 @@ public sealed class PictureDrawer : Component
 
     internal override bool TracksTransform => true;
 
-    internal override void EnterScene(SceneWorld _world) => _world.Drawers.Add(this);
+    internal override void EnterScene(SceneWorld _world)
+    {
+        m_inScene = true;
+        _world.Drawers.Add(this);
+    }
 
     internal override void LeaveScene(SceneWorld _world) => _world.Drawers.Refresh(this);
 
-    internal override void OnActiveChanged() => m_set?.Refresh(this);
+    internal override void OnActiveChanged() => RefreshInSet();
 
     internal override void OnTransformChanged() => m_bucket?.MarkDepthsStale();
+
+    private void RefreshInSet()
+    {
+        if (m_inScene)
+        {
+            SceneObject.World!.Drawers.Refresh(this);
+        }
+    }
 }

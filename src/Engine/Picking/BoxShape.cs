@@ -10,16 +10,16 @@ namespace Engine.Picking;
 public sealed class BoxShape : Component
 {
     [NotCopied]
-    internal long m_cellMinX;
+    internal int m_cellMinX;
 
     [NotCopied]
-    internal long m_cellMinY;
+    internal int m_cellMinY;
 
     [NotCopied]
-    internal long m_cellMaxX;
+    internal int m_cellMaxX;
 
     [NotCopied]
-    internal long m_cellMaxY;
+    internal int m_cellMaxY;
 
     [NotCopied]
     internal bool m_inCells;
@@ -30,28 +30,28 @@ public sealed class BoxShape : Component
     [NotCopied]
     internal bool m_queued;
 
-    private Vector3 m_size = Vector3.One;
-    private Vector3 m_center;
+    private BoxExtent m_extent = BoxExtent.Unit;
 
+    /// <summary>The shape has joined its scene's grid (a template's never does).</summary>
     [NotCopied]
-    private ShapeGrid? m_grid;
+    private bool m_inScene;
 
     public Vector3 Size
     {
-        get => m_size;
+        get => m_extent.Size;
         set
         {
-            m_size = value;
+            m_extent = new BoxExtent(value, m_extent.Center);
             OnTransformChanged();
         }
     }
 
     public Vector3 Center
     {
-        get => m_center;
+        get => m_extent.Center;
         set
         {
-            m_center = value;
+            m_extent = new BoxExtent(m_extent.Size, value);
             OnTransformChanged();
         }
     }
@@ -61,9 +61,9 @@ public sealed class BoxShape : Component
 
     internal override bool TracksTransform => true;
 
-    internal Vector3 WorldCenter => Transform.TransformPoint(m_center);
+    internal Vector3 WorldCenter => Transform.TransformPoint(m_extent.Center);
 
-    internal Vector3 WorldHalfExtents => Vector3.Abs(m_size * Transform.LossyScale) * 0.5f;
+    internal Vector3 WorldHalfExtents => Vector3.Abs(m_extent.Size * Transform.LossyScale) * 0.5f;
 
     /// <summary>The distance along <paramref name="_ray"/> at which it enters the box; false when it misses or starts inside.</summary>
     internal bool Intersect(in Ray _ray, out float _distance)
@@ -84,13 +84,39 @@ public sealed class BoxShape : Component
 
     internal override void EnterScene(SceneWorld _world)
     {
-        m_grid = _world.Shapes;
-        m_grid.Add(this);
+        m_inScene = true;
+        _world.Shapes.Add(this);
     }
 
     internal override void LeaveScene(SceneWorld _world) => _world.Shapes.Remove(this);
 
-    internal override void OnTransformChanged() => m_grid?.MarkDirty(this);
+    internal override void OnTransformChanged() => QueueRefile();
+
+    // A hidden shape leaves the grid, so the hidden views a board keeps cost picking nothing.
+    internal override void OnActiveChanged()
+    {
+        if (!m_inScene)
+        {
+            return;
+        }
+
+        if (SceneObject.IsLiveAndActive)
+        {
+            SceneObject.World!.Shapes.MarkDirty(this);
+        }
+        else
+        {
+            SceneObject.World!.Shapes.Hide(this);
+        }
+    }
+
+    private void QueueRefile()
+    {
+        if (m_inScene)
+        {
+            SceneObject.World!.Shapes.MarkDirty(this);
+        }
+    }
 
     private static bool Slab(float _origin, float _direction, float _half, ref float _enter, ref float _exit)
     {

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Engine.Picking;
 
 /// <summary>
-/// The live box shapes of a scene filed by the square cells of the world's x-y plane that their bounds
-/// cover, so a ray tests only the shapes of the cells it crosses, nearest first. Moved shapes are refiled
-/// before the next query. Shapes too large for the grid are kept aside and always tested.
+/// The live box shapes of active objects filed by the square cells of the world's x-y plane that their
+/// bounds cover, so a ray tests only the shapes of the cells it crosses, nearest first. Moved, shown and
+/// hidden shapes are refiled before the next query. Shapes too large for the grid are kept aside and always
+/// tested.
 /// </summary>
 internal sealed class ShapeGrid
 {
@@ -13,7 +14,13 @@ internal sealed class ShapeGrid
     private const long c_maxCellsPerShape = 256;
     private const int c_maxCellsPerQuery = 100_000;
 
+    private const int c_spareLists = 1024;
+
     private readonly Dictionary<long, List<BoxShape>> m_cells = [];
+
+    // Lists of cells that emptied, for cells that fill: the filed area moves with the view, and the cells
+    // it left would otherwise each keep an empty list.
+    private readonly Stack<List<BoxShape>> m_spareLists = new();
     private readonly List<BoxShape> m_dirty = [];
     private readonly List<BoxShape> m_oversized = [];
     private float m_minZ = float.PositiveInfinity;
@@ -31,6 +38,9 @@ internal sealed class ShapeGrid
     }
 
     public void Remove(BoxShape _shape) => Unfile(_shape);
+
+    /// <summary>A hidden shape leaves its cells at once (a queued refile later files it only if it is shown again).</summary>
+    public void Hide(BoxShape _shape) => Unfile(_shape);
 
     /// <summary>
     /// Refiles up to <paramref name="_max"/> moved shapes; run at the end of each frame, so a query after a burst
@@ -69,6 +79,9 @@ internal sealed class ShapeGrid
     private static long Key(long _x, long _y) => (_x << 32) ^ (_y & 0xFFFFFFFFL);
 
     private static long CellOf(float _coordinate) => (long)MathF.Floor(_coordinate / c_cell);
+
+    /// <summary>The cell of a shape's bound, held to the range a shape stores; shapes that far out are oversized anyway.</summary>
+    private static int BoundCellOf(float _coordinate) => (int)Math.Clamp(CellOf(_coordinate), int.MinValue, int.MaxValue);
 
     private static void Test(BoxShape _shape, in Ray _ray, ref BoxShape? _best, ref float _bestDistance)
     {
@@ -158,7 +171,7 @@ internal sealed class ShapeGrid
     {
         _shape.m_queued = false;
         Unfile(_shape);
-        if (_shape.IsAlive)
+        if (_shape.IsAlive && _shape.SceneObject.IsLiveAndActive)
         {
             File(_shape);
         }
@@ -175,12 +188,12 @@ internal sealed class ShapeGrid
             (MathF.Abs(axes.M13) * half.X) + (MathF.Abs(axes.M23) * half.Y) + (MathF.Abs(axes.M33) * half.Z));
         m_minZ = MathF.Min(m_minZ, center.Z - reach.Z);
         m_maxZ = MathF.Max(m_maxZ, center.Z + reach.Z);
-        _shape.m_cellMinX = CellOf(center.X - reach.X);
-        _shape.m_cellMaxX = CellOf(center.X + reach.X);
-        _shape.m_cellMinY = CellOf(center.Y - reach.Y);
-        _shape.m_cellMaxY = CellOf(center.Y + reach.Y);
+        _shape.m_cellMinX = BoundCellOf(center.X - reach.X);
+        _shape.m_cellMaxX = BoundCellOf(center.X + reach.X);
+        _shape.m_cellMinY = BoundCellOf(center.Y - reach.Y);
+        _shape.m_cellMaxY = BoundCellOf(center.Y + reach.Y);
         _shape.m_inCells = true;
-        long cells = (_shape.m_cellMaxX - _shape.m_cellMinX + 1) * (_shape.m_cellMaxY - _shape.m_cellMinY + 1);
+        long cells = ((long)_shape.m_cellMaxX - _shape.m_cellMinX + 1) * ((long)_shape.m_cellMaxY - _shape.m_cellMinY + 1);
         if (cells > c_maxCellsPerShape || float.IsNaN(center.X + center.Y + reach.X + reach.Y))
         {
             _shape.m_oversized = true;
@@ -195,7 +208,7 @@ internal sealed class ShapeGrid
                 long key = Key(x, y);
                 if (!m_cells.TryGetValue(key, out List<BoxShape>? shapes))
                 {
-                    shapes = [];
+                    shapes = m_spareLists.Count > 0 ? m_spareLists.Pop() : [];
                     m_cells.Add(key, shapes);
                 }
 
@@ -223,7 +236,17 @@ internal sealed class ShapeGrid
         {
             for (long y = _shape.m_cellMinY; y <= _shape.m_cellMaxY; y++)
             {
-                m_cells[Key(x, y)].Remove(_shape);
+                long key = Key(x, y);
+                List<BoxShape> shapes = m_cells[key];
+                shapes.Remove(_shape);
+                if (shapes.Count == 0)
+                {
+                    m_cells.Remove(key);
+                    if (m_spareLists.Count < c_spareLists)
+                    {
+                        m_spareLists.Push(shapes);
+                    }
+                }
             }
         }
     }

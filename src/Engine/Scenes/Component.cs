@@ -20,8 +20,6 @@ public abstract class Component
     /// <summary>False from the moment the component's object was destroyed.</summary>
     public bool IsAlive => !SceneObject.IsDestroyed;
 
-    internal long CreatedFrame { get; set; }
-
     internal bool IsStarted { get; set; }
 
     /// <summary>Engine parts that follow their object's transform say so here; game components through <see cref="FollowsTransform"/>.</summary>

@@ -7,8 +7,14 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class SceneObject
 {
-    private Component[] m_components = [];
+    // The first three components are held in fields, the rest in an array: a tile view has three, and an
+    // array of its own for each of tens of thousands of views cost more than the components' references.
+    private Component? m_component0;
+    private Component? m_component1;
+    private Component? m_component2;
+    private Component[]? m_moreComponents;
     private int m_componentCount;
+    private const int c_inlineComponents = 3;
     private bool m_activeSelf = true;
     private bool m_activeInHierarchy = true;
     private int m_trackedComponents;
@@ -49,14 +55,29 @@ public sealed class SceneObject
 
     internal int ComponentCount => m_componentCount;
 
-    internal Component ComponentAt(int _index) => _index < m_componentCount ? m_components[_index] : throw new ArgumentOutOfRangeException(nameof(_index));
+    internal Component ComponentAt(int _index)
+    {
+        if ((uint)_index >= (uint)m_componentCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(_index));
+        }
+
+        return _index switch
+        {
+            0 => m_component0!,
+            1 => m_component1!,
+            2 => m_component2!,
+            _ => m_moreComponents![_index - c_inlineComponents],
+        };
+    }
 
     /// <summary>Makes room for <paramref name="_count"/> components at once (a copy knows how many it gets).</summary>
     internal void ReserveComponents(int _count)
     {
-        if (m_components.Length < _count)
+        int more = _count - c_inlineComponents;
+        if (more > 0 && (m_moreComponents?.Length ?? 0) < more)
         {
-            Array.Resize(ref m_components, _count);
+            Array.Resize(ref m_moreComponents, more);
         }
     }
 
@@ -95,7 +116,7 @@ public sealed class SceneObject
     {
         for (int i = 0; i < m_componentCount; i++)
         {
-            if (m_components[i] is T found)
+            if (ComponentAt(i) is T found)
             {
                 return found;
             }
@@ -158,7 +179,7 @@ public sealed class SceneObject
 
         for (int i = 0; i < m_componentCount; i++)
         {
-            if (m_components[i] is T match)
+            if (ComponentAt(i) is T match)
             {
                 _results.Add(match);
             }
@@ -176,12 +197,29 @@ public sealed class SceneObject
     internal void Attach(Component _component)
     {
         _component.SceneObject = this;
-        if (m_componentCount == m_components.Length)
+        switch (m_componentCount)
         {
-            Array.Resize(ref m_components, Math.Max(2, m_components.Length * 2));
+            case 0:
+                m_component0 = _component;
+                break;
+            case 1:
+                m_component1 = _component;
+                break;
+            case 2:
+                m_component2 = _component;
+                break;
+            default:
+                int more = m_componentCount - c_inlineComponents;
+                if (more >= (m_moreComponents?.Length ?? 0))
+                {
+                    Array.Resize(ref m_moreComponents, Math.Max(2, more * 2));
+                }
+
+                m_moreComponents![more] = _component;
+                break;
         }
 
-        m_components[m_componentCount++] = _component;
+        m_componentCount++;
         if (_component.TracksTransform)
         {
             m_trackedComponents++;
@@ -206,9 +244,10 @@ public sealed class SceneObject
 
         for (int i = 0; i < m_componentCount; i++)
         {
-            if (m_components[i].TracksTransform)
+            Component component = ComponentAt(i);
+            if (component.TracksTransform)
             {
-                m_components[i].OnTransformChanged();
+                component.OnTransformChanged();
             }
         }
     }
@@ -226,7 +265,7 @@ public sealed class SceneObject
         m_activeInHierarchy = active;
         for (int i = 0; i < m_componentCount; i++)
         {
-            m_components[i].OnActiveChanged();
+            ComponentAt(i).OnActiveChanged();
         }
 
         for (int i = 0; i < Transform.ChildCount; i++)

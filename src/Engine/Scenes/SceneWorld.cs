@@ -15,8 +15,8 @@ namespace Engine.Scenes;
 /// </summary>
 internal sealed class SceneWorld
 {
-    private readonly List<SceneObject> m_objects = [];
-    private readonly List<Component> m_components = [];
+    private readonly SegmentedList<SceneObject> m_objects = new();
+    private readonly SegmentedList<Component> m_components = new();
     private readonly List<Component> m_updatable = [];
     private readonly List<Component> m_pendingStart = [];
     private readonly List<SceneObject> m_destroyQueue = [];
@@ -25,6 +25,10 @@ internal sealed class SceneWorld
     private List<Component> m_pendingCreate = [];
     private int m_creationBatchDepth;
     private int m_removedObjects;
+
+    // The components waiting for their first frame that were made before the current frame began: only
+    // those start in it. Components are appended in the order they are made, so they are the first ones.
+    private int m_startable;
 
     private readonly Func<bool> m_catchExceptions;
 
@@ -96,7 +100,6 @@ internal sealed class SceneWorld
 
     public void ComponentAdded(Component _component)
     {
-        _component.CreatedFrame = Frame;
         m_components.Add(_component);
         if (ComponentTypeInfo.Of(_component.GetType()).HasUpdate)
         {
@@ -155,7 +158,11 @@ internal sealed class SceneWorld
         }
     }
 
-    public void BeginFrame() => Frame++;
+    public void BeginFrame()
+    {
+        Frame++;
+        m_startable = m_pendingStart.Count;
+    }
 
     public void StartPending()
     {
@@ -169,7 +176,7 @@ internal sealed class SceneWorld
                 continue;
             }
 
-            if (component.CreatedFrame >= Frame || !component.SceneObject.ActiveInHierarchy)
+            if (i >= m_startable || !component.SceneObject.ActiveInHierarchy)
             {
                 m_pendingStart[kept++] = component;
                 continue;

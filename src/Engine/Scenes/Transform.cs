@@ -9,15 +9,11 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class Transform
 {
-    // Made with the first child: most objects (every tile view) have none.
-    private List<Transform>? m_children;
-    private Transform? m_parent;
     private Vector3 m_localPosition;
-    private Quaternion m_localRotation = Quaternion.Identity;
-    private Vector3 m_localScale = Vector3.One;
-    private Vector3 m_worldPosition;
-    private Quaternion m_worldRotation = Quaternion.Identity;
-    private Vector3 m_worldScale = Vector3.One;
+
+    // Made when the transform is first turned, scaled, parented or given a child: a root that is none of
+    // these is its own world value, and the tens of thousands of tile views are such roots.
+    private TransformPose? m_pose;
 
     // A dirty transform always has dirty descendants: cleaning a child cleans its parents first.
     private bool m_worldDirty = true;
@@ -29,18 +25,18 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
-    public Transform? Parent => m_parent;
+    public Transform? Parent => m_pose?.Parent;
 
-    public int ChildCount => m_children?.Count ?? 0;
+    public int ChildCount => m_pose?.Children?.Count ?? 0;
 
     public Transform Root
     {
         get
         {
             Transform root = this;
-            while (root.m_parent is not null)
+            while (root.Parent is not null)
             {
-                root = root.m_parent;
+                root = root.Parent;
             }
 
             return root;
@@ -59,20 +55,29 @@ public sealed class Transform
 
     public Quaternion LocalRotation
     {
-        get => m_localRotation;
+        get => m_pose?.LocalRotation ?? Quaternion.Identity;
         set
         {
-            m_localRotation = Quaternion.Normalize(value);
+            Quaternion rotation = Quaternion.Normalize(value);
+            if (m_pose is not null || rotation != Quaternion.Identity)
+            {
+                Pose.LocalRotation = rotation;
+            }
+
             MarkDirty();
         }
     }
 
     public Vector3 LocalScale
     {
-        get => m_localScale;
+        get => m_pose?.LocalScale ?? Vector3.One;
         set
         {
-            m_localScale = value;
+            if (m_pose is not null || value != Vector3.One)
+            {
+                Pose.LocalScale = value;
+            }
+
             MarkDirty();
         }
     }
@@ -83,9 +88,9 @@ public sealed class Transform
         get
         {
             Refresh();
-            return m_worldPosition;
+            return Parent is null ? m_localPosition : m_pose!.WorldPosition;
         }
-        set => LocalPosition = m_parent is null ? value : m_parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is not { } parent ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in the world.</summary>
@@ -94,9 +99,9 @@ public sealed class Transform
         get
         {
             Refresh();
-            return m_worldRotation;
+            return WorldRotation;
         }
-        set => LocalRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.Rotation) * value;
+        set => LocalRotation = Parent is not { } parent ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
     /// <summary>Scale in the world: the product of the scales up the chain (rotations do not skew it).</summary>
@@ -105,7 +110,7 @@ public sealed class Transform
         get
         {
             Refresh();
-            return m_worldScale;
+            return WorldScale;
         }
     }
 
@@ -118,7 +123,14 @@ public sealed class Transform
     /// <summary>The transform's own z axis in the world (the way a camera looks).</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Transform GetChild(int _index) => (m_children ?? throw new ArgumentOutOfRangeException(nameof(_index)))[_index];
+    private TransformPose Pose => m_pose ??= new TransformPose();
+
+    // The cached world values; only read after Refresh. A root's are its own.
+    private Quaternion WorldRotation => Parent is null ? LocalRotation : m_pose!.WorldRotation;
+
+    private Vector3 WorldScale => Parent is null ? LocalScale : m_pose!.WorldScale;
+
+    public Transform GetChild(int _index) => (m_pose?.Children ?? throw new ArgumentOutOfRangeException(nameof(_index)))[_index];
 
     public void SetPositionAndRotation(Vector3 _position, Quaternion _rotation)
     {
@@ -136,15 +148,26 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 _local)
     {
         Refresh();
-        return m_worldPosition + Vector3.Transform(_local * m_worldScale, m_worldRotation);
+        if (m_pose is null)
+        {
+            return m_localPosition + _local;
+        }
+
+        return Position + Vector3.Transform(_local * WorldScale, WorldRotation);
     }
 
     /// <summary>Turns a world point into this transform's own space.</summary>
     public Vector3 InverseTransformPoint(Vector3 _world)
     {
         Refresh();
-        Vector3 unrotated = Vector3.Transform(_world - m_worldPosition, Quaternion.Inverse(m_worldRotation));
-        return new Vector3(Divide(unrotated.X, m_worldScale.X), Divide(unrotated.Y, m_worldScale.Y), Divide(unrotated.Z, m_worldScale.Z));
+        if (m_pose is null)
+        {
+            return _world - m_localPosition;
+        }
+
+        Vector3 scale = WorldScale;
+        Vector3 unrotated = Vector3.Transform(_world - Position, Quaternion.Inverse(WorldRotation));
+        return new Vector3(Divide(unrotated.X, scale.X), Divide(unrotated.Y, scale.Y), Divide(unrotated.Z, scale.Z));
     }
 
     /// <summary>
@@ -154,7 +177,7 @@ public sealed class Transform
     /// </summary>
     public void SetParent(Transform? _parent, bool _keepWorld = true)
     {
-        if (_parent == m_parent)
+        if (_parent == Parent)
         {
             return;
         }
@@ -166,7 +189,7 @@ public sealed class Transform
                 throw new InvalidOperationException("A template and a live object cannot share a hierarchy.");
             }
 
-            for (Transform? up = _parent; up is not null; up = up.m_parent)
+            for (Transform? up = _parent; up is not null; up = up.Parent)
             {
                 if (up == this)
                 {
@@ -178,17 +201,23 @@ public sealed class Transform
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
-        m_parent?.m_children!.Remove(this);
-        m_parent = _parent;
+        Parent?.m_pose!.Children!.Remove(this);
+        if (_parent is not null || m_pose is not null)
+        {
+            Pose.Parent = _parent;
+        }
+
         if (_parent is not null)
         {
-            (_parent.m_children ??= []).Add(this);
+            (_parent.Pose.Children ??= []).Add(this);
         }
+
         if (_keepWorld)
         {
             Vector3 parentScale = _parent?.LossyScale ?? Vector3.One;
-            m_localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
-            m_localRotation = _parent is null ? rotation : Quaternion.Inverse(_parent.Rotation) * rotation;
+            SetLocal(
+                new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z)),
+                _parent is null ? rotation : Quaternion.Inverse(_parent.Rotation) * rotation);
             m_localPosition = _parent is null ? position : _parent.InverseTransformPoint(position);
         }
 
@@ -198,16 +227,30 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        m_parent?.m_children!.Remove(this);
-        m_parent = null;
+        if (Parent is { } parent)
+        {
+            parent.m_pose!.Children!.Remove(this);
+            m_pose!.Parent = null;
+        }
     }
 
     internal void CopyLocalFrom(Transform _source)
     {
         m_localPosition = _source.m_localPosition;
-        m_localRotation = _source.m_localRotation;
-        m_localScale = _source.m_localScale;
+        SetLocal(_source.LocalScale, _source.LocalRotation);
         MarkDirty();
+    }
+
+    /// <summary>Stores a local scale and rotation as they are, making the pose only when one of them is not the default.</summary>
+    private void SetLocal(Vector3 _scale, Quaternion _rotation)
+    {
+        if (m_pose is null && _scale == Vector3.One && _rotation == Quaternion.Identity)
+        {
+            return;
+        }
+
+        Pose.LocalScale = _scale;
+        Pose.LocalRotation = _rotation;
     }
 
     private static float Divide(float _value, float _by) => _by == 0f ? 0f : _value / _by;
@@ -223,7 +266,7 @@ public sealed class Transform
         SceneObject.TransformChanged();
         for (int i = 0; i < ChildCount; i++)
         {
-            m_children![i].MarkDirty();
+            m_pose!.Children![i].MarkDirty();
         }
     }
 
@@ -234,18 +277,15 @@ public sealed class Transform
             return;
         }
 
-        if (m_parent is null)
+        if (Parent is { } parent)
         {
-            m_worldPosition = m_localPosition;
-            m_worldRotation = m_localRotation;
-            m_worldScale = m_localScale;
-        }
-        else
-        {
-            m_parent.Refresh();
-            m_worldScale = m_parent.m_worldScale * m_localScale;
-            m_worldRotation = m_parent.m_worldRotation * m_localRotation;
-            m_worldPosition = m_parent.m_worldPosition + Vector3.Transform(m_localPosition * m_parent.m_worldScale, m_parent.m_worldRotation);
+            parent.Refresh();
+            TransformPose pose = m_pose!;
+            Vector3 parentScale = parent.WorldScale;
+            Quaternion parentRotation = parent.WorldRotation;
+            pose.WorldScale = parentScale * pose.LocalScale;
+            pose.WorldRotation = parentRotation * pose.LocalRotation;
+            pose.WorldPosition = parent.Position + Vector3.Transform(m_localPosition * parentScale, parentRotation);
         }
 
         m_worldDirty = false;

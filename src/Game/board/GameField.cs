@@ -35,6 +35,9 @@ public class GameField
     /// <summary>Gives the seed of each generation (see <see cref="GenerationSeed"/>) unless a test supplies its own.</summary>
     internal Func<int> SeedSource { get; set; } = GenerationSeed.Next;
 
+    /// <summary>Arrays of chunks let go that this chunk may take instead of making new ones; none makes its own.</summary>
+    internal ChunkArrays? Arrays { get; set; }
+
     public int IndexX => m_IndexX;
 
     public int IndexY => m_IndexY;
@@ -258,8 +261,26 @@ public class GameField
             }
         }
 
+        Arrays?.GiveTiles(m_tiles);
         m_tiles = [];
         m_tiles_init = true;
+    }
+
+    /// <summary>
+    /// The board has let go of this chunk: its cells go back to the unmade state and their array to
+    /// <see cref="Arrays"/>. Its changes are in the world store already, so a chunk reached again after this
+    /// loads them as a new chunk would.
+    /// </summary>
+    internal void LetGo()
+    {
+        if (m_field.Length > 0)
+        {
+            Arrays?.GiveCells(m_field, m_manager.GetSerializer());
+        }
+
+        m_field = [];
+        m_field_init = true;
+        m_field_unsaved = false;
     }
 
     /// <summary>Hides the tile views but keeps them, so a chunk that comes back into view reuses them.</summary>
@@ -333,8 +354,18 @@ public class GameField
             return;
         }
 
-        Array.Resize(ref m_field, m_size);
         Serealization? store = m_manager.GetSerializer();
+        field_value[]? spare = m_field.Length == 0 ? Arrays?.TakeCells(m_size, store) : null;
+        if (spare != null)
+        {
+            // Every cell is loaded or generated next; a kept cell's link is bound to this cell instead.
+            m_field = spare;
+        }
+        else
+        {
+            Array.Resize(ref m_field, m_size);
+        }
+
         if (store == null)
         {
             return;
@@ -342,7 +373,7 @@ public class GameField
 
         for (int i = 0; i < m_size; i++)
         {
-            ProxySerializer link = store.GetSerializer();
+            ProxySerializer link = m_field[i].proxy_serializer ?? store.GetSerializer();
             link.Init(i % m_size_w, i / m_size_w, m_IndexX, m_IndexY, m_size_w, m_size_h);
             m_field[i].proxy_serializer = link;
         }
@@ -428,7 +459,15 @@ public class GameField
             }
         }
 
-        Array.Resize(ref m_tiles, m_size);
+        if (m_tiles.Length == 0 && Arrays?.TakeTiles(m_size) is { } spare)
+        {
+            m_tiles = spare;
+        }
+        else
+        {
+            Array.Resize(ref m_tiles, m_size);
+        }
+
         InitTiles();
     }
 

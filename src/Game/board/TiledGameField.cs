@@ -17,6 +17,11 @@ public class TiledGameField
     private readonly Dictionary<IndexVector, int> m_storage_slots = [];
     private GameField?[] m_fields = [];
 
+    // Chunks the ring let go since the last CreateTiles, and the arrays of those no longer held anywhere.
+    // They are handed on only at CreateTiles: a rule running when a chunk is let go may still hold it.
+    private readonly List<GameField> m_let_go = [];
+    private readonly ChunkArrays m_arrays = new();
+
     // The grid before the last resize, reused by the next one of the same size: panning resizes the range
     // every few frames.
     private GameField?[] m_spare_fields = [];
@@ -109,6 +114,7 @@ public class TiledGameField
     /// <summary>Makes the chunks of the range that are missing and gives every chunk of the range its tile views.</summary>
     public void CreateTiles()
     {
+        ReleaseLetGo();
         for (int i = 0; i < m_fields.Length; i++)
         {
             GameField? chunk = m_fields[i];
@@ -129,6 +135,7 @@ public class TiledGameField
     /// </summary>
     public bool CreateTiles(int _max_chunks)
     {
+        ReleaseLetGo();
         int made = 0;
         foreach (int i in SlotsByDistance())
         {
@@ -421,11 +428,26 @@ public class TiledGameField
 
     private GameField CreateField(int _fx, int _fy)
     {
-        var chunk = new GameField(m_manager) { SeedSource = SeedSource };
+        var chunk = new GameField(m_manager) { SeedSource = SeedSource, Arrays = m_arrays };
         chunk.SetPosition(GetFieldPosition(_fx, _fy));
         chunk.SetIndex(_fx, _fy);
         chunk.Init(m_tile_w, m_tile_h, m_tile_mines, m_tile_blocked);
         return chunk;
+    }
+
+    /// <summary>Gives the cells of the chunks let go that neither the range nor the ring holds back to the arrays kept for new chunks.</summary>
+    private void ReleaseLetGo()
+    {
+        foreach (GameField chunk in m_let_go)
+        {
+            int index = GetIndex(chunk.IndexX, chunk.IndexY);
+            if ((index < 0 || m_fields[index] != chunk) && !IsInStorage(chunk))
+            {
+                chunk.LetGo();
+            }
+        }
+
+        m_let_go.Clear();
     }
 
     private bool IsInStorage(GameField _chunk) =>
@@ -447,6 +469,7 @@ public class TiledGameField
         {
             evicted.DestroyTiles();
             m_storage_slots.Remove(new IndexVector(evicted.IndexX, evicted.IndexY));
+            m_let_go.Add(evicted);
         }
 
         m_storage[m_storage_index] = _chunk;

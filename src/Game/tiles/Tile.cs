@@ -4,26 +4,106 @@ using Engine.Scenes;
 /// <summary>A tile view that shows one picture per state and flies the flag and question mark in and out.</summary>
 public class Tile : GameTile
 {
-    public Picture? m_ClosedEmpty;
-    public Picture? m_ClosedFlag;
-    public Picture? m_ClosedQuestion;
-    public Picture? m_OppenedMine;
-    public Picture? m_Oppened0;
-    public Picture? m_Oppened1;
-    public Picture? m_Oppened2;
-    public Picture? m_Oppened3;
-    public Picture? m_Oppened4;
-    public Picture? m_Oppened5;
-    public Picture? m_Oppened6;
-    public Picture? m_Oppened7;
-    public Picture? m_Oppened8;
-    public Picture? m_Blocked;
+    // The fourteen pictures and the two animations live in one look shared with the template and every other copy of it.
+    private TileLook m_look = TileLook.None;
+
+    public Picture? m_ClosedEmpty
+    {
+        get => m_look[state_type.closed];
+        set => m_look = m_look.With(state_type.closed, value);
+    }
+
+    public Picture? m_ClosedFlag
+    {
+        get => m_look[state_type.flag];
+        set => m_look = m_look.With(state_type.flag, value);
+    }
+
+    public Picture? m_ClosedQuestion
+    {
+        get => m_look[state_type.question];
+        set => m_look = m_look.With(state_type.question, value);
+    }
+
+    public Picture? m_OppenedMine
+    {
+        get => m_look[state_type.mine];
+        set => m_look = m_look.With(state_type.mine, value);
+    }
+
+    public Picture? m_Oppened0
+    {
+        get => m_look[state_type.opened0];
+        set => m_look = m_look.With(state_type.opened0, value);
+    }
+
+    public Picture? m_Oppened1
+    {
+        get => m_look[state_type.opened1];
+        set => m_look = m_look.With(state_type.opened1, value);
+    }
+
+    public Picture? m_Oppened2
+    {
+        get => m_look[state_type.opened2];
+        set => m_look = m_look.With(state_type.opened2, value);
+    }
+
+    public Picture? m_Oppened3
+    {
+        get => m_look[state_type.opened3];
+        set => m_look = m_look.With(state_type.opened3, value);
+    }
+
+    public Picture? m_Oppened4
+    {
+        get => m_look[state_type.opened4];
+        set => m_look = m_look.With(state_type.opened4, value);
+    }
+
+    public Picture? m_Oppened5
+    {
+        get => m_look[state_type.opened5];
+        set => m_look = m_look.With(state_type.opened5, value);
+    }
+
+    public Picture? m_Oppened6
+    {
+        get => m_look[state_type.opened6];
+        set => m_look = m_look.With(state_type.opened6, value);
+    }
+
+    public Picture? m_Oppened7
+    {
+        get => m_look[state_type.opened7];
+        set => m_look = m_look.With(state_type.opened7, value);
+    }
+
+    public Picture? m_Oppened8
+    {
+        get => m_look[state_type.opened8];
+        set => m_look = m_look.With(state_type.opened8, value);
+    }
+
+    public Picture? m_Blocked
+    {
+        get => m_look[state_type.blocked];
+        set => m_look = m_look.With(state_type.blocked, value);
+    }
 
     /// <summary>Template played when a flag is set; none plays nothing.</summary>
-    public MarkingAnimation? m_FlagAmimation;
+    public MarkingAnimation? m_FlagAmimation
+    {
+        get => m_look.Flag;
+        set => m_look = m_look.WithAnimations(value, m_look.Question);
+    }
 
     /// <summary>Template played when a question mark is set or removed; none plays nothing.</summary>
-    public MarkingAnimation? m_QuestionAmimation;
+    public MarkingAnimation? m_QuestionAmimation
+    {
+        get => m_look.Question;
+        set => m_look = m_look.WithAnimations(m_look.Flag, value);
+    }
 
     private PictureDrawer? m_Sprite;
 
@@ -78,25 +158,7 @@ public class Tile : GameTile
         PictureDrawer? sprite = Sprite;
         if (sprite != null)
         {
-            sprite.Picture = PictureOf(m_State);
+            sprite.Picture = m_look[m_State];
         }
     }
-
-    private Picture? PictureOf(state_type _state) => _state switch
-    {
-        state_type.closed => m_ClosedEmpty,
-        state_type.flag => m_ClosedFlag,
-        state_type.question => m_ClosedQuestion,
-        state_type.mine => m_OppenedMine,
-        state_type.opened0 => m_Oppened0,
-        state_type.opened1 => m_Oppened1,
-        state_type.opened2 => m_Oppened2,
-        state_type.opened3 => m_Oppened3,
-        state_type.opened4 => m_Oppened4,
-        state_type.opened5 => m_Oppened5,
-        state_type.opened6 => m_Oppened6,
-        state_type.opened7 => m_Oppened7,
-        state_type.opened8 => m_Oppened8,
-        _ => m_Blocked,
-    };
 }

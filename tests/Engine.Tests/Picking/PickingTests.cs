@@ -48,6 +48,12 @@ public class PickingTests
         Assert.True(Picker.Raycast(ray, out hit));
         Assert.Same(far, hit.SceneObject);
 
+        // Shown again where it was hidden, without a move.
+        near.SetActive(true);
+        Assert.True(Picker.Raycast(ray, out hit));
+        Assert.Same(near, hit.SceneObject);
+        near.SetActive(false);
+
         far.Transform.Position = new Vector3(100, 100, 0);
         Assert.False(Picker.Raycast(ray, out _));
         Assert.True(Picker.Raycast(ray with { Origin = new Vector3(100, 100, -10) }, out hit));

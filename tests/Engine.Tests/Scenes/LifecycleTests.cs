@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Headless;
 using Engine.Logging;
+using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 
@@ -28,6 +29,23 @@ public class LifecycleTests
              "a.start", "b.start", "a.update", "b.update",
              "late.start", "a.update", "b.update", "late.update"],
             m_journal);
+    }
+
+    [Fact]
+    public void A_component_made_by_a_window_event_before_the_frame_starts_its_components_starts_in_the_next_frame()
+    {
+        using var driver = new HeadlessDriver(() => Recorder.On(Objects.Create("a"), "a", m_journal));
+        driver.Step();
+        var watcher = Objects.Create("watcher").AddComponent<FocusWatcher>();
+        watcher.Made = () => Recorder.On(Objects.Create("late"), "late", m_journal);
+        driver.Step();
+        m_journal.Clear();
+
+        driver.Backend.Raise(WindowEvents.FocusLost);
+        driver.Step();
+        driver.Step();
+
+        Assert.Equal(["a.focus False", "a.update", "late.start", "a.update", "late.update"], m_journal);
     }
 
     [Fact]
@@ -138,5 +156,13 @@ public class LifecycleTests
             _recorder.OnEachUpdate = null;
             Recorder.On(Objects.Create("late"), "late", m_journal);
         }
+    }
+
+    /// <summary>Runs <see cref="Made"/> when the window loses focus, before the frame's starting pass.</summary>
+    private sealed class FocusWatcher : Component
+    {
+        public Action? Made;
+
+        protected override void OnApplicationFocus(bool _focused) => Made?.Invoke();
     }
 }

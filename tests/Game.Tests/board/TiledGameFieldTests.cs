@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Headless;
 
 public class TiledGameFieldTests
 {
@@ -364,6 +365,31 @@ public class TiledGameFieldTests
     }
 
     [Fact]
+    public void AChunkLetGoComesBackFromTheStoreAndTheChunkMadeWithItsArraysStartsFresh()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        using var store = new Serealization(driver.DataPath, "recycled", 64, 64);
+        var board = new TiledGameField(new TestOwner { Store = store });
+        board.SetTile(8, 8, 0, 0);
+        board.SetRange(0, 0, 1, 1);
+        board.Put(1004, 4, field_type.mine);
+        board.OpenTile(1004, 4);
+        for (int i = 1; i <= 1000; i++)
+        {
+            board.IsOpened(1004, 4 + (i * 8));
+        }
+
+        // The chunk at the range is made after the one let go, from its arrays.
+        board.CreateTiles();
+        board.Put(5, 5, field_type.mine);
+
+        Assert.False(board.IsOpened(4, 4));
+        Assert.Equal(field_type.mine, Stored(store, 5, 5));
+        Assert.Equal(field_type.empty, Stored(store, 1005, 5));
+        Assert.True(board.IsOpened(1004, 4));
+    }
+
+    [Fact]
     public void AChunkThatLeavesTheRangeTwiceTakesOneRingSlot()
     {
         var board = new TiledGameField(new TestOwner());
@@ -432,5 +458,15 @@ public class TiledGameFieldTests
 
         Assert.Equal((long)(c_side - 2) * (c_side - 2), board.Opened);
         Assert.Equal(0, board.Health);
+    }
+
+    private static field_type Stored(Serealization _store, int _x, int _y)
+    {
+        field_type type = field_type.invalid;
+        mark_type mark = mark_type.invalid;
+        bool opened = false;
+        int number = 0;
+        _store.Load(_x, _y, ref type, ref mark, ref opened, ref number);
+        return type;
     }
 }

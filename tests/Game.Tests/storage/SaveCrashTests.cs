@@ -104,6 +104,12 @@ public sealed class SaveCrashTests
             using var reopened = new Serealization(disk, c_folder, c_name, 8, 8);
             Assert.True(reopened.WriteFailed);
             Assert.True(Same(Stored(reopened, cells.Keys), cells));
+
+            // The journal's player record is the one in force, not the older one in the player file.
+            int kept_health = 0;
+            long kept_opened = 0, kept_disarmed = 0, kept_missed = 0, kept_time = 0;
+            Assert.True(reopened.LoadPlayerStatistics(ref kept_health, ref kept_opened, ref kept_disarmed, ref kept_missed, ref kept_time));
+            Assert.Equal(Record(cells), (kept_health, kept_opened, kept_time));
             disk.FailOpening = null;
             Assert.True(reopened.SaveStorage());
         }
@@ -137,6 +143,117 @@ public sealed class SaveCrashTests
         Assert.DoesNotContain(disk.Names, name => name.Contains("journal_", StringComparison.Ordinal));
         using var closed = new Serealization(disk, c_folder, c_name, 8, 8);
         Assert.True(Same(Stored(closed, cells.Keys), cells));
+    }
+
+    [Fact]
+    public void A_journal_written_into_the_files_at_open_is_on_the_disk_before_it_is_removed()
+    {
+        var files = new CrashingFileSystem();
+        var cells = new Dictionary<(int, int), Cell>();
+        var store = new Serealization(files, c_folder, c_name, 8, 8);
+        Flood(store, cells, 0, 0, 12, 12, 1);
+        Assert.True(store.SaveStorage());
+
+        // Power is cut after the save and again right after the next start has written its journal into the files.
+        CrashingFileSystem first = files.AfterCrash();
+        var replayed = new Serealization(first, c_folder, c_name, 8, 8);
+        Assert.DoesNotContain(first.Names, name => name.Contains("journal_", StringComparison.Ordinal));
+
+        using var reopened = new Serealization(first.AfterCrash(), c_folder, c_name, 8, 8);
+        Dictionary<(int, int), Cell> stored = Stored(reopened, cells.Keys);
+        Assert.True(Same(stored, cells));
+        int health = 0;
+        long opened = 0, disarmed = 0, missed = 0, time = 0;
+        Assert.True(reopened.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time));
+        Assert.Equal(Record(stored), (health, opened, time));
+        GC.KeepAlive(replayed);
+    }
+
+    [Fact]
+    public void A_crash_in_the_save_after_an_unwritten_journal_at_open_still_leaves_that_journal_complete()
+    {
+        int changes = ReopenUnwrittenAndSave(0, out _, out _);
+        Assert.True(changes > 2, $"the save made only {changes} changes");
+        for (int n = 1; n <= changes; ++n)
+        {
+            ReopenUnwrittenAndSave(n, out CrashingFileSystem disk, out Dictionary<(int, int), Cell> cells);
+            using var again = new Serealization(disk.AfterCrash(), c_folder, c_name, 8, 8);
+            Assert.True(Same(Stored(again, cells.Keys), cells), $"crash at change {n} of {changes}: the journal's cells are lost");
+        }
+    }
+
+    /// <summary>
+    /// A save whose data file cannot be opened leaves a complete journal; the next start cannot write it into
+    /// the data file either and keeps it in memory; its first save then crashes at change <paramref name="_crash_after"/>
+    /// (none when 0). Returns the changes that save made.
+    /// </summary>
+    private static int ReopenUnwrittenAndSave(int _crash_after, out CrashingFileSystem _disk, out Dictionary<(int, int), Cell> _cells)
+    {
+        var files = new CrashingFileSystem();
+        _cells = [];
+        var store = new Serealization(files, c_folder, c_name, 8, 8);
+        Flood(store, _cells, 0, 0, 4, 4, 1);
+        Assert.True(store.SaveStorage());
+        Flood(store, _cells, 30, 0, 10, 2, 1);
+        files.FailOpening = "data_";
+        using var capture = Log.Capture();
+        Assert.False(store.SaveStorage());
+
+        _disk = files.AfterCrash();
+        _disk.FailOpening = "data_";
+        var reopened = new Serealization(_disk, c_folder, c_name, 8, 8);
+        _disk.FailOpening = null;
+        int first_change = _disk.Changes;
+        _disk.CrashAt = _crash_after > 0 ? first_change + _crash_after : 0;
+        reopened.SaveStorage();
+        return _disk.Changes - first_change;
+    }
+
+    [Fact]
+    public void While_saves_fail_a_full_cache_tries_again_only_after_a_tenth_of_it_more()
+    {
+        var files = new CrashingFileSystem { FailOpening = "data_" };
+        using var capture = Log.Capture();
+        var store = new Serealization(files, c_folder, c_name, 2, 2);
+        int block = 0;
+        void Fill(int _count)
+        {
+            for (int end = block + _count; block < end; ++block)
+            {
+                store.Save(block * 2, 0, field_type.blocked, mark_type.empty, false, -1);
+            }
+
+            store.SavePlayerStatistics(1, block, 0, 0, 0);
+        }
+
+        Fill(1001);
+        int tried = files.Changes;
+        Assert.True(store.WriteFailed);
+
+        Fill(99);
+        Assert.Equal(tried, files.Changes);
+
+        Fill(1);
+        Assert.True(files.Changes > tried);
+    }
+
+    [Fact]
+    public void A_world_cleared_and_then_cut_by_a_crash_opens_empty()
+    {
+        var files = new CrashingFileSystem();
+        var store = new Serealization(files, c_folder, c_name, 8, 8);
+        var cells = new Dictionary<(int, int), Cell>();
+        Flood(store, cells, 0, 0, 12, 12, 1);
+        Assert.True(store.SaveStorage());
+
+        store.Clear();
+
+        using var reopened = new Serealization(files.AfterCrash(), c_folder, c_name, 8, 8);
+        Assert.False(reopened.IsExist());
+        Assert.Empty(Stored(reopened, cells.Keys));
+        int health = 0;
+        long opened = 0, disarmed = 0, missed = 0, time = 0;
+        Assert.False(reopened.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time));
     }
 
     /// <summary>A completed save, a save whose data file cannot be opened (it stops half way), then a save armed to crash.</summary>

@@ -176,9 +176,11 @@ public sealed class SerealizationTests : IDisposable
     {
         using Serealization store = m_world.Open(32);
         store.Save(1, 1, field_type.mine, mark_type.empty, false, -1);
+        store.SavePlayer(7, 8, 9);
         store.SaveStorage();
         store.Save(100, 100, field_type.mine, mark_type.empty, false, -1);
         store.SavePlayer(1, 2, 3);
+        Assert.True(File.Exists(m_world.Player));
 
         store.Clear();
 

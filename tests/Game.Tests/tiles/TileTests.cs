@@ -127,6 +127,29 @@ public class TileTests
         Assert.Same(m_pictures.Blocked, drawer.Picture);
     }
 
+    [Fact]
+    public void Changing_a_picture_or_an_animation_of_one_copy_leaves_the_template_and_the_other_copies_alone()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        SceneObject template = SkinTemplates.Create(SkinPalettes.Classic).GetComponent<TileSkin>()!.Tile!;
+        Tile changed = Objects.Instantiate(template, s_cell, Quaternion.Identity).GetComponent<Tile>()!;
+        Tile other = Objects.Instantiate(template, s_cell, Quaternion.Identity).GetComponent<Tile>()!;
+
+        changed.m_Oppened3 = m_pictures.Blocked;
+        changed.m_FlagAmimation = null;
+        changed.State = opened3;
+        other.State = opened3;
+
+        Tile original = template.GetComponent<Tile>()!;
+        Assert.Same(m_pictures.Blocked, Drawer(changed).Picture);
+        Assert.Same(m_pictures.Oppened[3], Drawer(other).Picture);
+        Assert.Same(m_pictures.Oppened[3], original.m_Oppened3);
+        Assert.Null(changed.m_FlagAmimation);
+        Assert.NotNull(other.m_FlagAmimation);
+        Assert.Same(original.m_FlagAmimation, other.m_FlagAmimation);
+        Assert.Same(original.m_QuestionAmimation, changed.m_QuestionAmimation);
+    }
+
     private static PictureDrawer Drawer(Tile _tile) => _tile.GetComponent<PictureDrawer>()!;
 
     private static Tile MakeTile(Vector3 _position)
