@@ -162,6 +162,14 @@ public sealed class WorldMapBlocksTests : IDisposable
         Assert.Equal((8, 8), (reader.TileWidth, reader.TileHeight));
     }
 
+    [Fact]
+    public void A_block_whose_cells_cannot_be_read_is_reported_as_missing()
+    {
+        var reader = new StoredWorldReader(m_world.Index, m_world.Data);
+
+        Assert.False(reader.ReadBlock(new FailingReadStream(1024), 1, new byte[256]));
+    }
+
     [Theory]
     [InlineData(31)]
     [InlineData(33)]
