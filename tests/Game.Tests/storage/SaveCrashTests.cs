@@ -48,10 +48,7 @@ public sealed class SaveCrashTests
             Assert.True(is_before || Same(stored, after), $"crash at change {n} of {changes}: the cells match neither save");
             Assert.True(files.Crashed || Same(stored, after));
 
-            int health = 0;
-            long opened = 0, disarmed = 0, missed = 0, time = 0;
-            Assert.True(reopened.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time));
-            Assert.Equal(Record(stored), (health, opened, time));
+            Assert.Equal(Record(stored), PlayerRecord(reopened));
             Assert.DoesNotContain(capture.Messages(LogLevel.Warning), line => line.Contains("damaged", StringComparison.Ordinal));
         }
     }
@@ -77,24 +74,14 @@ public sealed class SaveCrashTests
 
             // The failed save's journal is complete, so the world holds at least that save.
             Assert.True(Same(stored, failed) || Same(stored, after), $"crash at change {n} of {changes}: the cells match neither save");
-            int health = 0;
-            long opened = 0, disarmed = 0, missed = 0, time = 0;
-            Assert.True(reopened.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time));
-            Assert.Equal(Record(stored), (health, opened, time));
+            Assert.Equal(Record(stored), PlayerRecord(reopened));
         }
     }
 
     [Fact]
     public void A_journal_that_cannot_be_written_into_the_files_at_open_is_played_from_memory_and_saved_later()
     {
-        var files = new CrashingFileSystem();
-        var cells = new Dictionary<(int, int), Cell>();
-        var store = new Serealization(files, c_folder, c_name, 8, 8);
-        Flood(store, cells, 0, 0, 4, 4, 1);
-        Assert.True(store.SaveStorage());
-        Flood(store, cells, 30, 0, 10, 2, 1);
-        files.FailOpening = "data_";
-        Assert.False(store.SaveStorage());
+        CrashingFileSystem files = FailedSaveWithCompleteJournal(out Dictionary<(int, int), Cell> cells);
 
         // The process dies here; its journal is complete, its data file behind.
         CrashingFileSystem disk = files.AfterCrash();
@@ -106,10 +93,7 @@ public sealed class SaveCrashTests
             Assert.True(Same(Stored(reopened, cells.Keys), cells));
 
             // The journal's player record is the one in force, not the older one in the player file.
-            int kept_health = 0;
-            long kept_opened = 0, kept_disarmed = 0, kept_missed = 0, kept_time = 0;
-            Assert.True(reopened.LoadPlayerStatistics(ref kept_health, ref kept_opened, ref kept_disarmed, ref kept_missed, ref kept_time));
-            Assert.Equal(Record(cells), (kept_health, kept_opened, kept_time));
+            Assert.Equal(Record(cells), PlayerRecord(reopened));
             disk.FailOpening = null;
             Assert.True(reopened.SaveStorage());
         }
@@ -117,20 +101,13 @@ public sealed class SaveCrashTests
         using var again = new Serealization(disk.AfterCrash(), c_folder, c_name, 8, 8);
         Dictionary<(int, int), Cell> stored = Stored(again, cells.Keys);
         Assert.True(Same(stored, cells));
-        int health = 0;
-        long opened = 0, disarmed = 0, missed = 0, time = 0;
-        Assert.True(again.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time));
-        Assert.Equal(Record(stored), (health, opened, time));
+        Assert.Equal(Record(stored), PlayerRecord(again));
     }
 
     [Fact]
     public void Closing_forces_the_files_before_the_journal_goes_and_a_power_cut_after_a_save_is_mended_from_it()
     {
-        var files = new CrashingFileSystem();
-        var cells = new Dictionary<(int, int), Cell>();
-        var store = new Serealization(files, c_folder, c_name, 8, 8);
-        Flood(store, cells, 0, 0, 12, 12, 1);
-        Assert.True(store.SaveStorage());
+        Serealization store = SavedWorld(out CrashingFileSystem files, out Dictionary<(int, int), Cell> cells);
 
         // Power is cut right after the save: the files may not hold it yet, its journal does.
         using (var cut = new Serealization(files.AfterCrash(), c_folder, c_name, 8, 8))
@@ -148,11 +125,7 @@ public sealed class SaveCrashTests
     [Fact]
     public void A_journal_written_into_the_files_at_open_is_on_the_disk_before_it_is_removed()
     {
-        var files = new CrashingFileSystem();
-        var cells = new Dictionary<(int, int), Cell>();
-        var store = new Serealization(files, c_folder, c_name, 8, 8);
-        Flood(store, cells, 0, 0, 12, 12, 1);
-        Assert.True(store.SaveStorage());
+        Serealization store = SavedWorld(out CrashingFileSystem files, out Dictionary<(int, int), Cell> cells);
 
         // Power is cut after the save and again right after the next start has written its journal into the files.
         CrashingFileSystem first = files.AfterCrash();
@@ -162,10 +135,7 @@ public sealed class SaveCrashTests
         using var reopened = new Serealization(first.AfterCrash(), c_folder, c_name, 8, 8);
         Dictionary<(int, int), Cell> stored = Stored(reopened, cells.Keys);
         Assert.True(Same(stored, cells));
-        int health = 0;
-        long opened = 0, disarmed = 0, missed = 0, time = 0;
-        Assert.True(reopened.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time));
-        Assert.Equal(Record(stored), (health, opened, time));
+        Assert.Equal(Record(stored), PlayerRecord(reopened));
         GC.KeepAlive(replayed);
     }
 
@@ -182,12 +152,19 @@ public sealed class SaveCrashTests
         }
     }
 
-    /// <summary>
-    /// A save whose data file cannot be opened leaves a complete journal; the next start cannot write it into
-    /// the data file either and keeps it in memory; its first save then crashes at change <paramref name="_crash_after"/>
-    /// (none when 0). Returns the changes that save made.
-    /// </summary>
-    private static int ReopenUnwrittenAndSave(int _crash_after, out CrashingFileSystem _disk, out Dictionary<(int, int), Cell> _cells)
+    /// <summary>A store on files in memory with one completed save of a flooded area.</summary>
+    private static Serealization SavedWorld(out CrashingFileSystem _files, out Dictionary<(int, int), Cell> _cells)
+    {
+        _files = new CrashingFileSystem();
+        _cells = [];
+        var store = new Serealization(_files, c_folder, c_name, 8, 8);
+        Flood(store, _cells, 0, 0, 12, 12, 1);
+        Assert.True(store.SaveStorage());
+        return store;
+    }
+
+    /// <summary>A completed save, then one whose data file cannot be opened: its journal is complete, its data file behind.</summary>
+    private static CrashingFileSystem FailedSaveWithCompleteJournal(out Dictionary<(int, int), Cell> _cells)
     {
         var files = new CrashingFileSystem();
         _cells = [];
@@ -196,9 +173,19 @@ public sealed class SaveCrashTests
         Assert.True(store.SaveStorage());
         Flood(store, _cells, 30, 0, 10, 2, 1);
         files.FailOpening = "data_";
-        using var capture = Log.Capture();
         Assert.False(store.SaveStorage());
+        return files;
+    }
 
+    /// <summary>
+    /// A save whose data file cannot be opened leaves a complete journal; the next start cannot write it into
+    /// the data file either and keeps it in memory; its first save then crashes at change <paramref name="_crash_after"/>
+    /// (none when 0). Returns the changes that save made.
+    /// </summary>
+    private static int ReopenUnwrittenAndSave(int _crash_after, out CrashingFileSystem _disk, out Dictionary<(int, int), Cell> _cells)
+    {
+        using var capture = Log.Capture();
+        CrashingFileSystem files = FailedSaveWithCompleteJournal(out _cells);
         _disk = files.AfterCrash();
         _disk.FailOpening = "data_";
         var reopened = new Serealization(_disk, c_folder, c_name, 8, 8);
@@ -240,20 +227,14 @@ public sealed class SaveCrashTests
     [Fact]
     public void A_world_cleared_and_then_cut_by_a_crash_opens_empty()
     {
-        var files = new CrashingFileSystem();
-        var store = new Serealization(files, c_folder, c_name, 8, 8);
-        var cells = new Dictionary<(int, int), Cell>();
-        Flood(store, cells, 0, 0, 12, 12, 1);
-        Assert.True(store.SaveStorage());
+        Serealization store = SavedWorld(out CrashingFileSystem files, out Dictionary<(int, int), Cell> cells);
 
         store.Clear();
 
         using var reopened = new Serealization(files.AfterCrash(), c_folder, c_name, 8, 8);
         Assert.False(reopened.IsExist());
         Assert.Empty(Stored(reopened, cells.Keys));
-        int health = 0;
-        long opened = 0, disarmed = 0, missed = 0, time = 0;
-        Assert.False(reopened.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time));
+        Assert.Null(PlayerRecord(reopened));
     }
 
     /// <summary>A completed save, a save whose data file cannot be opened (it stops half way), then a save armed to crash.</summary>
@@ -344,6 +325,14 @@ public sealed class SaveCrashTests
     }
 
     /// <summary>The record that the cells call for: one health per opened mine, one opened per opened cell, and time as the cell count.</summary>
+    /// <summary>The store's player record as (health, opened, time), or null when it reports none.</summary>
+    private static (int Health, long Opened, long Time)? PlayerRecord(Serealization _store)
+    {
+        int health = 0;
+        long opened = 0, disarmed = 0, missed = 0, time = 0;
+        return _store.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time) ? (health, opened, time) : null;
+    }
+
     private static (int Health, long Opened, long Time) Record(Dictionary<(int, int), Cell> _cells)
     {
         int mines = _cells.Values.Count(cell => cell.Opened && cell.Type == field_type.mine);
