@@ -225,6 +225,31 @@ public sealed class SaveCrashTests
     }
 
     [Fact]
+    public void A_world_whose_index_can_only_be_read_shows_its_cells_and_saves_once_it_can_be_written()
+    {
+        Serealization first = SavedWorld(out CrashingFileSystem files, out Dictionary<(int, int), Cell> cells);
+        first.Dispose();
+        string[] world = [.. files.Names];
+        Dictionary<string, byte[]> before = world.ToDictionary(name => name, files.Bytes);
+
+        files.FailOpening = "index_";
+        using (Log.Capture())
+        {
+            using var read_only = new Serealization(files, c_folder, c_name, 8, 8);
+            Assert.True(Same(Stored(read_only, cells.Keys), cells));
+            Flood(read_only, cells, 40, 40, 3, 3, 1);
+            Assert.False(read_only.SaveStorage());
+            Assert.All(world, name => Assert.Equal(before[name], files.Bytes(name)));
+
+            files.FailOpening = null;
+            Assert.True(read_only.SaveStorage());
+        }
+
+        using var reopened = new Serealization(files, c_folder, c_name, 8, 8);
+        Assert.True(Same(Stored(reopened, cells.Keys), cells));
+    }
+
+    [Fact]
     public void A_world_cleared_and_then_cut_by_a_crash_opens_empty()
     {
         Serealization store = SavedWorld(out CrashingFileSystem files, out Dictionary<(int, int), Cell> cells);
