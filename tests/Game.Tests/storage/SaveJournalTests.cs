@@ -24,6 +24,17 @@ public sealed class SaveJournalTests : IDisposable
         Assert.Equal([(JournalTarget.Data, 40L, "010203"), (JournalTarget.Player, 0L, string.Empty)], read.Select(entry => (entry.Target, entry.Offset, Convert.ToHexString(entry.Bytes))));
     }
 
+    [Fact]
+    public void A_journal_with_one_changed_byte_in_an_entry_is_dropped_by_its_checksum()
+    {
+        m_journal.Write([new JournalEntry(JournalTarget.Data, 40, [1, 2, 3])], false);
+        byte[] bytes = File.ReadAllBytes(m_journal.FileName);
+        bytes[16 + 13 + 1] ^= 0x10;
+        File.WriteAllBytes(m_journal.FileName, bytes);
+
+        Assert.Null(m_journal.Read());
+    }
+
     /// <summary>One entry of <paramref name="_bytes"/> bytes under a head claiming <paramref name="_count"/> entries, closed by a right checksum.</summary>
     [Theory]
     [InlineData(-1, 1, 0L, 3, 3)]
