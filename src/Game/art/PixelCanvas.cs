@@ -8,13 +8,19 @@ using Engine.Drawing;
 /// </summary>
 public sealed class PixelCanvas
 {
-    private readonly float[] m_pixels;
+    // One array per row: a whole cell canvas in one array would be large enough to go to the large object heap,
+    // where canvases, dropped as soon as their picture is made, would stay until a full collection.
+    private readonly float[][] m_rows;
 
     public PixelCanvas(int _width, int _height)
     {
         Width = _width;
         Height = _height;
-        m_pixels = new float[_width * _height * 4];
+        m_rows = new float[_height][];
+        for (int y = 0; y < _height; y++)
+        {
+            m_rows[y] = new float[_width * 4];
+        }
     }
 
     public int Width { get; }
@@ -83,23 +89,31 @@ public sealed class PixelCanvas
     }
 
     /// <summary>The painted image as a picture of <paramref name="_pixelsPerUnit"/> pixels per world unit.</summary>
-    public Picture ToPicture(string _name, float _pixelsPerUnit)
-    {
-        byte[] rgba = new byte[m_pixels.Length];
-        for (int i = 0; i < m_pixels.Length; i += 4)
-        {
-            float alpha = m_pixels[i + 3];
-            for (int c = 0; c < 3; c++)
-            {
-                // Colours are kept premultiplied while painting; pictures carry straight alpha.
-                float straight = alpha > 0 ? m_pixels[i + c] / alpha : 0f;
-                rgba[i + c] = ToByte(straight);
-            }
+    public Picture ToPicture(string _name, float _pixelsPerUnit) => new(_name, Width, Height, ToRgba(), _pixelsPerUnit);
 
-            rgba[i + 3] = ToByte(alpha);
+    /// <summary>The painted image's pixels, straight RGBA, row by row from the top.</summary>
+    public byte[] ToRgba()
+    {
+        byte[] rgba = new byte[Width * Height * 4];
+        for (int y = 0; y < Height; y++)
+        {
+            float[] row = m_rows[y];
+            int start = y * row.Length;
+            for (int i = 0; i < row.Length; i += 4)
+            {
+                float alpha = row[i + 3];
+                for (int c = 0; c < 3; c++)
+                {
+                    // Colours are kept premultiplied while painting; pictures carry straight alpha.
+                    float straight = alpha > 0 ? row[i + c] / alpha : 0f;
+                    rgba[start + i + c] = ToByte(straight);
+                }
+
+                rgba[start + i + 3] = ToByte(alpha);
+            }
         }
 
-        return new Picture(_name, Width, Height, rgba, _pixelsPerUnit);
+        return rgba;
     }
 
     private static byte ToByte(float _value) => (byte)MathF.Round(Math.Clamp(_value, 0f, 1f) * 255f);
@@ -139,12 +153,13 @@ public sealed class PixelCanvas
 
     private void Blend(int _x, int _y, Color32 _color, float _coverage)
     {
-        int i = ((_y * Width) + _x) * 4;
+        float[] row = m_rows[_y];
+        int i = _x * 4;
         float alpha = _color.A / 255f * _coverage;
         float keep = 1f - alpha;
-        m_pixels[i] = (_color.R / 255f * alpha) + (m_pixels[i] * keep);
-        m_pixels[i + 1] = (_color.G / 255f * alpha) + (m_pixels[i + 1] * keep);
-        m_pixels[i + 2] = (_color.B / 255f * alpha) + (m_pixels[i + 2] * keep);
-        m_pixels[i + 3] = alpha + (m_pixels[i + 3] * keep);
+        row[i] = (_color.R / 255f * alpha) + (row[i] * keep);
+        row[i + 1] = (_color.G / 255f * alpha) + (row[i + 1] * keep);
+        row[i + 2] = (_color.B / 255f * alpha) + (row[i + 2] * keep);
+        row[i + 3] = alpha + (row[i + 3] * keep);
     }
 }
