@@ -10,7 +10,8 @@ namespace Engine.RaylibBackend;
 /// the smallest of them that is still at least as large as it is drawn: shrunk less than twofold, it looks
 /// smooth with plain linear sampling and reads few texels. Cells stay crisp when magnified (nearest-neighbour);
 /// the extruded border keeps linear sampling from bleeding between neighbours. A picture given new pixels
-/// is uploaded again, every size of it, into the places it already has.
+/// is uploaded again, every size of it, into the places it already has. A painted picture lets go of its pixels
+/// once uploaded.
 /// </summary>
 internal sealed class PictureAtlas : IDisposable
 {
@@ -119,6 +120,8 @@ internal sealed class PictureAtlas : IDisposable
             }
         }
 
+        // The texture holds the pixels now (software OpenGL in this very process): a painted picture need not keep them too.
+        _picture.ReleasePixels();
         return new Slot(first, m_levels.Count - first, _picture.Version);
     }
 

@@ -7,7 +7,9 @@ namespace Engine.Drawing;
 /// Every new picture gets the next id in <see cref="PictureRegistry"/>, which is how backends find and
 /// upload it. A picture keeps its size; its pixels change only through <see cref="SetPixels"/>, which
 /// backends notice by the <see cref="Version"/>. A picture can also be made from a painter that runs the first
-/// time its pixels are read, so a large picture that is never drawn is never painted.
+/// time its pixels are read, so a large picture that is never drawn is never painted; such a picture can let
+/// go of its pixels once a backend holds its own copy (<see cref="ReleasePixels"/>) and paints them again if
+/// they are read again.
 /// </summary>
 public sealed class Picture
 {
@@ -68,13 +70,34 @@ public sealed class Picture
     /// <summary>Replaces every pixel, keeping the size: for a picture that is drawn anew while the app runs, instead of making a new one each time.</summary>
     public void SetPixels(ReadOnlySpan<byte> _rgba)
     {
-        if (_rgba.Length != Rgba.Length)
+        if (_rgba.Length != Width * Height * 4)
         {
             throw new ArgumentException("Pixel data must hold width * height * 4 bytes.", nameof(_rgba));
         }
 
-        _rgba.CopyTo(Rgba);
-        Version++;
+        lock (m_paintLock)
+        {
+            // Pixels set by hand are no painter's: they are kept from now on.
+            m_rgba ??= new byte[_rgba.Length];
+            m_paint = null;
+            _rgba.CopyTo(m_rgba);
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the pixels when the painter can make them again: a backend that has uploaded them calls this,
+    /// so they are not kept twice. Pixels given to the constructor or set by <see cref="SetPixels"/> are kept.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        lock (m_paintLock)
+        {
+            if (m_paint != null)
+            {
+                m_rgba = null;
+            }
+        }
     }
 
     public override string ToString() => Name;
@@ -92,7 +115,6 @@ public sealed class Picture
                 }
 
                 m_rgba = rgba;
-                m_paint = null;
             }
 
             return m_rgba;

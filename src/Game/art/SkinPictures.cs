@@ -21,20 +21,22 @@ public sealed class SkinPictures
             painter.Blocked, painter.FlagMark, painter.QuestionMark, painter.Hover,
         ];
 
-        // Painting is the slow part of start-up; the pictures are independent, so they are painted side by side.
-        PixelCanvas[] canvases = new PixelCanvas[jobs.Length];
-        Parallel.For(0, jobs.Length, i => canvases[i] = jobs[i]());
-
+        // The pictures keep their painters, so that once the window has uploaded them they can let go of their
+        // pixels and paint them again if they are ever asked for again.
         string prefix = _palette.Name + " ";
-        ClosedEmpty = Make(canvases[0], prefix + "closed");
-        ClosedFlag = Make(canvases[1], prefix + "flag");
-        ClosedQuestion = Make(canvases[2], prefix + "question");
-        OppenedMine = Make(canvases[3], prefix + "mine");
-        Oppened = [.. Enumerable.Range(0, 9).Select(count => Make(canvases[4 + count], prefix + "opened " + count))];
-        Blocked = Make(canvases[13], prefix + "blocked");
-        FlagMark = Make(canvases[14], prefix + "flying flag");
-        QuestionMark = Make(canvases[15], prefix + "flying question");
-        Hover = Make(canvases[16], prefix + "hover");
+        ClosedEmpty = Make(jobs[0], prefix + "closed");
+        ClosedFlag = Make(jobs[1], prefix + "flag");
+        ClosedQuestion = Make(jobs[2], prefix + "question");
+        OppenedMine = Make(jobs[3], prefix + "mine");
+        Oppened = [.. Enumerable.Range(0, 9).Select(count => Make(jobs[4 + count], prefix + "opened " + count))];
+        Blocked = Make(jobs[13], prefix + "blocked");
+        FlagMark = Make(jobs[14], prefix + "flying flag");
+        QuestionMark = Make(jobs[15], prefix + "flying question");
+        Hover = Make(jobs[16], prefix + "hover");
+
+        // Painting is the slow part of start-up; the pictures are independent, so they are painted side by side, now.
+        Picture[] all = [ClosedEmpty, ClosedFlag, ClosedQuestion, OppenedMine, .. Oppened, Blocked, FlagMark, QuestionMark, Hover];
+        Parallel.ForEach(all, picture => _ = picture.Rgba);
     }
 
     public Picture ClosedEmpty { get; }
@@ -67,5 +69,6 @@ public sealed class SkinPictures
     /// <summary>Paints the pictures of all <paramref name="_palettes"/> at once, side by side.</summary>
     public static void Prepare(IEnumerable<SkinPalette> _palettes) => Parallel.ForEach(_palettes, palette => Of(palette));
 
-    private static Picture Make(PixelCanvas _canvas, string _name) => _canvas.ToPicture(_name, c_cell_pixels);
+    private static Picture Make(Func<PixelCanvas> _job, string _name) =>
+        new(_name, c_cell_pixels, c_cell_pixels, () => _job().ToRgba(), c_cell_pixels);
 }

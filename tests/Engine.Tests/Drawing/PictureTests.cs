@@ -37,4 +37,32 @@ public class PictureTests
         var wrong = new Picture("wrong", 2, 2, () => new byte[4]);
         Assert.Throws<InvalidOperationException>(() => wrong.Rgba);
     }
+
+    [Fact]
+    public void Released_pixels_are_painted_again_when_read_and_pixels_given_or_set_are_kept()
+    {
+        int paintings = 0;
+        var painted = new Picture("again", 1, 1, () =>
+        {
+            paintings++;
+            return [1, 2, 3, 4];
+        });
+        _ = painted.Rgba;
+
+        painted.ReleasePixels();
+        Assert.Equal([1, 2, 3, 4], painted.Rgba);
+        Assert.Equal(2, paintings);
+
+        // New pixels replace the painter's for good: they are neither painted over nor let go.
+        painted.ReleasePixels();
+        painted.SetPixels([5, 6, 7, 8]);
+        painted.ReleasePixels();
+        Assert.Equal([5, 6, 7, 8], painted.Rgba);
+        Assert.Equal(2, paintings);
+
+        var given = new Picture("given", 1, 1, [9, 9, 9, 9]);
+        byte[] kept = given.Rgba;
+        given.ReleasePixels();
+        Assert.Same(kept, given.Rgba);
+    }
 }
