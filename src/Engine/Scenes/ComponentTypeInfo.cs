@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Engine.Scenes;
 
@@ -41,31 +41,44 @@ internal sealed class ComponentTypeInfo
 
     public static ComponentTypeInfo Of(Type _type) => s_cache.GetOrAdd(_type, static type => new ComponentTypeInfo(type));
 
-    // Copies are made by the thousand (a chunk of tile views at a time), so the field copy is compiled once per type.
+    // Copies are made by the thousand (a chunk of tile views at a time), so the field copy is compiled once per
+    // type. It is emitted as IL straight away: compiling an expression tree would load and compile the
+    // expression compiler as well, a few megabytes of code for a dozen small methods.
     private static Action<Component, Component, InstanceCopier> CompileCopy(Type _type, FieldInfo[] _fields)
     {
-        ParameterExpression source = Expression.Parameter(typeof(Component), "source");
-        ParameterExpression target = Expression.Parameter(typeof(Component), "target");
-        ParameterExpression copier = Expression.Parameter(typeof(InstanceCopier), "copier");
-        ParameterExpression from = Expression.Variable(_type, "from");
-        ParameterExpression to = Expression.Variable(_type, "to");
-        var body = new List<Expression>
-        {
-            Expression.Assign(from, Expression.Convert(source, _type)),
-            Expression.Assign(to, Expression.Convert(target, _type)),
-        };
+        var method = new DynamicMethod("Copy" + _type.Name, null, [typeof(Component), typeof(Component), typeof(InstanceCopier)], typeof(ComponentTypeInfo).Module, true);
+        ILGenerator il = method.GetILGenerator();
+        LocalBuilder from = il.DeclareLocal(_type);
+        LocalBuilder to = il.DeclareLocal(_type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, _type);
+        il.Emit(OpCodes.Stloc, from);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, _type);
+        il.Emit(OpCodes.Stloc, to);
         foreach (FieldInfo field in _fields)
         {
-            Expression value = Expression.Field(from, field);
+            il.Emit(OpCodes.Ldloc, to);
             if (NeedsMapping(field.FieldType))
             {
-                value = Expression.Convert(Expression.Call(copier, s_map, Expression.Convert(value, typeof(object))), field.FieldType);
+                // Only reference types are mapped, so the field's value goes to the copier as it is and comes back cast.
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldloc, from);
+                il.Emit(OpCodes.Ldfld, field);
+                il.Emit(OpCodes.Call, s_map);
+                il.Emit(OpCodes.Castclass, field.FieldType);
+            }
+            else
+            {
+                il.Emit(OpCodes.Ldloc, from);
+                il.Emit(OpCodes.Ldfld, field);
             }
 
-            body.Add(Expression.Assign(Expression.Field(to, field), value));
+            il.Emit(OpCodes.Stfld, field);
         }
 
-        return Expression.Lambda<Action<Component, Component, InstanceCopier>>(Expression.Block([from, to], body), source, target, copier).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component, InstanceCopier>>();
     }
 
     /// <summary>Values, strings, delegates and other sealed types that are not engine objects are taken over as they are.</summary>
