@@ -19,7 +19,7 @@ internal sealed class SceneWorld
     private readonly SegmentedList<Component> m_components = new();
     private readonly List<Component> m_updatable = [];
     private readonly List<Component> m_pendingStart = [];
-    private readonly List<SceneObject> m_destroyQueue = [];
+    private readonly SegmentedList<SceneObject> m_destroyQueue = new();
     private readonly Stack<List<Component>> m_spareLists = new();
     private readonly InstanceCopier m_copier;
     private List<Component> m_pendingCreate = [];

@@ -29,6 +29,18 @@ internal sealed class SegmentedList<T>
         Count++;
     }
 
+    /// <summary>Removes every entry and lets go of every block but the first, which the next entries fill again.</summary>
+    public void Clear()
+    {
+        if (m_blocks.Count > 0)
+        {
+            Array.Clear(m_blocks[0], 0, Math.Min(Count, c_block));
+            m_blocks.RemoveRange(1, m_blocks.Count - 1);
+        }
+
+        Count = 0;
+    }
+
     /// <summary>Removes every entry that <paramref name="_match"/> accepts, keeping the order of the others, and lets go of emptied blocks.</summary>
     public void RemoveAll(Func<T, bool> _match)
     {

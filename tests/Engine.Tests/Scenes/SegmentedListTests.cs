@@ -22,4 +22,25 @@ public class SegmentedListTests
         List<string> expected = [.. Enumerable.Range(0, _count).Where(i => i % _every != 0).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), "last"];
         Assert.Equal(expected, Enumerable.Range(0, list.Count).Select(i => list[i]));
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(9000)]
+    public void A_cleared_list_is_empty_and_fills_again_from_its_start(int _count)
+    {
+        var list = new SegmentedList<string>();
+        for (int i = 0; i < _count; i++)
+        {
+            list.Add("old");
+        }
+
+        list.Clear();
+        Assert.Equal(0, list.Count);
+        for (int i = 0; i < 5000; i++)
+        {
+            list.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(Enumerable.Range(0, 5000).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), Enumerable.Range(0, list.Count).Select(i => list[i]));
+    }
 }
