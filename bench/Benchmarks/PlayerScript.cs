@@ -55,7 +55,7 @@ public sealed class PlayerScript
                 if (i > 0 && i % (frames / 4) == 0)
                 {
                     using Process self = Process.GetCurrentProcess();
-                    Console.WriteLine($"after about {c_chunks_to_cross * i / frames} chunks: working set {self.WorkingSet64 / 1048576.0:F1} MB");
+                    Console.WriteLine($"after about {c_chunks_to_cross * i / frames} chunks: working set {self.WorkingSet64 / 1048576.0:F1} MB = {MemoryBreakdown.Summary()}");
                 }
             }));
         }

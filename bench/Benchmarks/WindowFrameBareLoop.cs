@@ -73,7 +73,7 @@ public static class WindowFrameBareLoop
         Console.WriteLine($"cells drawn by the bare loop {shown.Length}");
         using (Process self = Process.GetCurrentProcess())
         {
-            Console.WriteLine($"bare loop peak working set {self.PeakWorkingSet64 / 1048576.0:F1} MB");
+            Console.WriteLine($"bare loop peak working set {self.PeakWorkingSet64 / 1048576.0:F1} MB; at the end {self.WorkingSet64 / 1048576.0:F1} MB = {MemoryBreakdown.Summary()}");
         }
 
         Console.WriteLine(times.ToLine());

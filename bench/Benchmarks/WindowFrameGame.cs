@@ -8,7 +8,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// The game in a real window (run it under Xvfb), started on Easy in a fresh world of its own and played by
-/// <see cref="PlayerScript"/>; prints the frame times of each phase, and with memory the working set.
+/// <see cref="PlayerScript"/>; prints the frame times of each phase, and with memory the working set on the
+/// way and the peak before quitting and at the end.
 /// </summary>
 public static class WindowFrameGame
 {
@@ -32,6 +33,13 @@ public static class WindowFrameGame
                     long now = Stopwatch.GetTimestamp();
                     script.FrameEnded(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, host.DrawList.Count);
                     last = now;
+                }
+
+                if (_memory)
+                {
+                    // Quitting saves the world and destroys every view: its own peak is told apart.
+                    using Process self = Process.GetCurrentProcess();
+                    Console.WriteLine($"peak working set before quitting {self.PeakWorkingSet64 / 1048576.0:F1} MB");
                 }
             }
 
