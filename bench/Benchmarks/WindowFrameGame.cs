@@ -8,7 +8,9 @@ namespace Benchmarks;
 
 /// <summary>
 /// The game in a real window (run it under Xvfb), started on Easy in a fresh world of its own and played by
-/// <see cref="PlayerScript"/>; prints the frame times of each phase, and with memory the working set.
+/// <see cref="PlayerScript"/>; prints the frame times of each phase, and with memory the working set. Each
+/// game frame is as long as the game frame before it, as the engine's clock would make it, so the bare
+/// frames of the paired pan do not make the next game frame pan farther.
 /// </summary>
 public static class WindowFrameGame
 {
@@ -26,13 +28,32 @@ public static class WindowFrameGame
             {
                 using var host = new EngineHost(new ScriptedInputBackend(window, script.Apply), GameScenes.Create(0), new EngineOptions { DataPath = data, LogFileName = null });
                 host.Start();
+                BareCellGrid? bare = null;
+                int bareFrames = 0;
+                float seconds = 1f / 60f;
                 long last = Stopwatch.GetTimestamp();
-                while (!script.Done && host.RunFrame())
+                while (!script.Done)
                 {
+                    bool game = !script.BareFrameNext;
+                    if (game && !host.Frame(seconds))
+                    {
+                        break;
+                    }
+
+                    if (!game)
+                    {
+                        bare ??= new BareCellGrid();
+                        bare.Draw(bareFrames++);
+                    }
+
                     long now = Stopwatch.GetTimestamp();
-                    script.FrameEnded(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, host.DrawList.Count);
+                    double milliseconds = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                    script.FrameEnded(milliseconds, game ? host.DrawList.Count : bare!.Cells);
+                    seconds = game ? (float)Math.Min(milliseconds / 1000, host.Options.MaximumFrameDuration) : seconds;
                     last = now;
                 }
+
+                bare?.Dispose();
             }
 
             script.Print();
