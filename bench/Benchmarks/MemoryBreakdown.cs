@@ -12,6 +12,7 @@ namespace Benchmarks;
 public static class MemoryBreakdown
 {
     private const string c_status = "/proc/self/status";
+    private const string c_clear_refs = "/proc/self/clear_refs";
 
     public static string Summary()
     {
@@ -33,6 +34,15 @@ public static class MemoryBreakdown
         }
 
         return $"anonymous {Mb(kilobytes, "RssAnon:")} + file {Mb(kilobytes, "RssFile:")} + shared {Mb(kilobytes, "RssShmem:")} MB; {managed}";
+    }
+
+    /// <summary>Starts the process's peak working set again from what is resident now (Linux only; elsewhere nothing happens).</summary>
+    public static void RestartPeak()
+    {
+        if (File.Exists(c_clear_refs))
+        {
+            File.WriteAllText(c_clear_refs, "5");
+        }
     }
 
     private static string Mb(Dictionary<string, long> _kilobytes, string _key) =>

@@ -8,11 +8,19 @@ namespace Benchmarks;
 /// What a player does in the frame benchmarks, frame by frame, on Easy in a fresh world: panning with a key at
 /// the starting size, the first click of the run, one wheel step out to the widest size over unexplored
 /// ground, panning there with the key, and a fast drag; with memory it then drags on across 10,000 chunks and
-/// reports the working set on the way. Times each frame of every phase that counts.
+/// reports the working set on the way. Times each frame of every phase that counts. In the paired pan, blocks
+/// of the game's frames take turns with blocks of bare frames (<see cref="BareCellGrid"/>) in the same window,
+/// so that both meet the same load of the machine.
 /// </summary>
 public sealed class PlayerScript
 {
+    public const string c_paired_game = "paired-pan";
+    public const string c_paired_bare = "paired-bare";
+
     private const int c_chunks_to_cross = 10_000;
+
+    /// <summary>Frames in a block of the paired pan: long enough that the change of textures between blocks is a small part.</summary>
+    private const int c_paired_block = 20;
 
     private readonly List<Phase> m_phases;
     private readonly Dictionary<string, FrameTimes> m_times = [];
@@ -40,6 +48,7 @@ public sealed class PlayerScript
                 input.WheelDelta = i == 0 ? -1000 : 0;
             }),
             new("widest-pan", _steady_frames, true, (input, _) => input.KeysDown[(int)Key.Right] = true),
+            new(c_paired_game, 2 * _steady_frames, true, (input, _) => input.KeysDown[(int)Key.Right] = true),
             new("settle", 10, false, (_, _) => { }),
             new("fast-drag", 61, true, (input, i) => Drag(input, i, 60, _width, _height)),
         ];
@@ -63,6 +72,15 @@ public sealed class PlayerScript
 
     public bool Done => m_phase >= m_phases.Count;
 
+    /// <summary>The name of the phase the next frame belongs to; empty when done.</summary>
+    public string PhaseName => Done ? string.Empty : m_phases[m_phase].Name;
+
+    /// <summary>True while the paired pan runs: its frames, game and bare, are not all done.</summary>
+    public bool InPairedPan => !Done && m_phases[m_phase].Name == c_paired_game;
+
+    /// <summary>True when the next frame is one of the paired pan's bare frames, drawn outside the game.</summary>
+    public bool BareFrameNext => IsBare(m_frame);
+
     /// <summary>Sets this frame's device state.</summary>
     public void Apply(RawInput _input)
     {
@@ -78,10 +96,11 @@ public sealed class PlayerScript
         Phase current = m_phases[m_phase];
         if (current.Timed)
         {
-            if (!m_times.TryGetValue(current.Name, out FrameTimes? times))
+            string name = BareFrameNext ? c_paired_bare : current.Name;
+            if (!m_times.TryGetValue(name, out FrameTimes? times))
             {
-                times = new FrameTimes(current.Name);
-                m_times.Add(current.Name, times);
+                times = new FrameTimes(name);
+                m_times.Add(name, times);
             }
 
             times.Add(_milliseconds);
@@ -110,6 +129,8 @@ public sealed class PlayerScript
     }
 
     public FrameTimes Times(string _phase) => m_times[_phase];
+
+    private bool IsBare(int _frame) => InPairedPan && _frame / c_paired_block % 2 == 1;
 
     /// <summary>The left button held from the right of the screen, moving left a fifteenth of the width each frame, let go at the end.</summary>
     private static void Drag(RawInput _input, int _frame, int _frames, int _width, int _height)

@@ -7,9 +7,9 @@ namespace Benchmarks;
 /// under the same X display (run it under Xvfb with a screen as large as the largest size). For each window
 /// size the game and the bare loop run as child processes in turns, for a few rounds; each times every frame
 /// and reports medians, 99th percentiles and worst frames, and the ratios are given per round and as the
-/// median over the rounds. The game's pan at the widest size is compared with the
-/// bare loop's median; its zoom-out step and fast drag with its own pan at the widest size, its first click
-/// with its own pan at the starting size.
+/// median over the rounds. The game's pan at the widest size is compared with the bare frames drawn in turns
+/// with it in the game's own window (the same load on both), and with the bare loop's process; its zoom-out
+/// step and fast drag with its own pan at the widest size, its first click with its own pan at the starting size.
 /// </summary>
 public static class WindowFrameBenchmark
 {
@@ -48,7 +48,8 @@ public static class WindowFrameBenchmark
             }
 
             Console.WriteLine($"{size}, medians of the {rounds} rounds' ratios:");
-            Console.WriteLine($"  pan at the widest view / bare loop, medians:   {Median(ratios.Select(r => r.Pan)):F2} (goal 1.1 or less)");
+            Console.WriteLine($"  paired pan, game / bare frames, medians:       {Median(ratios.Select(r => r.Paired)):F2} (goal 1.1 or less)");
+            Console.WriteLine($"  pan at the widest view / bare loop, medians:   {Median(ratios.Select(r => r.Pan)):F2} (the two processes in turns)");
             Console.WriteLine($"  worst zoom-out frame / widest pan median:      {Median(ratios.Select(r => r.ZoomOut)):F2} (goal 2 or less)");
             Console.WriteLine($"  worst fast-drag frame / widest pan median:     {Median(ratios.Select(r => r.Drag)):F2} (goal 2 or less)");
             Console.WriteLine($"  worst first-click frame / starting pan median: {Median(ratios.Select(r => r.Click)):F2} (goal 2 or less)");
@@ -68,7 +69,10 @@ public static class WindowFrameBenchmark
         FrameTimes.Summary bare = _bare["widest-pan"];
         FrameTimes.Summary widest = _game["widest-pan"];
         FrameTimes.Summary start = _game["default-pan"];
+        FrameTimes.Summary pairedGame = _game[PlayerScript.c_paired_game];
+        FrameTimes.Summary pairedBare = _game[PlayerScript.c_paired_bare];
         var ratios = new Ratios(
+            pairedGame.Median / pairedBare.Median,
             widest.Median / bare.Median,
             _game["zoom-out"].Worst / widest.Median,
             _game["fast-drag"].Worst / widest.Median,
@@ -78,6 +82,8 @@ public static class WindowFrameBenchmark
         Console.WriteLine("                                 frames   median      p99    worst");
         Line("bare loop, widest view", bare);
         Line("game pan, widest view", widest);
+        Line("paired pan: game frames", pairedGame);
+        Line("paired pan: bare frames", pairedBare);
         Line("game pan, starting size", start);
         Line("game zoom-out step", _game["zoom-out"]);
         Line("game fast drag", _game["fast-drag"]);
@@ -87,6 +93,7 @@ public static class WindowFrameBenchmark
             Line("game drag across 10,000 chunks", drag);
         }
 
+        Console.WriteLine($"  paired pan, game / bare frames, medians:       {ratios.Paired:F2}");
         Console.WriteLine($"  pan at the widest view / bare loop, medians:   {ratios.Pan:F2}");
         Console.WriteLine($"  worst zoom-out frame / widest pan median:      {ratios.ZoomOut:F2}");
         Console.WriteLine($"  worst fast-drag frame / widest pan median:     {ratios.Drag:F2}");
@@ -112,5 +119,5 @@ public static class WindowFrameBenchmark
     }
 
     /// <summary>One round's comparisons: the game's widest pan against the bare loop, and its worst frames against its own medians.</summary>
-    private readonly record struct Ratios(double Pan, double ZoomOut, double Drag, double Click, double BareWorst);
+    private readonly record struct Ratios(double Paired, double Pan, double ZoomOut, double Drag, double Click, double BareWorst);
 }

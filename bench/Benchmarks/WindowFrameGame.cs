@@ -9,11 +9,15 @@ namespace Benchmarks;
 /// <summary>
 /// The game in a real window (run it under Xvfb), started on Easy in a fresh world of its own and played by
 /// <see cref="PlayerScript"/>; prints the frame times of each phase, and with memory the working set on the
-/// way and the peak before quitting and at the end.
+/// way and the peak up to the end of the paired pan, and after it before quitting and at the end. Each game frame is as long as the game frame before it,
+/// as the engine's clock would make it, so the bare frames of the paired pan do not make the next game frame
+/// pan farther.
 /// </summary>
 public static class WindowFrameGame
 {
     public const string c_command = "window-frame-game";
+
+    private const string c_after_paired_pan = "fast-drag";
 
     public static int Run(int _width, int _height, int _steady_frames, bool _memory)
     {
@@ -27,19 +31,55 @@ public static class WindowFrameGame
             {
                 using var host = new EngineHost(new ScriptedInputBackend(window, script.Apply), GameScenes.Create(0), new EngineOptions { DataPath = data, LogFileName = null });
                 host.Start();
+                BareCellGrid? bare = null;
+                int bareFrames = 0;
+                bool restartPeak = false;
+                float seconds = 1f / 60f;
                 long last = Stopwatch.GetTimestamp();
-                while (!script.Done && host.RunFrame())
+                while (!script.Done)
                 {
+                    bool game = !script.BareFrameNext;
+                    if (game && !host.Frame(seconds))
+                    {
+                        break;
+                    }
+
+                    if (!game)
+                    {
+                        bare ??= new BareCellGrid();
+                        bare.Draw(bareFrames++);
+                    }
+
                     long now = Stopwatch.GetTimestamp();
-                    script.FrameEnded(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, host.DrawList.Count);
+                    double milliseconds = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                    script.FrameEnded(milliseconds, game ? host.DrawList.Count : bare!.Cells);
+                    seconds = game ? (float)Math.Min(milliseconds / 1000, host.Options.MaximumFrameDuration) : seconds;
                     last = now;
+                    if (bare != null && !script.InPairedPan)
+                    {
+                        // The bare grid's atlas page is held in this process by software OpenGL: it goes once the
+                        // paired pan is over, and the peak starts again before the fast drag, so the drags measure the game alone.
+                        bare.Dispose();
+                        bare = null;
+                        restartPeak = _memory;
+                    }
+
+                    if (restartPeak && script.PhaseName == c_after_paired_pan)
+                    {
+                        // A few frames on, the texture has been let go as well.
+                        restartPeak = false;
+                        using Process self = Process.GetCurrentProcess();
+                        Console.WriteLine($"peak working set up to the end of the paired pan, its bare grid's atlas included, {self.PeakWorkingSet64 / 1048576.0:F1} MB");
+                        MemoryBreakdown.RestartPeak();
+                    }
                 }
 
+                bare?.Dispose();
                 if (_memory)
                 {
                     // Quitting saves the world and destroys every view: its own peak is told apart.
                     using Process self = Process.GetCurrentProcess();
-                    Console.WriteLine($"peak working set before quitting {self.PeakWorkingSet64 / 1048576.0:F1} MB");
+                    Console.WriteLine($"peak working set after the paired pan, before quitting {self.PeakWorkingSet64 / 1048576.0:F1} MB");
                 }
             }
 
@@ -47,7 +87,7 @@ public static class WindowFrameGame
             if (_memory)
             {
                 using Process self = Process.GetCurrentProcess();
-                Console.WriteLine($"peak working set {self.PeakWorkingSet64 / 1048576.0:F1} MB");
+                Console.WriteLine($"peak working set after the paired pan {self.PeakWorkingSet64 / 1048576.0:F1} MB");
             }
 
             return 0;

@@ -22,8 +22,11 @@ public static class AppLauncher
     public const int c_exit_failure = 1;
     public const int c_exit_usage = 2;
 
-    /// <summary>Runs the scenes as the options say and returns the process exit code.</summary>
-    public static int Run(LaunchOptions _options, IReadOnlyList<SceneDefinition> _scenes, TextWriter _errors)
+    /// <summary>
+    /// Runs the scenes as the options say and returns the process exit code. The scenes are made once the
+    /// window has begun to open, which takes the system a good part of start-up.
+    /// </summary>
+    public static int Run(LaunchOptions _options, Func<IReadOnlyList<SceneDefinition>> _scenes, TextWriter _errors)
     {
         IReadOnlyList<InputEvent>? script = null;
         if (_options.InputFile is not null)
@@ -83,7 +86,7 @@ public static class AppLauncher
             int code;
             try
             {
-                code = EngineHost.Run(running, _scenes, engineOptions);
+                code = EngineHost.Run(running, _scenes(), engineOptions);
             }
             catch (WindowUnavailableException exception)
             {

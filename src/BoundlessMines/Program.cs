@@ -25,13 +25,18 @@ public static class Program
             return AppLauncher.c_exit_ok;
         }
 
+        return AppLauncher.Run(options, () => CreateScenes(options), Console.Error);
+    }
+
+    /// <summary>The scene list the options ask for, with the advertising service its menus show.</summary>
+    private static IReadOnlyList<SceneDefinition> CreateScenes(LaunchOptions _options)
+    {
         // Headless runs keep the unsupported service, as "--no-ads" does; the window shows house cards.
-        if (!options.Headless && !options.NoAds)
+        if (!_options.Headless && !_options.NoAds)
         {
             Advertisement.Service = new HouseAdvertisingService(UserGuidePages.Tips);
         }
 
-        IReadOnlyList<SceneDefinition> scenes = options.Demo ? DemoScenes.Create(options.Pictures) : GameScenes.Create(options.Play ?? -1, options.View);
-        return AppLauncher.Run(options, scenes, Console.Error);
+        return _options.Demo ? DemoScenes.Create(_options.Pictures) : GameScenes.Create(_options.Play ?? -1, _options.View);
     }
 }

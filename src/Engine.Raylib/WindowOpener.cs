@@ -41,7 +41,8 @@ internal sealed unsafe class WindowOpener
         OpenedWindow? moved = m_opening.GetAwaiter().GetResult();
         if (moved is null)
         {
-            m_window = Open(m_settings, IntPtr.Zero);
+            (QueuedMouseEvents mouse, RaylibAudio audio) = Open(m_settings);
+            m_window = new OpenedWindow(mouse, audio, IntPtr.Zero);
         }
         else
         {
@@ -53,7 +54,7 @@ internal sealed unsafe class WindowOpener
     }
 
     /// <summary>Opens the window on this thread: raylib's window with its flags, the queued mouse events and the audio device.</summary>
-    private static OpenedWindow Open(RaylibWindowSettings _settings, IntPtr _make_context_current)
+    private static (QueuedMouseEvents Mouse, RaylibAudio Audio) Open(RaylibWindowSettings _settings)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -81,20 +82,29 @@ internal sealed unsafe class WindowOpener
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new OpenedWindow(mouse, RaylibAudio.Open(), _make_context_current);
+        return (mouse, RaylibAudio.Open());
     }
 
-    /// <summary>Opens the window on the opening thread and lets go of its context there; null when it cannot be handed over.</summary>
+    /// <summary>
+    /// Opens the window on the opening thread and lets go of its context there; null when it cannot be handed
+    /// over. The library file is searched for the function while the window opens, as that search is on the
+    /// way to the first frame too; in the rare case it finds nothing, the window opened here is closed again
+    /// and the drawing thread opens its own.
+    /// </summary>
     private OpenedWindow? OpenElsewhere()
     {
-        if (!RaylibInternals.TryFind([c_make_context_current], out IntPtr[] functions, out _))
+        Task<IntPtr> lookup = Task.Run(() => RaylibInternals.TryFind([c_make_context_current], out IntPtr[] functions, out _) ? functions[0] : IntPtr.Zero);
+        (QueuedMouseEvents mouse, RaylibAudio audio) = Open(m_settings);
+        IntPtr makeContextCurrent = lookup.GetAwaiter().GetResult();
+        if (makeContextCurrent == IntPtr.Zero)
         {
+            audio.Dispose();
+            Raylib.CloseWindow();
             return null;
         }
 
-        OpenedWindow window = Open(m_settings, functions[0]);
-        ((delegate* unmanaged[Cdecl]<IntPtr, void>)functions[0])(IntPtr.Zero);
-        return window;
+        ((delegate* unmanaged[Cdecl]<IntPtr, void>)makeContextCurrent)(IntPtr.Zero);
+        return new OpenedWindow(mouse, audio, makeContextCurrent);
     }
 
     /// <summary>What opening made: the mouse events, the audio output, and the window layer's function that moves the context.</summary>

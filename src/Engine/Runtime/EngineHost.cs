@@ -296,13 +296,16 @@ public sealed class EngineHost : IDisposable
         World.FlushDestroyed();
     }
 
-    /// <summary>Logs when a loaded scene's first frame is on screen: how long a start or a load takes to show.</summary>
+    /// <summary>
+    /// Logs when a loaded scene's first frame is on screen, by the backend's clock (from its creation): how
+    /// long a start or a load takes to show. Frame time would say less, as it caps each long frame.
+    /// </summary>
     private void ReportFirstFrame()
     {
         if (!m_sceneDrawn)
         {
             m_sceneDrawn = true;
-            Log.Info($"Scene \"{Scenes[SceneIndex].Name}\": first frame drawn at {Time.Elapsed:F3} s");
+            Log.Info($"Scene \"{Scenes[SceneIndex].Name}\": first frame drawn at {Backend.Now:F3} s");
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class GamePreferences
             }
 
             byte[] bytes = System.IO.File.ReadAllBytes(_file_name);
-            return JsonSerializer.Deserialize(bytes, PreferencesJson.Default.Preferences) ?? new Preferences();
+            return PreferencesCodec.Read(bytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -60,7 +60,7 @@ public sealed class GamePreferences
 
     private void Save()
     {
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(Current, PreferencesJson.Default.Preferences);
+        byte[] bytes = PreferencesCodec.Write(Current);
         try
         {
             FileUtils.AtomicFile.Write(m_file_preferences, stream => stream.Write(bytes));

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 /// <summary>
 /// The player's choices that the settings file has no room for. New fields need a default that keeps an
 /// older file meaningful: a missing field reads as its default.
@@ -7,24 +5,19 @@ using System.Text.Json.Serialization;
 public sealed class Preferences
 {
     /// <summary>The board view the classic game opens with ("board" or "perspective").</summary>
-    [JsonPropertyName("view")]
     public string View { get; set; } = "board";
 
     /// <summary>Effects volume from 0 (silent) to 1.</summary>
-    [JsonPropertyName("volume")]
     public float Volume { get; set; } = 0.8f;
 
-    [JsonPropertyName("muted")]
     public bool Muted { get; set; }
 
     /// <summary>Whether the first-run controls hint has been shown to its end.</summary>
-    [JsonPropertyName("controlsHintSeen")]
     public bool ControlsHintSeen { get; set; }
 
     /// <summary>
     /// The board view of each world, by world name, as exact as the camera had it: the player file keeps
     /// the position in whole cells only.
     /// </summary>
-    [JsonPropertyName("views")]
     public Dictionary<string, ViewPosition> Views { get; set; } = [];
 }

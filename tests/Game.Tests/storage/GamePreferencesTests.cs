@@ -27,11 +27,47 @@ public sealed class GamePreferencesTests : IDisposable
         Assert.Single(Directory.GetFiles(m_folder.Path));
     }
 
+    [Fact]
+    public void The_file_is_indented_json_of_every_field_and_views_read_back_exactly()
+    {
+        var preferences = new GamePreferences(m_folder.Path);
+        preferences.Change(current =>
+        {
+            current.Views["Classic_Easy"] = new ViewPosition { X = 0, Y = 0 };
+            current.Views["Classic_Hard"] = new ViewPosition { X = -12.345678901234567, Y = 1e20 };
+        });
+
+        string expected = "{\n  \"view\": \"board\",\n  \"volume\": 0.8,\n  \"muted\": false,\n  \"controlsHintSeen\": false,\n"
+            + "  \"views\": {\n    \"Classic_Easy\": {\n      \"x\": 0,\n      \"y\": 0\n    },\n"
+            + "    \"Classic_Hard\": {\n      \"x\": -12.345678901234567,\n      \"y\": 1E+20\n    }\n  }\n}";
+        Assert.Equal(expected, File.ReadAllText(Path));
+        ViewPosition hard = new GamePreferences(m_folder.Path).Current.Views["Classic_Hard"];
+        Assert.Equal((-12.345678901234567, 1e20), (hard.X, hard.Y));
+    }
+
+    [Theory]
+    [InlineData("{ /* kept by hand */ \"muted\": true, \"view\": \"perspective\", }")]
+    [InlineData("{\"later\": {\"deep\": [1, {\"muted\": false}]}, \"muted\": true, \"view\": \"perspective\", \"views\": null}")]
+    [InlineData("{\"muted\": true, \"view\": \"perspective\", \"views\": {\"Classic_Easy\": null, \"Classic_Hard\": {\"x\": 1, \"z\": 2}}}")]
+    public void Comments_trailing_commas_unknown_fields_and_null_views_are_read(string _content)
+    {
+        File.WriteAllText(Path, _content);
+
+        Preferences read = new GamePreferences(m_folder.Path).Current;
+        Assert.Equal(("perspective", 0.8f, true), (read.View, read.Volume, read.Muted));
+        Assert.DoesNotContain("Classic_Easy", read.Views.Keys);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
     [InlineData("{\"volume\": \"loud\"}")]
+    [InlineData("{\"muted\": 1}")]
+    [InlineData("{\"volume\": 1e999}")]
+    [InlineData("{\"views\": {\"Classic_Easy\": 3}}")]
+    [InlineData("{\"muted\": true} {}")]
+    [InlineData("{\"muted\": true")]
     public void A_damaged_file_gives_the_defaults_and_the_next_change_replaces_it(string _content)
     {
         File.WriteAllText(Path, _content);
