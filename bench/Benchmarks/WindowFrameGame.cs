@@ -45,6 +45,11 @@ public static class WindowFrameGame
                         bare ??= new BareCellGrid();
                         bare.Draw(bareFrames++);
                     }
+                    else if (script.BareFrameAfterNext)
+                    {
+                        // The bare frames draw into the same window: the game's frame goes on screen first, in its own time.
+                        window.Present();
+                    }
 
                     long now = Stopwatch.GetTimestamp();
                     double milliseconds = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
