@@ -81,6 +81,9 @@ public sealed class PlayerScript
     /// <summary>True when the next frame is one of the paired pan's bare frames, drawn outside the game.</summary>
     public bool BareFrameNext => IsBare(m_frame);
 
+    /// <summary>True when the frame after the next one is a bare frame of the paired pan.</summary>
+    public bool BareFrameAfterNext => m_frame + 1 < m_phases[m_phase].Frames && IsBare(m_frame + 1);
+
     /// <summary>Sets this frame's device state.</summary>
     public void Apply(RawInput _input)
     {

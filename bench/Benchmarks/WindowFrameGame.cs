@@ -9,9 +9,9 @@ namespace Benchmarks;
 /// <summary>
 /// The game in a real window (run it under Xvfb), started on Easy in a fresh world of its own and played by
 /// <see cref="PlayerScript"/>; prints the frame times of each phase, and with memory the working set on the
-/// way and the peak up to the end of the paired pan, and after it before quitting and at the end. Each game frame is as long as the game frame before it,
-/// as the engine's clock would make it, so the bare frames of the paired pan do not make the next game frame
-/// pan farther.
+/// way and the peak up to the end of the paired pan, and after it before quitting and at the end. Each game
+/// frame is as long as the game frame before it, as the engine's clock would make it, so the bare frames of
+/// the paired pan do not make the next game frame pan farther.
 /// </summary>
 public static class WindowFrameGame
 {
@@ -48,6 +48,11 @@ public static class WindowFrameGame
                     {
                         bare ??= new BareCellGrid();
                         bare.Draw(bareFrames++);
+                    }
+                    else if (script.BareFrameAfterNext)
+                    {
+                        // The bare frames draw into the same window: the game's frame goes on screen first, in its own time.
+                        window.Present();
                     }
 
                     long now = Stopwatch.GetTimestamp();

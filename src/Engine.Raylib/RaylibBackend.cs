@@ -9,12 +9,15 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The real window: a resizable, high-DPI aware raylib window with vsync. Each frame is drawn straight into
-/// the window; a screenshot draws the last frame's list once more into an offscreen target and saves that.
+/// the window and handed to the driver without waiting; it is presented when the next frame begins to draw,
+/// so a software renderer fills its pixels while the game updates and lists the next frame (where the
+/// driver's flush is not found, a frame is presented at once). A screenshot draws the last frame's list once
+/// more into an offscreen target and saves that.
 /// Coordinates are render pixels throughout (mouse included), so the draw list means the same on ordinary
 /// and high-density screens. The window opens on another thread while the first scenes are built; until it
 /// is open a frame reads no input and sees the size asked for, and the first drawing waits for it.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed unsafe class RaylibBackend : IPlatformBackend
 {
     /// <summary>Pictures not drawn yet are uploaded ahead at about this many pixels a frame (a few cells' worth).</summary>
     private const int c_upload_pixels_per_frame = 96 * 96 * 4;
@@ -33,7 +36,10 @@ public sealed class RaylibBackend : IPlatformBackend
     private int m_target_frame_rate;
     private bool m_cursor_visible = true;
     private DrawList? m_last_list;
-    private bool m_polled_since_render;
+    private delegate* unmanaged[Cdecl]<void> m_flush;
+    private bool m_pumped_at_present;
+    private bool m_frame_pending;
+    private bool m_close_seen;
     private bool m_disposed;
 
     private RaylibBackend(RaylibWindowSettings _settings)
@@ -87,16 +93,19 @@ public sealed class RaylibBackend : IPlatformBackend
             return m_stop_signals.Requested ? WindowEvents.CloseRequested : WindowEvents.None;
         }
 
-        // Raylib gathers input while presenting; a frame that was not rendered still has to pump events.
-        if (m_polled_since_render)
+        // Raylib gathers input when it presents; unless the last frame was presented just now, at the end of
+        // its rendering, the events that came since are gathered here.
+        if (!m_pumped_at_present)
         {
             Raylib.PollInputEvents();
         }
 
-        m_polled_since_render = true;
+        m_pumped_at_present = false;
+        bool closeSeen = m_close_seen;
+        m_close_seen = false;
         _input.BeginFrame();
         ReadInput(_input);
-        bool close = Raylib.WindowShouldClose() || m_stop_signals.Requested;
+        bool close = Raylib.WindowShouldClose() || closeSeen || m_stop_signals.Requested;
         return m_window_state.Update(close, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ScreenSize);
     }
 
@@ -118,14 +127,46 @@ public sealed class RaylibBackend : IPlatformBackend
     public void Render(DrawList _list)
     {
         TakeWindow();
-        m_polled_since_render = false;
+        PresentPending();
         m_atlas.UploadNew(c_upload_pixels_per_frame);
         m_fonts.LoadNext();
         Raylib.BeginDrawing();
         UseRenderPixels(RenderWidth, RenderHeight);
         DrawAll(_list);
-        Raylib.EndDrawing();
         m_last_list = _list;
+        if (m_flush == null)
+        {
+            Raylib.EndDrawing();
+            m_pumped_at_present = true;
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        m_flush();
+        m_frame_pending = true;
+    }
+
+    public void Present()
+    {
+        if (m_frame_pending)
+        {
+            PresentPending();
+            m_pumped_at_present = true;
+        }
+    }
+
+    /// <summary>Presents the frame drawn last if it has not been (raylib also times the frame and gathers input there).</summary>
+    private void PresentPending()
+    {
+        if (m_frame_pending)
+        {
+            m_frame_pending = false;
+            Raylib.EndDrawing();
+
+            // Raylib reads a close request when it gathers input and forgets it at the next gathering, which
+            // comes before the next frame reads it: it is kept here.
+            m_close_seen |= Raylib.WindowShouldClose();
+        }
     }
 
     private void DrawAll(DrawList _list)
@@ -243,6 +284,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         TakeWindow();
+        PresentPending();
 
         string? folder = Path.GetDirectoryName(Path.GetFullPath(_path));
         if (folder is not null)
@@ -284,6 +326,7 @@ public sealed class RaylibBackend : IPlatformBackend
             return;
         }
 
+        PresentPending();
         m_window!.Audio.Dispose();
         m_world.Dispose();
         m_atlas.Dispose();
@@ -311,6 +354,9 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         m_window = m_opener.Take();
+        // Without the queued mouse events raylib keeps the wheel only until it next gathers input, which a
+        // frame presented later would do twice: such frames are presented at once.
+        m_flush = m_window.Mouse.IsQueued ? GlFlush.Find() : null;
         Raylib.SetTargetFPS(m_target_frame_rate);
         if (!m_cursor_visible)
         {

@@ -28,8 +28,16 @@ public interface IPlatformBackend : IDisposable
     /// and returns what happened to the window since the last call.</summary>
     WindowEvents PollFrame(RawInput _input);
 
-    /// <summary>Draws the list in order and presents the frame (waits for vsync or the target frame rate).</summary>
+    /// <summary>
+    /// Draws the list in order. The frame is presented (waiting for vsync or the target frame rate) at once or,
+    /// where the drawing goes on in the background, at the next <see cref="Render"/> or <see cref="Present"/>.
+    /// </summary>
     void Render(DrawList _list);
+
+    /// <summary>Puts the last rendered frame on screen now if it still waits to be presented.</summary>
+    void Present()
+    {
+    }
 
     /// <summary>0 means unlimited.</summary>
     void SetTargetFrameRate(int _framesPerSecond);

@@ -28,6 +28,8 @@ public abstract class PlatformBackendDecorator(IPlatformBackend _inner) : IPlatf
 
     public virtual void Render(DrawList _list) => Inner.Render(_list);
 
+    public virtual void Present() => Inner.Present();
+
     public virtual void SetTargetFrameRate(int _framesPerSecond) => Inner.SetTargetFrameRate(_framesPerSecond);
 
     public virtual void SetCursorVisible(bool _visible) => Inner.SetCursorVisible(_visible);

@@ -305,6 +305,7 @@ public sealed class EngineHost : IDisposable
         if (!m_sceneDrawn)
         {
             m_sceneDrawn = true;
+            Backend.Present();
             Log.Info($"Scene \"{Scenes[SceneIndex].Name}\": first frame drawn at {Backend.Now:F3} s");
         }
     }
