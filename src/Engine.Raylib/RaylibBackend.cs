@@ -61,6 +61,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
             throw new WindowUnavailableException(problem);
         }
 
+        NativeHeap.KeepThresholdFixed();
         return new RaylibBackend(_settings);
     }
 
