@@ -40,6 +40,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     private bool m_pumped_at_present;
     private bool m_frame_pending;
     private bool m_close_seen;
+    private bool m_heap_kept;
     private bool m_disposed;
 
     private RaylibBackend(RaylibWindowSettings _settings)
@@ -61,7 +62,6 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
             throw new WindowUnavailableException(problem);
         }
 
-        NativeHeap.KeepThresholdFixed();
         return new RaylibBackend(_settings);
     }
 
@@ -135,6 +135,14 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         UseRenderPixels(RenderWidth, RenderHeight);
         DrawAll(_list);
         m_last_list = _list;
+        if (!m_heap_kept)
+        {
+            // Only once the first frame is drawn: until then the driver makes and frees many large blocks,
+            // which pages of their own would make slower to start.
+            m_heap_kept = true;
+            NativeHeap.KeepThresholdFixed();
+        }
+
         if (m_flush == null)
         {
             Raylib.EndDrawing();
