@@ -24,7 +24,7 @@ public static class ClassicPanScenario
     {
         using var driver = new HeadlessDriver(GameScenes.Create(0), null, new Vector2(c_width, c_height));
         GlobalManager.ForgetInstance();
-        var script = new PlayerScript(c_width, c_height, 600, true);
+        var script = new PlayerScript(c_width, c_height, 600, true, false);
         int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
         RawInput devices = driver.Backend.Devices;
         while (!script.Done)

@@ -28,7 +28,8 @@ public sealed class PlayerScript
     private int m_frame;
     private int m_widest_drawn;
 
-    public PlayerScript(int _width, int _height, int _steady_frames, bool _memory)
+    /// <param name="_paired">With the paired pan, which needs a window to draw its bare frames in.</param>
+    public PlayerScript(int _width, int _height, int _steady_frames, bool _memory, bool _paired)
     {
         var centre = new Vector2(_width / 2f, _height / 2f);
         m_phases =
@@ -48,10 +49,14 @@ public sealed class PlayerScript
                 input.WheelDelta = i == 0 ? -1000 : 0;
             }),
             new("widest-pan", _steady_frames, true, (input, _) => input.KeysDown[(int)Key.Right] = true),
-            new(c_paired_game, 2 * _steady_frames, true, (input, _) => input.KeysDown[(int)Key.Right] = true),
-            new("settle", 10, false, (_, _) => { }),
-            new("fast-drag", 61, true, (input, i) => Drag(input, i, 60, _width, _height)),
         ];
+        if (_paired)
+        {
+            m_phases.Add(new Phase(c_paired_game, 2 * _steady_frames, true, (input, _) => input.KeysDown[(int)Key.Right] = true));
+        }
+
+        m_phases.Add(new Phase("settle", 10, false, (_, _) => { }));
+        m_phases.Add(new Phase("fast-drag", 61, true, (input, i) => Drag(input, i, 60, _width, _height)));
         if (_memory)
         {
             // A flick crosses the screen's width in a quarter second; the widest view is 120 cells high.

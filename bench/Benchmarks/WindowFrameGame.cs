@@ -26,7 +26,7 @@ public static class WindowFrameGame
         {
             DataFolder.Current = data;
             Log.MinimumLevel = LogLevel.Error;
-            var script = new PlayerScript(_width, _height, _steady_frames, _memory);
+            var script = new PlayerScript(_width, _height, _steady_frames, _memory, true);
             using (RaylibBackend window = RaylibBackend.Open(new RaylibWindowSettings(_width, _height, SceneData.c_window_title, VSync: false)))
             {
                 using var host = new EngineHost(new ScriptedInputBackend(window, script.Apply), GameScenes.Create(0), new EngineOptions { DataPath = data, LogFileName = null });
