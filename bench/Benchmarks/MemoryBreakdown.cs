@@ -36,6 +36,13 @@ public static class MemoryBreakdown
         return $"anonymous {Mb(kilobytes, "RssAnon:")} + file {Mb(kilobytes, "RssFile:")} + shared {Mb(kilobytes, "RssShmem:")} MB; {managed}";
     }
 
+    /// <summary>The process's peak working set in megabytes, since its start or the last <see cref="RestartPeak"/>.</summary>
+    public static double PeakMegabytes()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / 1048576.0;
+    }
+
     /// <summary>Starts the process's peak working set again from what is resident now (Linux only; elsewhere nothing happens).</summary>
     public static void RestartPeak()
     {

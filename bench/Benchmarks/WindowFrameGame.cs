@@ -73,8 +73,7 @@ public static class WindowFrameGame
                     {
                         // A few frames on, the texture has been let go as well.
                         restartPeak = false;
-                        using Process self = Process.GetCurrentProcess();
-                        Console.WriteLine($"peak working set up to the end of the paired pan, its bare grid's atlas included, {self.PeakWorkingSet64 / 1048576.0:F1} MB");
+                        Console.WriteLine($"peak working set up to the end of the paired pan, its bare grid's atlas included, {MemoryBreakdown.PeakMegabytes():F1} MB");
                         MemoryBreakdown.RestartPeak();
                     }
                 }
@@ -83,16 +82,14 @@ public static class WindowFrameGame
                 if (_memory)
                 {
                     // Quitting saves the world and destroys every view: its own peak is told apart.
-                    using Process self = Process.GetCurrentProcess();
-                    Console.WriteLine($"peak working set after the paired pan, before quitting {self.PeakWorkingSet64 / 1048576.0:F1} MB");
+                    Console.WriteLine($"peak working set after the paired pan, before quitting {MemoryBreakdown.PeakMegabytes():F1} MB");
                 }
             }
 
             script.Print();
             if (_memory)
             {
-                using Process self = Process.GetCurrentProcess();
-                Console.WriteLine($"peak working set after the paired pan {self.PeakWorkingSet64 / 1048576.0:F1} MB");
+                Console.WriteLine($"peak working set after the paired pan {MemoryBreakdown.PeakMegabytes():F1} MB");
             }
 
             return 0;

@@ -155,27 +155,26 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         m_frame_pending = true;
     }
 
-    public void Present()
-    {
-        if (m_frame_pending)
-        {
-            PresentPending();
-            m_pumped_at_present = true;
-        }
-    }
+    public void Present() => m_pumped_at_present |= PresentPending();
 
-    /// <summary>Presents the frame drawn last if it has not been (raylib also times the frame and gathers input there).</summary>
-    private void PresentPending()
+    /// <summary>
+    /// Presents the frame drawn last if it has not been (raylib also times the frame and gathers input there);
+    /// true when it did.
+    /// </summary>
+    private bool PresentPending()
     {
-        if (m_frame_pending)
+        if (!m_frame_pending)
         {
-            m_frame_pending = false;
-            Raylib.EndDrawing();
-
-            // Raylib reads a close request when it gathers input and forgets it at the next gathering, which
-            // comes before the next frame reads it: it is kept here.
-            m_close_seen |= Raylib.WindowShouldClose();
+            return false;
         }
+
+        m_frame_pending = false;
+        Raylib.EndDrawing();
+
+        // Raylib reads a close request when it gathers input and forgets it at the next gathering, which
+        // comes before the next frame reads it: it is kept here.
+        m_close_seen |= Raylib.WindowShouldClose();
+        return true;
     }
 
     private void DrawAll(DrawList _list)
