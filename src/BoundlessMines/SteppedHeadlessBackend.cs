@@ -44,6 +44,13 @@ public sealed class SteppedHeadlessBackend : IPlatformBackend
 
     public void SetTargetFrameRate(int _framesPerSecond) => m_inner.SetTargetFrameRate(_framesPerSecond);
 
+    /// <summary>Nothing to wait for: a headless run steps its frames one after another.</summary>
+    public double RefreshRate => 0;
+
+    public void WaitForEvents(double _timeoutSeconds)
+    {
+    }
+
     public void SetCursorVisible(bool _visible) => m_inner.SetCursorVisible(_visible);
 
     public Vector2 MeasureText(string _text, float _fontSize) => m_inner.MeasureText(_text, _fontSize);
