@@ -26,6 +26,12 @@ public sealed class EngineHost : IDisposable
     /// <summary>A wait shorter than this was no wait (a backend that cannot wait returns at once).</summary>
     private const double c_least_wait = 0.001;
 
+    /// <summary>The refresh rate the window loop keeps to when the display does not tell its own.</summary>
+    private const double c_assumed_refresh_rate = 60;
+
+    /// <summary>How often, in seconds, an idle wait looks whether <see cref="Waker"/> was woken.</summary>
+    public const double WakeCheckInterval = 0.5;
+
     private readonly RawInput m_raw = new();
     private readonly RawInput m_previousRaw = new();
     private double m_lastClock;
@@ -78,6 +84,9 @@ public sealed class EngineHost : IDisposable
     internal InputState Input { get; } = new();
 
     internal FrameSchedule Schedule { get; } = new();
+
+    /// <summary>Brings a frame from another thread (see <see cref="Frames.Waker"/>).</summary>
+    internal FrameWaker Waker { get; } = new();
 
     /// <summary>
     /// True when the last frame left the next one nothing to do before <see cref="NextWake"/>: no input changed
@@ -197,7 +206,8 @@ public sealed class EngineHost : IDisposable
     /// <summary>
     /// Waits as the window loop does between frames: while idle (and <paramref name="_untilChange"/>) until an
     /// event arrives or <see cref="NextWake"/> comes, then, as for any frame, until the display is ready for
-    /// another one (its refresh rate, or the target frame rate when lower). A backend without a window does not wait.
+    /// another one (its refresh rate, 60 Hz when it tells none, or the target frame rate when lower). A backend
+    /// without a window does not wait.
     /// </summary>
     public void WaitForNextFrame(bool _untilChange = true)
     {
@@ -209,23 +219,34 @@ public sealed class EngineHost : IDisposable
         double now = Backend.Now;
         if (_untilChange && IsIdle && !m_finished)
         {
-            double timeout = NextWake - Time.UnscaledElapsed - (now - m_lastClock);
-            if (timeout > 0)
+            // The still screen must show the last frame drawn, not the one before it.
+            Backend.Present();
+            double end = now + NextWake - Time.UnscaledElapsed - (now - m_lastClock);
+            double start = now;
+            while (end - now >= c_least_wait && !Waker.Take())
             {
-                Backend.WaitForEvents(timeout);
+                // In slices, to look at the waker between them; a slice cut short brought an event.
+                double slice = Math.Min(end - now, WakeCheckInterval);
+                Backend.WaitForEvents(slice);
                 double after = Backend.Now;
-                m_waited = after - now;
+                bool arrived = after - now < slice - c_least_wait;
                 now = after;
+                if (arrived)
+                {
+                    break;
+                }
             }
+
+            m_waited = now - start;
         }
 
-        double rate = Backend.RefreshRate;
-        if (m_targetFrameRate > 0 && (rate <= 0 || m_targetFrameRate < rate))
+        double rate = Backend.RefreshRate > 0 ? Backend.RefreshRate : c_assumed_refresh_rate;
+        if (m_targetFrameRate > 0 && m_targetFrameRate < rate)
         {
             rate = m_targetFrameRate;
         }
 
-        double due = m_frameStart + (rate > 0 ? 1.0 / rate : 0);
+        double due = m_frameStart + (1.0 / rate);
         if (due - now >= c_least_wait)
         {
             Thread.Sleep(TimeSpan.FromSeconds(due - now));
@@ -267,36 +288,47 @@ public sealed class EngineHost : IDisposable
         World.Routines.Step(Options.CatchCallbackExceptions);
         // A scene replaced at the frame's end while the window opens is not drawn: drawing it would only wait
         // for the window, and the next scene's first frame is built meanwhile instead.
-        bool draw = !_catchingUp && !(m_requestedScene >= 0 && Backend.IsOpening);
-        if (draw)
+        bool built = !_catchingUp && !(m_requestedScene >= 0 && Backend.IsOpening);
+        bool pictureChanged = false;
+        if (built)
         {
             DrawList.Clear();
             WorldDrawing.Build(DrawList, World.Drawers, World.Boxes, World.Cameras.Main, Backend.ScreenSize);
             World.Widgets.Draw(DrawList, Backend);
-            Backend.Render(DrawList);
-            ReportFirstFrame();
+            pictureChanged = TakePictureChange(events);
+            if (pictureChanged)
+            {
+                Backend.Render(DrawList);
+                ReportFirstFrame();
+            }
+            else
+            {
+                // The window shows this very frame already; one still waiting to be presented goes up now.
+                Backend.Present();
+            }
         }
 
         EndFrame();
-        PlanNextFrame(events, draw);
+        PlanNextFrame(events, pictureChanged);
         return !m_finished;
     }
 
-    /// <summary>Works out <see cref="IsIdle"/> and <see cref="NextWake"/> from what this frame saw and was asked.</summary>
-    private void PlanNextFrame(WindowEvents _events, bool _drawn)
+    /// <summary>True when the frame just built differs from the one drawn last, or the window has to be drawn again.</summary>
+    private bool TakePictureChange(WindowEvents _events)
     {
-        bool changed = _events != WindowEvents.None || !m_raw.SameState(m_previousRaw) || m_raw.AnyHeld;
-        m_previousRaw.CopyFrom(m_raw);
-        if (_drawn)
-        {
-            ulong digest = DrawList.Digest;
-            changed |= digest != m_lastDigest;
-            m_lastDigest = digest;
-        }
-
+        ulong digest = DrawList.Digest;
         int pixelChanges = Picture.PixelChanges;
-        changed |= pixelChanges != m_lastPixelChanges;
+        bool changed = !m_sceneDrawn || _events != WindowEvents.None || digest != m_lastDigest || pixelChanges != m_lastPixelChanges;
+        m_lastDigest = digest;
         m_lastPixelChanges = pixelChanges;
+        return changed;
+    }
+
+    /// <summary>Works out <see cref="IsIdle"/> and <see cref="NextWake"/> from what this frame saw and was asked.</summary>
+    private void PlanNextFrame(WindowEvents _events, bool _pictureChanged)
+    {
+        bool changed = _pictureChanged || _events != WindowEvents.None || !m_raw.SameState(m_previousRaw) || m_raw.AnyHeld;
+        m_previousRaw.CopyFrom(m_raw);
         double now = Time.UnscaledElapsed;
         bool busy = changed || Schedule.NextRequested || !m_sceneDrawn || m_requestedScene >= 0 || IsQuitRequested
             || Backend.IsOpening || World.HasStartsDue();

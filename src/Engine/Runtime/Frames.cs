@@ -18,6 +18,9 @@ public static class Frames
         host.Schedule.WakeAt(host.Time.UnscaledElapsed + Math.Max(0, _seconds));
     }
 
+    /// <summary>The host's waker, for another thread to bring a frame when its work has something to show.</summary>
+    public static FrameWaker Waker => EngineHost.Require().Waker;
+
     /// <summary>A change is due in <paramref name="_seconds"/> of scaled time (<see cref="Time.DeltaTime"/>); never while time stands still.</summary>
     public static void WakeInScaled(double _seconds)
     {

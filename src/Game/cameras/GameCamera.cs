@@ -137,6 +137,7 @@ public class GameCamera : Component, IBoardView
         {
             UpdateViewRect();
             m_prevInput = true;
+            Frames.Animate();
             return;
         }
 

@@ -117,6 +117,7 @@ public class GameCamera3D : Component, IBoardView
         {
             UpdateViewRect();
             m_prevInput = true;
+            Frames.Animate();
             return;
         }
 

@@ -97,6 +97,23 @@ public class IdleFrameTests
     }
 
     [Fact]
+    public void A_frame_that_would_draw_what_the_window_shows_is_not_drawn_again_but_one_after_a_window_event_is()
+    {
+        var backend = new CountingBackend(new HeadlessBackend(new Vector2(320, 200)));
+        using var host = new EngineHost(backend, [new SceneDefinition("s", () => BuildStill())]);
+        host.Start();
+
+        host.Frame(0.02f);
+        host.Frame(0.02f);
+        host.Frame(0.02f);
+        Assert.Equal((1, 3), (backend.Renders, backend.Presents));
+
+        backend.Inner.Raise(WindowEvents.Exposed);
+        host.Frame(0.02f);
+        Assert.Equal(2, backend.Renders);
+    }
+
+    [Fact]
     public void New_pixels_under_the_same_picture_bring_a_frame()
     {
         var picture = new Picture("changing", 1, 1, new byte[4]);
@@ -225,15 +242,15 @@ public class IdleFrameTests
         host.RunFrame();
         journal.Clear();
 
-        // Nothing happens for 5 s, then Space goes down.
+        // Nothing happens for 4.8 s, then Space goes down.
         backend.Arrival = () => backend.Inner.Devices.KeysDown[(int)Key.Space] = true;
-        backend.ArrivesAfter = 5;
+        backend.ArrivesAt = backend.Inner.Now + 4.8;
         host.WaitForNextFrame();
         backend.Inner.Advance(0.01);
         host.RunFrame();
 
-        Assert.Equal([10 - 0.1], backend.Waits.Select(w => Math.Round(w, 6)));
-        Assert.Equal(["5.00 False", "0.01 True"], journal);
+        // The timer's wake was 9.9 s ahead; the key came first. The first frame catches up, the second takes the key.
+        Assert.Equal(["4.80 False", "0.01 True"], journal);
     }
 
     [Fact]
@@ -255,6 +272,26 @@ public class IdleFrameTests
         Assert.Equal([], backend.Waits);
     }
 
+    [Fact]
+    public void Another_thread_ends_an_idle_wait_through_the_waker()
+    {
+        var backend = new WaitingBackend(new HeadlessBackend(new Vector2(320, 200)));
+        using var host = new EngineHost(backend, [new SceneDefinition("s", () => BuildStill())]);
+        host.Start();
+        host.RunFrame();
+        host.RunFrame();
+        Assert.True(host.IsIdle);
+
+        FrameWaker waker = Frames.Waker;
+        backend.Arrival = () => Task.Run(waker.Wake).Wait();
+        backend.ArrivesAt = backend.Inner.Now + 1.7;
+        backend.ArrivalEndsWait = false;
+        host.WaitForNextFrame();
+
+        // Nothing came through the window: the wait ended at the first look after the wake.
+        Assert.Equal(2.0, backend.Waits.Sum(), 6);
+    }
+
     private static IEnumerator Wait(float _seconds)
     {
         yield return new WaitSeconds(_seconds);
@@ -268,13 +305,36 @@ public class IdleFrameTests
         }
     }
 
+    private sealed class CountingBackend(HeadlessBackend _inner) : PlatformBackendDecorator(_inner)
+    {
+        public new HeadlessBackend Inner => (HeadlessBackend)base.Inner;
+
+        public int Renders { get; private set; }
+
+        public int Presents { get; private set; }
+
+        public override void Render(DrawList _list)
+        {
+            Renders++;
+            base.Render(_list);
+        }
+
+        public override void Present()
+        {
+            Presents++;
+            base.Present();
+        }
+    }
+
     /// <summary>
-    /// A headless backend that acts as a window: it waits for events on the headless clock (an event arrives
-    /// after <see cref="ArrivesAfter"/> seconds, or the timeout passes), or runs on the real clock.
+    /// A headless backend that acts as a window: it waits for events on the headless clock (something
+    /// arrives at <see cref="ArrivesAt"/>: a window event, which ends the wait and stays queued until polled,
+    /// or, with <see cref="ArrivalEndsWait"/> false, work of another thread), or runs on the real clock.
     /// </summary>
     private sealed class WaitingBackend(HeadlessBackend _inner) : PlatformBackendDecorator(_inner)
     {
         private readonly System.Diagnostics.Stopwatch m_clock = System.Diagnostics.Stopwatch.StartNew();
+        private bool m_queued;
 
         public new HeadlessBackend Inner => (HeadlessBackend)base.Inner;
 
@@ -282,7 +342,9 @@ public class IdleFrameTests
 
         public Action? Arrival { get; set; }
 
-        public double ArrivesAfter { get; set; } = double.PositiveInfinity;
+        public double ArrivesAt { get; set; } = double.PositiveInfinity;
+
+        public bool ArrivalEndsWait { get; set; } = true;
 
         public bool RealClock { get; set; }
 
@@ -294,14 +356,30 @@ public class IdleFrameTests
 
         public override double Now => RealClock ? m_clock.Elapsed.TotalSeconds : base.Now;
 
+        public override WindowEvents PollFrame(RawInput _input)
+        {
+            m_queued = false;
+            return base.PollFrame(_input);
+        }
+
         public override void WaitForEvents(double _timeoutSeconds)
         {
             Waits.Add(_timeoutSeconds);
-            Inner.Advance(Math.Min(_timeoutSeconds, ArrivesAfter));
-            if (ArrivesAfter <= _timeoutSeconds)
+            if (m_queued)
             {
-                Arrival?.Invoke();
+                return;
             }
+
+            if (Inner.Now + _timeoutSeconds < ArrivesAt)
+            {
+                Inner.Advance(_timeoutSeconds);
+                return;
+            }
+
+            Inner.Advance(ArrivalEndsWait ? ArrivesAt - Inner.Now : _timeoutSeconds);
+            ArrivesAt = double.PositiveInfinity;
+            m_queued = ArrivalEndsWait;
+            Arrival?.Invoke();
         }
     }
 }
