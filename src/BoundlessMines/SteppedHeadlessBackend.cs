@@ -30,17 +30,15 @@ public sealed class SteppedHeadlessBackend : IPlatformBackend
 
     public double Now => m_inner.Now;
 
+    /// <summary>Each frame begins one step later: frames that draw nothing new still take their step.</summary>
     public WindowEvents PollFrame(RawInput _input)
     {
+        m_inner.Advance(c_step);
         WindowEvents events = m_inner.PollFrame(_input);
         return m_stop_signals.Requested ? events | WindowEvents.CloseRequested : events;
     }
 
-    public void Render(DrawList _list)
-    {
-        m_inner.Render(_list);
-        m_inner.Advance(c_step);
-    }
+    public void Render(DrawList _list) => m_inner.Render(_list);
 
     public void SetTargetFrameRate(int _framesPerSecond) => m_inner.SetTargetFrameRate(_framesPerSecond);
 
