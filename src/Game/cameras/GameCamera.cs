@@ -15,7 +15,7 @@ namespace Game.Cameras;
 /// coordinates stay small, reports the visible rectangle to the game manager and keeps position and zoom
 /// in the world's player record.
 /// </summary>
-public class GameCamera : RecentredCamera
+public partial class GameCamera : RecentredCamera
 {
     public float m_ScaleSpeed = 1f;
     public float m_ScaleSpeedTouch = 1f;

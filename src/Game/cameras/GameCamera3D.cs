@@ -15,7 +15,7 @@ namespace Game.Cameras;
 /// ground the camera sees to the game manager, and it keeps focus and distance in the world's player
 /// record. Like the board camera it shifts the world in whole steps, so its own coordinates stay small.
 /// </summary>
-public class GameCamera3D : RecentredCamera
+public partial class GameCamera3D : RecentredCamera
 {
     /// <summary>The direction, in the pivot's own axes, along which the camera is placed.</summary>
     public static readonly Vector3 s_camera_size_dir = new(0, 0, -1);

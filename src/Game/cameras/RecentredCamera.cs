@@ -14,7 +14,7 @@ namespace Game.Cameras;
 /// reporting the view rectangle after every change and keeping the view in the world's player record.
 /// Each camera says how its size is read, kept and reset, how its bounds hold and how far its view reaches.
 /// </summary>
-public abstract class RecentredCamera : Component, IBoardView
+public abstract partial class RecentredCamera : Component, IBoardView
 {
     /// <summary>Re-centring step per axis; the default switches it off.</summary>
     public Vector2Int m_MaxPositionOffset = new(int.MaxValue, int.MaxValue);
