@@ -51,11 +51,6 @@ public static class Program
             return ClassicStartScenario.Run();
         }
 
-        if (_args.Length > 0 && _args[0] == ClassicStartScenario.c_bare_command)
-        {
-            return ClassicStartScenario.RunBare();
-        }
-
         if (_args.Length > 0 && _args[0] == WorldMapScenario.c_command)
         {
             return WorldMapScenario.Run();
