@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.RaylibBackend;
+using Game.Art;
+using Game.Scenes;
 using Raylib_cs;
 
 namespace Benchmarks;

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Headless;
 using Engine.Platform;
+using Game.Play;
+using Game.Scenes;
 
 namespace Benchmarks;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Game.Board;
+using Game.Play;
 
 namespace Benchmarks;
 

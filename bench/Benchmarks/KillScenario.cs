@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Game.Board;
+using Game.Storage.World;
 
 namespace Benchmarks;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Platform;
+using Game.Scenes;
 
 namespace Benchmarks;
 

@@ -4,6 +4,9 @@ using Engine.RaylibBackend;
 using Engine.Replay;
 using Engine.Runtime;
 using Engine.Scenes;
+using Game.Cameras;
+using Game.Play;
+using Game.Scenes;
 
 namespace Benchmarks;
 

@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Runtime;
+using Game.Scenes;
 
 namespace Benchmarks;
 

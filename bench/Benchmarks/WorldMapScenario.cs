@@ -2,6 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Headless;
 using Engine.Platform;
+using Game.Art;
+using Game.Board;
+using Game.Map;
+using Game.Play;
+using Game.Scenes;
+using Game.Storage.World;
 
 namespace Benchmarks;
 

@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Game.Board;
+using Game.Storage.World;
 using Microsoft.Data.Sqlite;
 
 namespace Benchmarks;

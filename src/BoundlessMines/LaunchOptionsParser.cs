@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Logging;
+using Game.Play;
 
 namespace BoundlessMines;
 

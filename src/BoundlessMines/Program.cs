@@ -1,5 +1,8 @@
 using BoundlessMines.Demo;
 using Engine.Scenes;
+using Game.Ads;
+using Game.Menus;
+using Game.Scenes;
 
 namespace BoundlessMines;
 

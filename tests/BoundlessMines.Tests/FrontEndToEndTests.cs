@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Drawing;
+using Game.Menus;
+using Game.Scenes;
 
 namespace BoundlessMines.Tests;
 

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using Game.Art;
+using Game.Map;
 
 namespace BoundlessMines.Tests;
 

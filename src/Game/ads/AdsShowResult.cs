@@ -1,3 +1,5 @@
+namespace Game.Ads;
+
 /// <summary>How a shown ad ended, as the advertising service reports it.</summary>
 public enum AdsShowResult
 {

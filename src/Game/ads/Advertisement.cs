@@ -1,3 +1,5 @@
+namespace Game.Ads;
+
 /// <summary>
 /// The advertising service of this run. It reports itself unsupported unless the executable (or a test)
 /// installs another, so headless runs and "--no-ads" never request an ad.

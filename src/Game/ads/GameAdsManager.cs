@@ -2,6 +2,9 @@ using System.Collections;
 using Engine.Logging;
 using Engine.Runtime;
 using Engine.Scenes;
+using Game.Play;
+
+namespace Game.Ads;
 
 /// <summary>
 /// Decides when an ad is requested and pauses the game while one plays. One timer for the service's

@@ -4,6 +4,11 @@ using Engine.Drawing;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Art;
+using Game.Menus;
+using Game.Scenes;
+
+namespace Game.Ads;
 
 /// <summary>
 /// A house card covering the window above every other layer: a tip about the game, a countdown, and a

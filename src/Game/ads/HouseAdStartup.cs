@@ -1,6 +1,8 @@
 using Engine.Runtime;
 using Engine.Scenes;
 
+namespace Game.Ads;
+
 /// <summary>Waits the house ad service's start-up delay in real time, tells the service, and removes itself.</summary>
 public class HouseAdStartup : Component
 {

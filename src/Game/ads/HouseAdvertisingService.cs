@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Game.Ads;
+
 /// <summary>
 /// The desktop's advertising service: there is no ad network, so its "ads" are house cards of our own,
 /// each a tip about the game. It initialises after a short delay, then every placement is ready while no

@@ -1,3 +1,5 @@
+namespace Game.Ads;
+
 /// <summary>Receives the advertising service's reports, on the engine's main thread.</summary>
 public interface IAdvertisingListener
 {

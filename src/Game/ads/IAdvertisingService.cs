@@ -1,3 +1,5 @@
+namespace Game.Ads;
+
 /// <summary>
 /// What the game asks of an advertising service: whether it runs here, initialising it once, readiness
 /// and showing per placement (no name is the service's default placement), and reports to listeners.

@@ -1,3 +1,5 @@
+namespace Game.Ads;
+
 /// <summary>The service of a run without ads: not supported, never initialised, never ready.</summary>
 public sealed class UnsupportedAdvertisingService : IAdvertisingService
 {

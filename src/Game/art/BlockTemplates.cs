@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Drawing;
 using Engine.Picking;
 using Engine.Scenes;
+using Game.Tiles;
+
+namespace Game.Art;
 
 /// <summary>
 /// Builds a skin whose tile views show whole objects: closed cells as raised blocks, flags and question

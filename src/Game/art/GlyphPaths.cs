@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Game.Art;
+
 /// <summary>
 /// Our own stroke glyphs for the digits 1 to 8 and the question mark: centre lines in a box 6 wide and
 /// 10 high (y down), drawn with round pens. Single points are dots.

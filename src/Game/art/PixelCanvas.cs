@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Drawing;
 
+namespace Game.Art;
+
 /// <summary>
 /// An RGBA image painted in memory with anti-aliased shapes: each shape is a signed distance in pixels,
 /// turned into coverage at every pixel centre and blended over what is there.

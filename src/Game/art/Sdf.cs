@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
+namespace Game.Art;
+
 /// <summary>Signed distances to simple shapes: negative inside, positive outside, in the units of the points given.</summary>
 public static class Sdf
 {

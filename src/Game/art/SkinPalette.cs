@@ -1,5 +1,7 @@
 using Engine.Drawing;
 
+namespace Game.Art;
+
 /// <summary>The colours and style of one skin; the pictures are painted from it.</summary>
 public sealed class SkinPalette
 {

@@ -1,5 +1,7 @@
 using Engine.Drawing;
 
+namespace Game.Art;
+
 /// <summary>The skins the player chooses from, in the order of the skin list.</summary>
 public static class SkinPalettes
 {

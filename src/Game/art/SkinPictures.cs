@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Engine.Drawing;
 
+namespace Game.Art;
+
 /// <summary>
 /// The pictures of one skin: the fourteen cell states, the two flying marks and the pointer's highlight, painted once per process
 /// at <see cref="c_cell_pixels"/> pixels per cell so cells stay sharp when the board is zoomed in.

@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Drawing;
 using Engine.Picking;
 using Engine.Scenes;
+using Game.Tiles;
+
+namespace Game.Art;
 
 /// <summary>Builds a skin's stored objects: the skin with its tile view template and the two flying-mark templates.</summary>
 public static class SkinTemplates

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Drawing;
 
+namespace Game.Art;
+
 /// <summary>Paints the pictures of one skin's cells, square canvases of a given side, from its palette.</summary>
 public sealed class TilePainter
 {

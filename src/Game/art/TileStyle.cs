@@ -1,3 +1,5 @@
+namespace Game.Art;
+
 /// <summary>How a skin shapes its cells.</summary>
 public enum TileStyle
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Drawing;
 
+namespace Game.Art;
+
 /// <summary>
 /// White rounded rectangles for panels and buttons, tinted by the widget's colour. Each is painted at
 /// twice the size it is laid out at, so its corners stay round and sharp when stretched to that shape.

@@ -1,5 +1,7 @@
 using Engine.Drawing;
 
+namespace Game.Art;
+
 /// <summary>Colours and type sizes of the menus and the HUD, in logical points at the reference window of 1280 × 800.</summary>
 public static class UiTheme
 {

@@ -1,3 +1,5 @@
+namespace Game.Board;
+
 /// <summary>The board-wide opening rule: crosses chunk borders, skips blocked cells, keeps health and the opened count.</summary>
 internal readonly struct BoardFloodCells : IFloodCells
 {

@@ -1,4 +1,7 @@
 using Engine.Scenes;
+using Game.Storage.World;
+
+namespace Game.Board;
 
 /// <summary>
 /// The cell and view arrays of chunks the ring let go, handed to the next chunks made: panning lets go of

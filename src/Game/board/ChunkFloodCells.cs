@@ -1,3 +1,5 @@
+namespace Game.Board;
+
 /// <summary>The chunk-local opening rule: stops at the chunk's edge, at opened and at marked cells; keeps no counters.</summary>
 internal readonly struct ChunkFloodCells : IFloodCells
 {

@@ -1,5 +1,7 @@
 using System.Buffers;
 
+namespace Game.Board;
+
 /// <summary>
 /// Opening with flood fill on an explicit stack. It makes exactly the calls of the recursive rule,
 /// in the same order (open the cell, visit the eight neighbours one after another, then finish the

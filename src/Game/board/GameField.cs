@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine.Scenes;
+using Game.Storage.World;
+using Game.Tiles;
+
+namespace Game.Board;
 
 /// <summary>
 /// One chunk of the unbounded board: a rectangle of cells in local coordinates, the rules that act

@@ -1,3 +1,5 @@
+namespace Game.Board;
+
 /// <summary>
 /// Seeds for chunk generation: the millisecond tick count, stepped on by a large odd number for every
 /// generation. Many chunks are generated within one millisecond (a new view fills hundreds), and the tick

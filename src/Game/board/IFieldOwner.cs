@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine.Scenes;
+using Game.Storage.World;
+
+namespace Game.Board;
 
 /// <summary>
 /// What the board needs from the scene that owns it (the game manager): the world store, the cell

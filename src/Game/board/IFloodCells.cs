@@ -1,3 +1,5 @@
+namespace Game.Board;
+
 /// <summary>The cells a flood fill walks over: how a cell is opened and what follows once its neighbours are done.</summary>
 internal interface IFloodCells
 {

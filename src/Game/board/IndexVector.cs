@@ -1,3 +1,5 @@
+namespace Game.Board;
+
 /// <summary>A pair of 32-bit cell or chunk coordinates.</summary>
 public struct IndexVector : IEquatable<IndexVector>
 {

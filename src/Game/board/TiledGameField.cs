@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Game.Board;
+
 /// <summary>
 /// The unbounded board: chunks of the current range in a grid, chunks outside it in a ring of 1000,
 /// and the rules of the game across chunk borders with the player's health and counters.

@@ -1,3 +1,5 @@
+namespace Game.Board;
+
 /// <summary>What a cell holds.</summary>
 public enum field_type
 {

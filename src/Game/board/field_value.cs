@@ -1,3 +1,6 @@
+using Game.Storage.World;
+namespace Game.Board;
+
 /// <summary>
 /// One cell of a chunk, held inline in the chunk's array of cells. Every setter stores the cell at once
 /// through its link to the world store; a cell without a link is not persisted.

@@ -1,3 +1,5 @@
+namespace Game.Board;
+
 /// <summary>The mark a player has put on a closed cell.</summary>
 public enum mark_type
 {

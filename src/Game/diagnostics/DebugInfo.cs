@@ -3,6 +3,8 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Game.Diagnostics;
+
 /// <summary>
 /// Development overlay of the frame rate: this frame's, and the lowest, highest and average of each
 /// window of a little over one second. It switches itself off outside development builds.

@@ -2,6 +2,9 @@ using System.Globalization;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Play;
+
+namespace Game.Diagnostics;
 
 /// <summary>Development overlay of where the app keeps its files and which scene the last game was in; written once.</summary>
 public class DebugMenu : Component

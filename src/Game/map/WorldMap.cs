@@ -5,6 +5,13 @@ using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Art;
+using Game.Cameras;
+using Game.Menus;
+using Game.Play;
+using Game.Storage.World;
+
+namespace Game.Map;
 
 /// <summary>
 /// The full-window map of everything stored in the world being played. Opening it writes the world's

@@ -1,5 +1,7 @@
 using Engine.Drawing;
 
+namespace Game.Map;
+
 /// <summary>One stored block as the map keeps it: where it lies, the cells it was painted from and its picture.</summary>
 public sealed class WorldMapBlock(int _x, int _y, long _number, byte[] _cells, Picture _picture)
 {

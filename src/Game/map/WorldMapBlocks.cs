@@ -1,5 +1,8 @@
 using System.Buffers;
 using Engine.Drawing;
+using Game.Storage.World;
+
+namespace Game.Map;
 
 /// <summary>
 /// The map's pictures, one per stored block, made from the world's files. A refresh reads every block

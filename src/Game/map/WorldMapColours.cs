@@ -1,4 +1,8 @@
 using Engine.Drawing;
+using Game.Art;
+using Game.Board;
+
+namespace Game.Map;
 
 /// <summary>
 /// The map's colour of a stored cell, in the skin's colours: never-touched ground, opened cells (a number

@@ -1,5 +1,9 @@
 using Engine.Inputs;
 using Engine.Scenes;
+using Game.Ads;
+using Game.Menus;
+
+namespace Game.Map;
 
 /// <summary>Tab opens the world map, from the game or from the in-game menu (which it closes), and closes it again; not while an ad covers the window.</summary>
 public class WorldMapKey : Component

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.UI;
+using Game.Art;
+using Game.Menus;
+
+namespace Game.Map;
 
 /// <summary>
 /// Draws the map over the whole window: unexplored plane, each stored block's picture where it lies, the

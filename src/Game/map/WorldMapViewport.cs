@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Game.Map;
+
 /// <summary>
 /// Where the map looks and how close: the cell at the centre of its rectangle (in doubles, so a place
 /// millions of cells out is exact) and the zoom in pixels per cell, in powers of two. Larger y is further

@@ -3,6 +3,8 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Game.Menus;
+
 /// <summary>The classic game's HUD: play time, health, and a short message that fades out by itself.</summary>
 public class ClassicHUD : MenuHUD
 {

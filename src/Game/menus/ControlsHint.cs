@@ -4,6 +4,10 @@ using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Play;
+using Game.Storage.Profile;
+
+namespace Game.Menus;
 
 /// <summary>
 /// The first-run line of controls under the HUD: the mouse, keys, wheel and Escape, or the gestures of

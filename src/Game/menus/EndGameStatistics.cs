@@ -1,6 +1,11 @@
 using System.Globalization;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Play;
+using Game.Sounds;
+using Game.Storage.Profile;
+
+namespace Game.Menus;
 
 /// <summary>
 /// The game-over screen: shows this game's result, offers it to the statistics file as the difficulty's

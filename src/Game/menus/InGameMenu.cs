@@ -1,4 +1,7 @@
 using Engine.Scenes;
+using Game.Play;
+
+namespace Game.Menus;
 
 /// <summary>
 /// The in-game menu: resume, restart after a yes/no question, or leave for the main menu. It shows and

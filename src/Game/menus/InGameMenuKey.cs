@@ -2,6 +2,10 @@ using Engine.Inputs;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
+using Game.Ads;
+using Game.Map;
+
+namespace Game.Menus;
 
 /// <summary>
 /// On the desktop the Escape key opens and closes the in-game menu; with its yes/no question up, Escape

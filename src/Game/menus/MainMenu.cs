@@ -3,6 +3,8 @@ using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 
+namespace Game.Menus;
+
 /// <summary>The main menu scene's own key: on a phone the back key quits the app from here.</summary>
 public class MainMenu : Component
 {

@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Game.Menus;
+
 /// <summary>A full-screen menu: shown by activating its object, hidden by deactivating it, stacked by <see cref="MenuManager"/>.</summary>
 public class Menu : Component
 {

@@ -2,6 +2,9 @@ using Engine.Inputs;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
+using Game.Ads;
+
+namespace Game.Menus;
 
 /// <summary>
 /// On the desktop Escape goes back one menu, as the Back buttons do. The first menu (the start menu) stays:

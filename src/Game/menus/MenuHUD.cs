@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Game.Menus;
+
 /// <summary>Base of the heads-up displays: shown and hidden with its object; the game mode feeds it time and health.</summary>
 public class MenuHUD : Component
 {

@@ -1,3 +1,5 @@
+namespace Game.Menus;
+
 /// <summary>
 /// The process-wide stack of open menus; index 0 is the top, the only one shown. It references the
 /// menus but the scene owns them; a destroyed menu takes itself off.

@@ -3,6 +3,8 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Game.Menus;
+
 /// <summary>
 /// Answers a lost unit of health at once: the HUD's heart pulses and the screen's edges flash red for a
 /// moment. The HUD tells it every health it shows; only a drop starts the answer.

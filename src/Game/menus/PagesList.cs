@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Game.Menus;
+
 /// <summary>Pages shown one at a time, with previous and next buttons that hide at the ends.</summary>
 public class PagesList : Component
 {

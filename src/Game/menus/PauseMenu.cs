@@ -1,3 +1,5 @@
+namespace Game.Menus;
+
 /// <summary>The menu type of pause screens; it behaves as any <see cref="Menu"/>.</summary>
 public class PauseMenu : Menu
 {

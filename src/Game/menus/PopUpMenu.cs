@@ -1,3 +1,5 @@
+namespace Game.Menus;
+
 /// <summary>
 /// A menu whose buttons run actions handed over just before it opens, one per button index. A press
 /// closes the pop-up, runs that button's action and forgets all actions.

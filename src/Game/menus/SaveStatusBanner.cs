@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Art;
+using Game.Storage;
+
+namespace Game.Menus;
 
 /// <summary>
 /// A bar at the foot of the screen, above the HUD and the menus: "Progress is not being saved" and the

@@ -1,3 +1,6 @@
+using Game.Play;
+namespace Game.Menus;
+
 /// <summary>The difficulty menu: each button starts (or continues) that difficulty's world.</summary>
 public class SelectDifficult : Menu
 {

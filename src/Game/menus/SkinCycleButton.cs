@@ -1,5 +1,8 @@
 using Engine.Scenes;
 using Engine.UI;
+using Game.Play;
+
+namespace Game.Menus;
 
 /// <summary>
 /// A button of the in-game menu that switches the board to the next skin of the skin list (saved for this

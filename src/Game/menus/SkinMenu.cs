@@ -1,4 +1,7 @@
 using Engine.UI;
+using Game.Play;
+
+namespace Game.Menus;
 
 /// <summary>
 /// The skin menu: one button per skin. A choice is saved for the game of the scene's game manager and

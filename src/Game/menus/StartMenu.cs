@@ -1,5 +1,9 @@
 using Engine.Scenes;
 using Engine.UI;
+using Game.Play;
+using Game.Storage.Profile;
+
+namespace Game.Menus;
 
 /// <summary>The first menu: Continue (only when there is a last game), the other menus, and Exit.</summary>
 public class StartMenu : Menu

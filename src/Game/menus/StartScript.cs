@@ -1,4 +1,7 @@
 using Engine.Scenes;
+using Game.Play;
+
+namespace Game.Menus;
 
 /// <summary>
 /// The first scene's one job: pass straight on to the main menu, or to a difficulty of the classic game

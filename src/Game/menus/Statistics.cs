@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Game.Menus;
+
 /// <summary>A panel of five labels showing one result: difficulty, time, opened cells, disarmed mines and score.</summary>
 public class Statistics : Component
 {

@@ -1,3 +1,7 @@
+using Game.Play;
+using Game.Storage.Profile;
+namespace Game.Menus;
+
 /// <summary>Shows the stored best result of one difficulty in its statistics panel, or the difficulty's name and zeros.</summary>
 public class StatisticsMenu : Menu
 {

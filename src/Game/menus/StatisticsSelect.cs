@@ -1,3 +1,5 @@
+namespace Game.Menus;
+
 /// <summary>The statistics menu: a button per difficulty opens the panel with that difficulty's best result.</summary>
 public class StatisticsSelect : Menu
 {

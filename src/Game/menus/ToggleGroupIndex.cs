@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Game.Menus;
+
 /// <summary>Gives a toggle of an exclusive group its index, and reports the index when the toggle is turned on.</summary>
 public class ToggleGroupIndex : Component
 {

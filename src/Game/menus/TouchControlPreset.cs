@@ -1,5 +1,9 @@
 using Engine.Scenes;
 using Engine.UI;
+using Game.Play;
+using Game.Storage.Profile;
+
+namespace Game.Menus;
 
 /// <summary>
 /// The touch-control setting: one toggle per preset in an exclusive group, showing the stored preset and

@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine.Drawing;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Art;
+using Game.Sounds;
+
+namespace Game.Menus;
 
 /// <summary>Makes the themed widgets the screens are built from: backdrops, panels, labels and buttons.</summary>
 public static class UiFactory

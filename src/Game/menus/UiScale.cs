@@ -3,6 +3,8 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Game.Menus;
+
 /// <summary>
 /// Scales the widgets below its object with the window: sizes and type are laid out for a window of
 /// 1280 × 800 logical points (800 × 1280 when the window stands upright) and grow or shrink with the

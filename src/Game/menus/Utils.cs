@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 
+namespace Game.Menus;
+
 /// <summary>Text helpers shared by the screens.</summary>
 public static class Utils
 {

@@ -1,4 +1,7 @@
 using Engine.Scenes;
+using Game.Ads;
+
+namespace Game.Scenes;
 
 /// <summary>Places the ad scheduler with its scene data in the first scene that needs one; it then lives across loads.</summary>
 public static class AdsScene

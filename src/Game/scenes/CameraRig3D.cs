@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Scenes;
+using Game.Cameras;
+using Game.Controls;
+
+namespace Game.Scenes;
 
 /// <summary>
 /// The perspective camera rig of the classic scene: the focus on the board carrying the perspective

@@ -2,6 +2,12 @@ using System.Numerics;
 using Engine.Drawing;
 using Engine.Runtime;
 using Engine.Scenes;
+using Game.Cameras;
+using Game.Controls;
+using Game.Menus;
+using Game.Play;
+
+namespace Game.Scenes;
 
 /// <summary>The classic game scene: the board camera or the perspective rig (as the player chose), the game manager with the difficulty table, and the HUD and in-game screens.</summary>
 public static class ClassicScene

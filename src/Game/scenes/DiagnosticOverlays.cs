@@ -1,6 +1,11 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Art;
+using Game.Diagnostics;
+using Game.Menus;
+
+namespace Game.Scenes;
 
 /// <summary>Builds the development overlays at the bottom left of the screen: frame rates, and the data folder with the last game's scene.</summary>
 public static class DiagnosticOverlays

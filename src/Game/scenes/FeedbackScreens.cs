@@ -1,6 +1,12 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Art;
+using Game.Menus;
+using Game.Play;
+using Game.Tiles;
+
+namespace Game.Scenes;
 
 /// <summary>
 /// Builds what answers the player in the classic scene beyond the board itself: the highlight of the cell

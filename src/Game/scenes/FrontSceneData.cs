@@ -1,3 +1,5 @@
+namespace Game.Scenes;
+
 /// <summary>The values the main menu scene and the ad scheduler take from the scenes.</summary>
 public static class FrontSceneData
 {

@@ -1,4 +1,10 @@
 using Engine.Scenes;
+using Game.Art;
+using Game.Menus;
+using Game.Play;
+using Game.Sounds;
+
+namespace Game.Scenes;
 
 /// <summary>The app's scene list, in <see cref="GlobalManager.SceneId"/> order: start screen, main menu, classic game.</summary>
 public static class GameScenes

@@ -1,4 +1,9 @@
 using Engine.Scenes;
+using Game.Menus;
+using Game.Play;
+using Game.Sounds;
+
+namespace Game.Scenes;
 
 /// <summary>
 /// The main menu scene: the board camera over a paused background board that shares the classic game's

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Engine.Inputs;
 using Engine.Platform;
+using Game.Controls;
+using Game.Map;
+using Game.Menus;
+using Game.Play;
+using Game.Sounds;
+
+namespace Game.Scenes;
 
 /// <summary>
 /// Every value the scenes set, in one place: the game name, the difficulty table, chunk and block sizes,

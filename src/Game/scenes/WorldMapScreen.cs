@@ -1,6 +1,11 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Art;
+using Game.Map;
+using Game.Menus;
+
+namespace Game.Scenes;
 
 /// <summary>Builds the classic scene's world map: the map itself over the whole window, its captions and a close button.</summary>
 public static class WorldMapScreen

@@ -1,3 +1,5 @@
+namespace Game.Storage;
+
 /// <summary>A short reason for a failed write, as the player reads it: a full disk, a read-only or forbidden folder, or the error's own words.</summary>
 public static class SaveFailureReason
 {

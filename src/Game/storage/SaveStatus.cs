@@ -1,5 +1,7 @@
 using Engine.Logging;
 
+namespace Game.Storage;
+
 /// <summary>
 /// Whether the game's progress reaches the disk: every writer (world store, settings, statistics) reports
 /// each save attempt under its own name (its file), and the HUD and menus show the failure while any writer

@@ -6,6 +6,10 @@ using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Art;
+using Game.Play;
+
+namespace Game.Tiles;
 
 /// <summary>
 /// Shows what the pointer is on, drawn over the cells with the current skin's pictures: the cell under the

@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Game.Tiles;
+
 /// <summary>
 /// Base of the tile views: the component on the object that shows one cell. The chunk gives it the cell's
 /// coordinates and state; the view turns the state into what is drawn.

@@ -3,6 +3,8 @@ using Engine.Logging;
 using Engine.Runtime;
 using Engine.Scenes;
 
+namespace Game.Tiles;
+
 /// <summary>
 /// A mark's picture flying straight up or down between a cell and a point 10 units above it. Played on a
 /// stored template, which makes a copy; the copy moves itself every frame and destroys itself at the end.

@@ -1,4 +1,7 @@
 using Engine.Scenes;
+using Game.Play;
+
+namespace Game.Tiles;
 
 /// <summary>The skins the player can choose from; a skin's index in <see cref="Skins"/> is what the settings store.</summary>
 public class SkinManager : SceneSingleton<SkinManager>

@@ -1,6 +1,8 @@
 using Engine.Drawing;
 using Engine.Scenes;
 
+namespace Game.Tiles;
+
 /// <summary>A tile view that shows one picture per state and flies the flag and question mark in and out.</summary>
 public class Tile : GameTile
 {

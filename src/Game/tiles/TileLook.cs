@@ -1,5 +1,7 @@
 using Engine.Drawing;
 
+namespace Game.Tiles;
+
 /// <summary>
 /// What a tile view shows: one picture per state from closed to blocked, and the flag and question-mark
 /// animation templates. Copies of a template share one look; changing a picture or an animation gives that

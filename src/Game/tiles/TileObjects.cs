@@ -3,6 +3,8 @@ using Engine.Drawing;
 using Engine.Picking;
 using Engine.Scenes;
 
+namespace Game.Tiles;
+
 /// <summary>
 /// A tile view that shows one whole object per state: a copy of the state's template, made at the view's
 /// place as an object of its own and owned by the view. The copy goes where the view goes: it is hidden

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Scenes;
 
+namespace Game.Tiles;
+
 /// <summary>A skin: the template of its tile views and the distance between the centres of neighbouring cells.</summary>
 public class TileSkin : Component
 {

@@ -1,5 +1,11 @@
 using Engine.Logging;
 using Engine.Platform;
+using Game.Ads;
+using Game.Play;
+using Game.Scenes;
+using Game.Tests.Scenes;
+
+namespace Game.Tests.Ads;
 
 public class AdSchedulerTests
 {

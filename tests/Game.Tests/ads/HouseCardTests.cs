@@ -1,6 +1,12 @@
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
+using Game.Ads;
+using Game.Menus;
+using Game.Play;
+using Game.Tests.Scenes;
+
+namespace Game.Tests.Ads;
 
 public class HouseCardTests
 {

@@ -1,3 +1,6 @@
+using Game.Ads;
+namespace Game.Tests.Ads;
+
 /// <summary>
 /// An advertising service a test drives by hand: ready or not, an ad showing until the test finishes it.
 /// Installed for the test's run and replaced by the unsupported service on dispose.

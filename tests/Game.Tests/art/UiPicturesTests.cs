@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine.Drawing;
+using Game.Art;
+
+namespace Game.Tests.Art;
 
 public class UiPicturesTests
 {

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine.Headless;
 using Engine.Scenes;
-using static GameTile.state_type;
+using Game.Board;
+using Game.Storage.World;
+using Game.Tiles;
+using static Game.Tiles.GameTile.state_type;
+
+namespace Game.Tests.Board;
 
 public class BoardViewTests
 {

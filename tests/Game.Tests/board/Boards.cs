@@ -1,3 +1,6 @@
+using Game.Board;
+namespace Game.Tests.Board;
+
 /// <summary>Small boards for the rule tests: no random content unless asked, cells set by hand.</summary>
 internal static class Boards
 {

@@ -1,4 +1,7 @@
 using System.Text;
+using Game.Board;
+
+namespace Game.Tests.Board;
 
 public class FloodFillOrderTests
 {

@@ -1,3 +1,6 @@
+using Game.Board;
+namespace Game.Tests.Board;
+
 public class GameFieldTests
 {
     private static GameField MakeChunk(int _mines = 0, int _blocked = 0, int _seed = 1)

@@ -1,3 +1,6 @@
+using Game.Board;
+namespace Game.Tests.Board;
+
 public class GenerationSeedTests
 {
     [Fact]

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine.Scenes;
+using Game.Board;
+using Game.Storage.World;
+
+namespace Game.Tests.Board;
 
 /// <summary>
 /// An owner of a board for tests: an optional world store, a chosen cell spacing, and tile views that

@@ -1,3 +1,6 @@
+using Game.Tiles;
+namespace Game.Tests.Board;
+
 /// <summary>A tile view that records its highlights instead of drawing.</summary>
 public class TestTile : GameTile
 {

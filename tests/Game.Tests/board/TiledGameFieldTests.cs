@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine.Headless;
+using Game.Board;
+using Game.Storage.World;
+
+namespace Game.Tests.Board;
 
 public class TiledGameFieldTests
 {

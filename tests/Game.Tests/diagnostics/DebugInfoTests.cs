@@ -2,6 +2,9 @@ using Engine.Headless;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Diagnostics;
+
+namespace Game.Tests.Diagnostics;
 
 public class DebugInfoTests
 {

@@ -2,6 +2,10 @@ using Engine.Headless;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Diagnostics;
+using Game.Play;
+
+namespace Game.Tests.Diagnostics;
 
 public class DebugMenuTests
 {

@@ -1,3 +1,5 @@
+namespace Game.Tests.Map;
+
 /// <summary>A readable stream of the given length whose every read fails, as a disk read error does.</summary>
 public sealed class FailingReadStream(long _length) : Stream
 {

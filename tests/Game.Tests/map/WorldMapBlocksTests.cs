@@ -1,4 +1,12 @@
 using Engine.Drawing;
+using Game.Art;
+using Game.Board;
+using Game.Map;
+using Game.Storage.Trees;
+using Game.Storage.World;
+using Game.Tests.Storage.World;
+
+namespace Game.Tests.Map;
 
 public sealed class WorldMapBlocksTests : IDisposable
 {

@@ -2,6 +2,16 @@ using System.Numerics;
 using Engine.Drawing;
 using Engine.Platform;
 using Engine.Scenes;
+using Game.Art;
+using Game.Board;
+using Game.Cameras;
+using Game.Map;
+using Game.Menus;
+using Game.Play;
+using Game.Scenes;
+using Game.Tests.Scenes;
+
+namespace Game.Tests.Map;
 
 public class WorldMapSceneTests
 {

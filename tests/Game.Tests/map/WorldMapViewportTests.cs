@@ -1,4 +1,7 @@
 using System.Numerics;
+using Game.Map;
+
+namespace Game.Tests.Map;
 
 public class WorldMapViewportTests
 {

@@ -2,6 +2,9 @@ using Engine.Headless;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Menus;
+
+namespace Game.Tests.Menus;
 
 public class HudAndPanelTests
 {

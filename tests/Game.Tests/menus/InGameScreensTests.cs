@@ -1,6 +1,11 @@
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
+using Game.Menus;
+using Game.Play;
+using Game.Storage.Profile;
+
+namespace Game.Tests.Menus;
 
 public class InGameScreensTests
 {

@@ -1,5 +1,8 @@
 using Engine.Headless;
 using Engine.Scenes;
+using Game.Menus;
+
+namespace Game.Tests.Menus;
 
 public class MenuStackTests
 {

@@ -1,3 +1,6 @@
+using Game.Menus;
+namespace Game.Tests.Menus;
+
 /// <summary>A menu that writes its show and hide callbacks into a shared journal.</summary>
 public class RecordingMenu : Menu
 {

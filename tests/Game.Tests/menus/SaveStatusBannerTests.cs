@@ -1,4 +1,8 @@
 using Engine.Headless;
+using Game.Menus;
+using Game.Storage;
+
+namespace Game.Tests.Menus;
 
 public class SaveStatusBannerTests
 {

@@ -3,6 +3,10 @@ using Engine.Headless;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Menus;
+using Game.Play;
+
+namespace Game.Tests.Menus;
 
 /// <summary>The classic scene's screens alone (no board) as scene 2 of a list whose scene 1 stands for the main menu.</summary>
 public sealed class ScreensFixture : IDisposable

@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Headless;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Menus;
+
+namespace Game.Tests.Menus;
 
 public class UiScaleTests
 {

@@ -1,3 +1,6 @@
+using Game.Menus;
+namespace Game.Tests.Menus;
+
 public class UtilsTests
 {
     [Theory]

@@ -1,4 +1,8 @@
 using Engine.Scenes;
+using Game.Play;
+using Game.Scenes;
+
+namespace Game.Tests.Scenes;
 
 public class ApplicationStateSceneTests
 {

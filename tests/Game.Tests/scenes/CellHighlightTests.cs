@@ -1,6 +1,11 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Platform;
+using Game.Art;
+using Game.Play;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class CellHighlightTests
 {

@@ -6,6 +6,16 @@ using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Ads;
+using Game.Board;
+using Game.Cameras;
+using Game.Menus;
+using Game.Play;
+using Game.Scenes;
+using Game.Storage.World;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 /// <summary>
 /// The app's real scene list on the headless backend, started on one difficulty as "--play" does, with
@@ -117,7 +127,7 @@ public sealed class ClassicGame : IDisposable
         foreach (GameTile tile in Objects.FindAllOfType<GameTile>())
         {
             if (tile.State == GameTile.state_type.closed && TypeOf(tile.IndexX, tile.IndexY) == _type && OnScreen(tile)
-                && (found is null || Distance(tile) < Distance(found)))
+                && (found is null || Distance(tile) < Distance((GameTile)found)))
             {
                 found = tile;
             }

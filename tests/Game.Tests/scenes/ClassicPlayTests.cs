@@ -1,4 +1,9 @@
 using Engine.Platform;
+using Game.Board;
+using Game.Play;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class ClassicPlayTests
 {

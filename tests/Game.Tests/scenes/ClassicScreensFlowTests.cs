@@ -2,6 +2,12 @@ using System.Numerics;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
+using Game.Board;
+using Game.Menus;
+using Game.Play;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class ClassicScreensFlowTests
 {

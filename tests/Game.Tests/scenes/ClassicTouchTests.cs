@@ -1,4 +1,11 @@
 using System.Numerics;
+using Game.Board;
+using Game.Play;
+using Game.Scenes;
+using Game.Storage.Profile;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class ClassicTouchTests
 {

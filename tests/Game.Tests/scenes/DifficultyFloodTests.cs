@@ -1,3 +1,9 @@
+using Game.Board;
+using Game.Play;
+using Game.Scenes;
+using Game.Tests.Board;
+namespace Game.Tests.Scenes;
+
 /// <summary>
 /// The shipped difficulties must keep floods finite: with too few mine draws per chunk the cells with no
 /// mine around them connect without end and one opening never returns.

@@ -2,6 +2,14 @@ using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Art;
+using Game.Board;
+using Game.Menus;
+using Game.Play;
+using Game.Storage.Profile;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class FrontMenuTests
 {

@@ -1,4 +1,10 @@
 using Engine.Runtime;
+using Game.Menus;
+using Game.Play;
+using Game.Scenes;
+using Game.Storage.Profile;
+
+namespace Game.Tests.Scenes;
 
 public class HudGuidanceTests
 {

@@ -1,6 +1,12 @@
 using Engine.Drawing;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Art;
+using Game.Board;
+using Game.Menus;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class MineFeedbackTests
 {

@@ -3,6 +3,11 @@ using Engine.Picking;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Board;
+using Game.Play;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class PointerKeyPlayTests
 {

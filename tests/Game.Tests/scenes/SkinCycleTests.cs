@@ -1,5 +1,11 @@
 using Engine.Drawing;
 using Engine.Platform;
+using Game.Art;
+using Game.Play;
+using Game.Scenes;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class SkinCycleTests
 {

@@ -2,6 +2,11 @@ using Engine.Drawing;
 using Engine.Headless;
 using Engine.Picking;
 using Engine.Scenes;
+using Game.Art;
+using Game.Menus;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class SkinListTests
 {

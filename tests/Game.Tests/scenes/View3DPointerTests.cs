@@ -2,6 +2,13 @@ using System.Numerics;
 using Engine.Drawing;
 using Engine.Picking;
 using Engine.Platform;
+using Game.Art;
+using Game.Cameras;
+using Game.Play;
+using Game.Scenes;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class View3DPointerTests
 {

@@ -3,6 +3,12 @@ using Engine.Drawing;
 using Engine.Picking;
 using Engine.Platform;
 using Engine.Scenes;
+using Game.Cameras;
+using Game.Play;
+using Game.Scenes;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class View3DTests
 {

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Scenes;
+using Game.Board;
+using Game.Scenes;
+using Game.Tiles;
+
+namespace Game.Tests.Scenes;
 
 public class WallViewTests
 {

@@ -1,3 +1,5 @@
+namespace Game.Tests.Storage;
+
 /// <summary>A fresh temporary folder for one test, deleted with everything in it afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {

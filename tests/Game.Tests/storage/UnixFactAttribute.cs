@@ -1,3 +1,6 @@
+using Game.Tests.Storage.Files;
+namespace Game.Tests.Storage;
+
 /// <summary>A test that needs a Unix process limit; skipped with the reason elsewhere.</summary>
 public sealed class UnixFactAttribute : FactAttribute
 {

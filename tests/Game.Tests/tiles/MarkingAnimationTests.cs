@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Headless;
 using Engine.Logging;
 using Engine.Scenes;
+using Game.Tiles;
+
+namespace Game.Tests.Tiles;
 
 public class MarkingAnimationTests
 {

@@ -3,7 +3,10 @@ using Engine.Drawing;
 using Engine.Headless;
 using Engine.Picking;
 using Engine.Scenes;
-using static GameTile.state_type;
+using Game.Tiles;
+using static Game.Tiles.GameTile.state_type;
+
+namespace Game.Tests.Tiles;
 
 public class TileObjectsTests
 {

@@ -2,7 +2,11 @@ using System.Numerics;
 using Engine.Drawing;
 using Engine.Headless;
 using Engine.Scenes;
-using static GameTile.state_type;
+using Game.Art;
+using Game.Tiles;
+using static Game.Tiles.GameTile.state_type;
+
+namespace Game.Tests.Tiles;
 
 public class TileTests
 {

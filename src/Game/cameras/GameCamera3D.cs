@@ -1,0 +1,366 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Inputs;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.Controls;
+using Game.Play;
+using Game.Storage.World;
+
+namespace Game.Cameras;
+
+/// <summary>
+/// Drives a perspective camera rig over the board. Its own object is the focus point on the board, moved
+/// by keys and by mouse and finger drags; a child pivot carries the viewing angle; the camera is the
+/// pivot's child and sits at a distance (the size) behind it, changed by the zoom axis and the pinch.
+/// Drags and zooms keep the board point under the pointer where it is. After every change it reports the
+/// ground the camera sees to the game manager, and it keeps focus and distance in the world's player
+/// record. Like the board camera it shifts the world in whole steps, so its own coordinates stay small.
+/// </summary>
+public class GameCamera3D : Component, IBoardView
+{
+    /// <summary>The direction, in the pivot's own axes, along which the camera is placed.</summary>
+    public static readonly Vector3 s_camera_size_dir = new(0, 0, -1);
+
+    public float m_MoveSpeed = 1f;
+    public float m_SizeSpeed = 1f;
+    public float m_SizeValue1 = 1f;
+    public float m_SizeValue2 = 100f;
+    public RectFloat m_Bounds = new(-float.MaxValue, -float.MaxValue, float.MaxValue, float.MaxValue);
+
+    /// <summary>Re-centring step per axis, as the board camera's; the default switches it off.</summary>
+    public Vector2Int m_MaxPositionOffset = new(int.MaxValue, int.MaxValue);
+
+    /// <summary>
+    /// The player record's size per unit of distance. The record is shared with the board camera, whose
+    /// size is half the view's height: with the tangent of half the field of view here, a world opened in
+    /// either view shows the board at about the same scale at the focus.
+    /// </summary>
+    public float m_RecordSizePerDistance = 1f;
+
+    private Transform? m_Cam;
+    private Camera? m_camera;
+    private GameManager? m_manager;
+    private bool m_prevInput;
+    private Vector2Int m_position_offset;
+    private float m_DefaultSize = 1f;
+    private bool m_UseMouse = true;
+    private FingerDrag m_finger_drag = new();
+
+    /// <summary>Puts the focus back at the world origin with the starting distance and reports the view again (a restarted world begins there).</summary>
+    public void Restart()
+    {
+        m_position_offset = new Vector2Int(0, 0);
+        Transform.Position = new Vector3(0, 0, Transform.Position.Z);
+        SetSize(m_DefaultSize);
+        SaveData();
+        m_manager?.SetFieldsPositionOffset(0, 0);
+        UpdateViewRect();
+    }
+
+    /// <summary>The focus on the board, in cells (the world shift included).</summary>
+    public (double X, double Y) WorldCentre => (m_position_offset.x + (double)Transform.Position.X, m_position_offset.y + (double)Transform.Position.Y);
+
+    /// <summary>The view around the focus as the board camera would show it at the same scale; the tilted view reaches farther up.</summary>
+    public Vector2 ViewHalfExtents
+    {
+        get
+        {
+            float a = GetSize() * m_RecordSizePerDistance;
+            return new Vector2(a * Screen.Width / Screen.Height, a);
+        }
+    }
+
+    /// <summary>Puts the focus on the cell (x, y), however far: the world is shifted by whole re-centring steps, so the rig's own coordinates stay small.</summary>
+    public void MoveTo(int _x, int _y)
+    {
+        m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (_x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (_y / m_MaxPositionOffset.y));
+        Transform.Position = new Vector3(_x - m_position_offset.x, _y - m_position_offset.y, Transform.Position.Z);
+        m_manager?.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
+        UpdateViewRect();
+        SaveData();
+    }
+
+    protected override void OnCreate()
+    {
+        m_camera = GetComponentInChildren<Camera>(true);
+        m_Cam = m_camera?.Transform;
+        m_DefaultSize = GetSize();
+    }
+
+    protected override void OnUpdate()
+    {
+        CameraHandleMovements();
+        UpdateManager();
+    }
+
+    private float GetSize() => m_Cam is null ? 0f : Vector3.Dot(s_camera_size_dir, m_Cam.LocalPosition);
+
+    private void SetSize(float _value)
+    {
+        if (m_Cam is not null)
+        {
+            m_Cam.LocalPosition = s_camera_size_dir * Math.Clamp(_value, m_SizeValue1, m_SizeValue2);
+        }
+    }
+
+    private void CameraHandleMovements()
+    {
+        if (Time.TimeScale < float.Epsilon)
+        {
+            return;
+        }
+
+        // Every input is read each frame, so a finger's drag keeps track of where it went down even while keys move the view.
+        bool moved = HandleMovement() | HandleTouchMove() | HandleTouchScale() | (m_UseMouse && HandleMouse());
+        if (moved)
+        {
+            UpdateViewRect();
+            m_prevInput = true;
+            return;
+        }
+
+        if (m_prevInput)
+        {
+            SaveData();
+        }
+
+        m_prevInput = false;
+    }
+
+    /// <summary>
+    /// Keys move the focus across the board along the camera's right and the board's direction that is
+    /// up on the screen, so the arrows scroll the view as they do under the board camera.
+    /// </summary>
+    private bool HandleMovement()
+    {
+        float h = Input.GetAxis("Horizontal");
+        float v = Input.GetAxis("Vertical");
+        if ((h == 0 && v == 0) || m_Cam is null)
+        {
+            return false;
+        }
+
+        float s = m_MoveSpeed * Time.DeltaTime;
+        Vector3 r = m_Cam.Right;
+        Vector3 f = Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, r));
+        Transform.Translate((r * (h * s)) + (f * (v * s)));
+        return true;
+    }
+
+    /// <summary>
+    /// The wheel changes the distance by the zoom axis within the limits, about the pointer. A drag moves
+    /// by the drag axes, which stay at 0 until the press has left its threshold and then report the way
+    /// made since the press, so the board catches up and then follows the pointer.
+    /// </summary>
+    private bool HandleMouse()
+    {
+        bool moved = false;
+        float c = Input.GetAxis("CameraScale");
+        if (c != 0 && m_Cam is not null)
+        {
+            float t = Math.Clamp(((c * m_SizeSpeed) + GetSize() - m_SizeValue1) / (m_SizeValue2 - m_SizeValue1), 0f, 1f);
+            ZoomAbout(Input.MousePosition, m_SizeValue1 + ((m_SizeValue2 - m_SizeValue1) * t));
+            moved = true;
+        }
+
+        var drag = new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"));
+        if (Input.GetButton("OpenTile") && drag != Vector2.Zero)
+        {
+            Vector2 pointer = Input.MousePosition;
+            moved |= PanAlong(pointer - drag, pointer);
+        }
+
+        return moved;
+    }
+
+    private bool HandleTouchMove()
+    {
+        if (Input.TouchCount != 1)
+        {
+            return false;
+        }
+
+        Touch touch = Input.GetTouch(0);
+        TrackMouseUse(touch.Phase);
+        return m_finger_drag.TryDrag(touch, out Vector2 delta) && PanAlong(touch.Position - delta, touch.Position);
+    }
+
+    /// <summary>The pinch changes the distance by the ratio of the finger distances, about the point between the fingers.</summary>
+    private bool HandleTouchScale()
+    {
+        if (Input.TouchCount != 2)
+        {
+            return false;
+        }
+
+        Touch first = Input.GetTouch(0);
+        Touch second = Input.GetTouch(1);
+        TrackMouseUse(first.Phase);
+        if (second.Phase is not (TouchPhase.Moved or TouchPhase.Stationary))
+        {
+            return false;
+        }
+
+        float previous = Vector2.Distance(first.Position - first.DeltaPosition, second.Position - second.DeltaPosition);
+        float current = Vector2.Distance(first.Position, second.Position);
+        if (current <= 0.000001f || previous == current)
+        {
+            return false;
+        }
+
+        ZoomAbout((first.Position + second.Position) / 2, GetSize() * previous / current);
+        return true;
+    }
+
+    /// <summary>A finger going down hands the view to the touch path; lifting it gives the mouse back.</summary>
+    private void TrackMouseUse(TouchPhase _phase)
+    {
+        if (_phase == TouchPhase.Began)
+        {
+            m_UseMouse = false;
+        }
+        else if (_phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            m_UseMouse = true;
+        }
+    }
+
+    /// <summary>
+    /// Moves the focus so that the board point seen at <paramref name="_from"/> is seen at
+    /// <paramref name="_to"/>. The rig only moves, never turns, so one shift by the difference of the two
+    /// ground points puts it exactly there. A point off the board (past the horizon or the far clip) moves nothing.
+    /// </summary>
+    private bool PanAlong(Vector2 _from, Vector2 _to)
+    {
+        float ground = Transform.Position.Z;
+        if (m_camera is null
+            || !GroundPoint.TryAt(m_camera, _from, ground, out Vector2 before)
+            || !GroundPoint.TryAt(m_camera, _to, ground, out Vector2 after))
+        {
+            return false;
+        }
+
+        Transform.Position += new Vector3(before - after, 0f);
+        return true;
+    }
+
+    /// <summary>Applies a new distance (within the limits) and moves the focus so that the board point at <paramref name="_screen"/> stays there.</summary>
+    private void ZoomAbout(Vector2 _screen, float _distance)
+    {
+        float ground = Transform.Position.Z;
+        Vector2 before = default;
+        bool seen = m_camera is not null && GroundPoint.TryAt(m_camera, _screen, ground, out before);
+        SetSize(_distance);
+        if (seen && GroundPoint.TryAt(m_camera!, _screen, ground, out Vector2 after))
+        {
+            Transform.Position += new Vector3(before - after, 0f);
+        }
+    }
+
+    private void UpdateManager()
+    {
+        GameManager? current = GameManager.manager;
+        if (current != m_manager)
+        {
+            m_manager = current;
+            LoadData();
+            UpdateViewRect();
+        }
+    }
+
+    /// <summary>The focus stays within the bounds, which are given in world coordinates (the world shift included).</summary>
+    private void CheckBounds()
+    {
+        Vector3 position = Transform.Position;
+        float ox = m_position_offset.x;
+        float oy = m_position_offset.y;
+        float x = Math.Min(m_Bounds.width, Math.Max(m_Bounds.x, ox + position.X)) - ox;
+        float y = Math.Min(m_Bounds.height, Math.Max(m_Bounds.y, oy + position.Y)) - oy;
+        Transform.Position = new Vector3(x, y, position.Z);
+    }
+
+    private void CheckOffset()
+    {
+        Vector3 position = Transform.Position;
+        int kx = m_MaxPositionOffset.x * (int)(position.X / m_MaxPositionOffset.x);
+        int ky = m_MaxPositionOffset.y * (int)(position.Y / m_MaxPositionOffset.y);
+        if (kx == 0 && ky == 0)
+        {
+            return;
+        }
+
+        m_position_offset = new Vector2Int(m_position_offset.x + kx, m_position_offset.y + ky);
+        m_manager?.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
+        Transform.Position = new Vector3(position.X - kx, position.Y - ky, position.Z);
+    }
+
+    /// <summary>
+    /// Reports the distance's rectangle around the focus, widened to the ground the camera sees: a tilted
+    /// view reaches much farther up the screen than the distance, and that part must have chunks too.
+    /// </summary>
+    private void UpdateViewRect()
+    {
+        if (m_manager is null)
+        {
+            return;
+        }
+
+        CheckBounds();
+        CheckOffset();
+        float a = GetSize();
+        float hw = a * Screen.Width / Screen.Height;
+        Vector3 focus = Transform.Position;
+        float left = focus.X - hw;
+        float top = focus.Y - a;
+        float right = focus.X + hw;
+        float down = focus.Y + a;
+        if (m_camera is not null)
+        {
+            VisibleGround.Widen(m_camera, focus.Z, ref left, ref top, ref right, ref down);
+        }
+
+        m_manager.SetViewRect(left, top, right + 1, down + 1);
+    }
+
+    private void SaveData()
+    {
+        Serealization? store = m_manager?.GetSerializer();
+        if (store is null)
+        {
+            return;
+        }
+
+        Vector3 position = Transform.Position;
+        store.SavePlayer(m_position_offset.x + (int)position.X, m_position_offset.y + (int)position.Y, GetSize() * m_RecordSizePerDistance);
+        ExactViews.Remember(store.WorldName, m_position_offset.x + (double)position.X, m_position_offset.y + (double)position.Y);
+    }
+
+    private void LoadData()
+    {
+        Serealization? store = m_manager?.GetSerializer();
+        if (m_manager is null || store is null)
+        {
+            return;
+        }
+
+        // Without a record the world starts where the camera is. Waiting for the first movement would let the
+        // first save of the player's counters make the record, with a size of 0, and the world would reopen
+        // fully zoomed in.
+        int x = 0;
+        int y = 0;
+        float size = 0;
+        if (!store.LoadPlayer(ref x, ref y, ref size))
+        {
+            SaveData();
+            return;
+        }
+
+        m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (y / m_MaxPositionOffset.y));
+        Vector3 position = Transform.Position;
+        (double exactX, double exactY) = ExactViews.Refine(store.WorldName, x, y);
+        Transform.Position = new Vector3((float)(exactX - m_position_offset.x), (float)(exactY - m_position_offset.y), position.Z);
+        SetSize(size / m_RecordSizePerDistance);
+        m_manager.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
+    }
+}

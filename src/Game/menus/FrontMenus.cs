@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Art;
+using Game.Play;
+using Game.Scenes;
+
+namespace Game.Menus;
+
+/// <summary>
+/// Builds the menus of the main menu scene and links them: the start menu, the difficulty, skin,
+/// statistics and settings menus, and the paged user guide. Each is a full-screen menu of the menu
+/// stack over the board; only the start menu opens by itself.
+/// </summary>
+public static class FrontMenus
+{
+    private static readonly Vector2 s_button = new(340, 58);
+    private static readonly Vector2 s_wide_button = new(400, 62);
+
+    /// <summary>Makes every front menu; <paramref name="_difficulties"/> are the classic game's difficulties by index.</summary>
+    public static void Build(ClassicSettings[] _difficulties, SceneObject _main)
+    {
+        string[] names = [.. _difficulties.Select(difficulty => difficulty.m_Name)];
+        SelectDifficult difficulty = BuildDifficulty(_difficulties);
+        SkinMenu skins = FrontSkinMenu.Build();
+        StatisticsSelect statistics = BuildStatisticsSelect(names, BuildStatistics(names));
+        (Menu guide, PagesList pages) = FrontGuideMenu.Build(UserGuidePages.Pages);
+        Menu settings = FrontSettingsMenu.Build(_main, guide, pages);
+        BuildStart(names, [difficulty, skins, statistics, settings, guide]);
+    }
+
+    private static void BuildStart(string[] _names, Menu[] _menus)
+    {
+        StartMenu start = FrontMenuParts.Root<StartMenu>("Start menu");
+        start.m_OpenOnStart = true;
+        start.m_DifficultyNames = _names;
+        SceneObject root = start.SceneObject;
+
+        // The name stands on a panel of its own, so it reads over any board.
+        Panel header = FrontMenuParts.Centred<Panel>(root, "Header", new Vector2(0, -266), new Vector2(620, 120));
+        header.Picture = UiPictures.Rounded(620, 120, 18);
+        header.Color = UiTheme.Panel;
+        Label title = FrontMenuParts.Centred<Label>(root, "Game title", new Vector2(0, -284), new Vector2(600, 72));
+        title.Text = SceneData.c_window_title;
+        title.FontSize = UiTheme.c_title_size + 10;
+        title.Color = UiTheme.Text;
+        Label tagline = FrontMenuParts.Centred<Label>(root, "Tagline", new Vector2(0, -232), new Vector2(600, 30));
+        tagline.Text = "Minesweeper on a board without edges";
+        tagline.FontSize = UiTheme.c_small_text_size + 4;
+        tagline.Color = UiTheme.MutedText;
+
+        Button continueButton = UiFactory.Button(root, "Continue", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -166), new Vector2(380, 62), true, start.OnButtonContinue);
+        start.m_ContinueButton = continueButton.SceneObject;
+        start.m_ContinueCaption = continueButton.GetComponentInChildren<Label>();
+
+        SceneObject panel = FrontMenuParts.Panel(start, new Vector2(420, 462), new Vector2(0, 102));
+        string[] captions = ["New game", "Skins", "Statistics", "Settings", "User guide"];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            Menu target = _menus[i];
+            UiFactory.Button(panel, captions[i], new Vector2(0, 44 + (i * 70)), s_button, false, () => start.OnButtonMenuOpen(target));
+        }
+
+        UiFactory.Button(panel, "Exit", new Vector2(0, 44 + (captions.Length * 70)), s_button, false, start.OnButtonExit);
+    }
+
+    private static SelectDifficult BuildDifficulty(ClassicSettings[] _difficulties)
+    {
+        const float height = 480;
+        SelectDifficult menu = FrontMenuParts.Root<SelectDifficult>("Difficulty menu");
+        SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(520, height));
+        FrontMenuParts.Title(panel, "New game", 520);
+        FrontMenuParts.Note(panel, "Note", "Each difficulty keeps a world of its own", 80, 520);
+
+        Action[] starts = [menu.OnButtonEasy, menu.OnButtonMiddle, menu.OnButtonHard];
+        for (int i = 0; i < starts.Length && i < _difficulties.Length; i++)
+        {
+            ClassicSettings settings = _difficulties[i];
+            float centre = 142 + (i * 92);
+            UiFactory.Button(panel, settings.m_Name, new Vector2(0, centre), s_wide_button, i == 1, starts[i]);
+            string about = string.Create(CultureInfo.InvariantCulture, $"{settings.m_Health} hearts · about {MathF.Round(settings.m_MinesDensity * 100)} % mines");
+            FrontMenuParts.Note(panel, settings.m_Name + " note", about, centre + 33, 520);
+        }
+
+        FrontMenuParts.Back(panel, menu, height);
+        return menu;
+    }
+
+    private static StatisticsSelect BuildStatisticsSelect(string[] _names, StatisticsMenu _panelMenu)
+    {
+        const float height = 420;
+        StatisticsSelect menu = FrontMenuParts.Root<StatisticsSelect>("Statistics menu");
+        menu.m_StatisticsMenu = _panelMenu;
+        SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(460, height));
+        FrontMenuParts.Title(panel, "Statistics", 460);
+        FrontMenuParts.Note(panel, "Note", "The best result of each difficulty", 80, 460);
+        for (int i = 0; i < _names.Length; i++)
+        {
+            int index = i;
+            UiFactory.Button(panel, _names[i], new Vector2(0, 150 + (i * 72)), s_button, false, () => menu.ShowStatistics(index));
+        }
+
+        FrontMenuParts.Back(panel, menu, height);
+        return menu;
+    }
+
+    private static StatisticsMenu BuildStatistics(string[] _names)
+    {
+        const float height = 470;
+        StatisticsMenu menu = FrontMenuParts.Root<StatisticsMenu>("Best result");
+        SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(520, height));
+        FrontMenuParts.Title(panel, "Best result", 520);
+
+        Statistics statistics = panel.AddComponent<Statistics>();
+        statistics.m_DifficultyList = _names;
+        statistics.m_TextDifficulty = UiFactory.Label(panel, "Difficulty", "", 80, new Vector2(480, 36), UiTheme.c_heading_size, UiTheme.Accent);
+        statistics.m_TextTime = Row(panel, "Time", 150, UiTheme.Text);
+        statistics.m_TextOpened = Row(panel, "Opened cells", 200, UiTheme.Text);
+        statistics.m_TextDisarmed = Row(panel, "Disarmed mines", 250, UiTheme.Text);
+        statistics.m_TextScore = Row(panel, "Score", 312, UiTheme.Accent);
+        menu.m_Statistics = statistics;
+
+        FrontMenuParts.Back(panel, menu, height);
+        return menu;
+    }
+
+    /// <summary>A caption at the left of a row and the value label at its right, which the statistics panel fills.</summary>
+    private static Label Row(SceneObject _panel, string _caption, float _centre, Engine.Drawing.Color32 _valueColor)
+    {
+        var size = new Vector2(424, 44);
+        UiFactory.Label(_panel, _caption + " caption", _caption, _centre - 22, size, UiTheme.c_heading_size - 4, UiTheme.MutedText, TextAlignment.MiddleLeft);
+        return UiFactory.Label(_panel, _caption, "", _centre - 22, size, UiTheme.c_heading_size, _valueColor, TextAlignment.MiddleRight);
+    }
+}

@@ -1,0 +1,326 @@
+using System.Numerics;
+using Engine.Inputs;
+using Engine.Picking;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Ads;
+using Game.Board;
+using Game.Controls;
+using Game.Menus;
+using Game.Sounds;
+using Game.Storage.World;
+using Game.Tiles;
+
+namespace Game.Play;
+
+/// <summary>
+/// The game manager of the playable scene: one world per difficulty, kept on disk. Turns the frame's
+/// board events into actions on the cell under the pointer, makes a fresh world's first action safe,
+/// counts play time, shows time and health, saves the player's counters and ends the game at no health.
+/// </summary>
+public class GameManagerClassic : GameManager
+{
+    public const string mc_name_separator = "_";
+
+    public EndGameStatistics? m_GameOverMenu;
+    public int m_FieldWidth = 8;
+    public int m_FieldHeight = 8;
+    public int m_SerializeFieldWidth = 64;
+    public int m_SerializeFieldHeight = 64;
+    public float m_MinesDensity = 1.0f;
+    public float m_BlockedDensity;
+    public int m_Health;
+    public MenuHUD? m_MenuHUD;
+    public ClassicSettings[] m_Settings = [];
+
+    private string m_SettingsName = string.Empty;
+    private int m_settings_index = -1;
+    private bool m_first_click = true;
+    private bool m_skip_input;
+    private bool m_press_while_paused;
+    private float m_d_time;
+    private long m_time;
+
+    // The save after a fresh world's first action comes at the start of the next frame, so its writes to the
+    // disk do not lengthen the frame of the click, which has the flood and the player record to write already.
+    private bool m_first_save_pending;
+
+    /// <summary>Difficulties by their index in <see cref="m_Settings"/>.</summary>
+    public enum Settings
+    {
+        Invalid = -1,
+        Easy = 0,
+        Middle = 1,
+        Hard = 2,
+        Count = 3,
+    }
+
+    /// <summary>The difficulty's index in <see cref="m_Settings"/>; −1 when none was handed over.</summary>
+    public int SettingsIndex => m_settings_index;
+
+    public override void Restart()
+    {
+        base.Restart();
+        Init();
+    }
+
+    /// <summary>One pause request or release; either way the next running frame reads no board input.</summary>
+    public override void Pause(bool _value)
+    {
+        base.Pause(_value);
+        m_skip_input = true;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        GetSettings();
+        m_Serializer = new Serealization(FileUtils.FileSystem.Standard, DataFolder.Current, m_GameName + mc_name_separator + m_SettingsName, m_SerializeFieldWidth, m_SerializeFieldHeight, GlobalManager.instance.SaveStatus);
+        InitControlManager();
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Init();
+        GameAdsManager.Instance?.StartTimer(GameAdsManager.AdsPlacementId.Default);
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (m_first_save_pending)
+        {
+            // The world is no longer fresh: what the player has seen of it is kept from now on.
+            m_first_save_pending = false;
+            m_GameField?.SaveShownCells();
+            SaveStorage();
+        }
+
+        UpdateSystemInput();
+        bool pressed = Input.GetButton("OpenTile") || Input.GetButton("MarkTile");
+        if (IsPaused())
+        {
+            // A press made over a paused board is no click on it, even if it is released after the pause.
+            m_press_while_paused |= pressed;
+        }
+        else
+        {
+            bool was = m_first_click;
+            bool clock = m_skip_input || m_press_while_paused ? !was : UpdateInputAndReportStarted();
+            m_press_while_paused &= pressed;
+            if (clock)
+            {
+                UpdateTime();
+                m_first_save_pending |= m_first_click != was;
+            }
+
+            m_skip_input = false;
+        }
+    }
+
+    protected override void OnApplicationPause(bool _paused)
+    {
+        if (_paused)
+        {
+            SaveStorage();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveStorage();
+
+    protected override void OnApplicationFocus(bool _focused)
+    {
+        if (!_focused)
+        {
+            SaveStorage();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        SaveStatistics();
+        GameAdsManager.Existing?.StopTimer(GameAdsManager.AdsPlacementId.Default);
+        base.OnDestroyed();
+    }
+
+    private void GetSettings()
+    {
+        int index = GlobalManager.instance.GetGameManagerSettings();
+        m_settings_index = index;
+        GetSettings(index);
+    }
+
+    private void GetSettings(int _index)
+    {
+        if (_index < 0 || _index >= m_Settings.Length)
+        {
+            return;
+        }
+
+        ClassicSettings settings = m_Settings[_index];
+        m_SettingsName = settings.m_Name;
+        m_MinesDensity = settings.m_MinesDensity;
+        m_BlockedDensity = settings.m_BlockedDensity;
+        m_Health = settings.m_Health;
+    }
+
+    /// <summary>Starts the world, or continues it when something of it is stored.</summary>
+    private void Init()
+    {
+        m_first_click = m_Serializer is null || !m_Serializer.IsExist();
+        NewGameField(m_FieldWidth, m_FieldHeight, m_MinesDensity, m_BlockedDensity);
+        LoadStatistics();
+        UpdateViewRect();
+    }
+
+    private void InitControlManager() => m_ControlManager ??= new GameControlManager();
+
+    private void UpdateSystemInput()
+    {
+        if (Application.IsMobilePlatform && Input.GetKeyDown(Key.Escape))
+        {
+            SaveStorage();
+            Application.Quit();
+        }
+    }
+
+    /// <summary>Reads the frame's board input; true when the clock runs this frame (the world has had its first action).</summary>
+    private bool UpdateInputAndReportStarted()
+    {
+        UpdateInput();
+        return !m_first_click;
+    }
+
+    private void UpdateInput()
+    {
+        InitControlManager();
+        ControlManager control = m_ControlManager!;
+        var position = new Vector2(control.GetPosition().X, control.GetPosition().Y);
+        if (!control.HasInput || EventSystem.WidgetAt(position) is not null)
+        {
+            return;
+        }
+
+        bool open = control.GetInput(ControlManager.InputEvents.Open);
+        bool mark = control.GetInput(ControlManager.InputEvents.Mark);
+        bool around = control.GetInput(ControlManager.InputEvents.OpenAround);
+        bool touch = control.GetInput(ControlManager.InputEvents.TouchInput);
+        SceneObject? hit = Picker.ObjectAt(position);
+        GameTile? tile = hit?.GetComponent<GameTile>();
+        if (tile is null)
+        {
+            return;
+        }
+
+        if (m_GameField is null)
+        {
+            Init();
+        }
+
+        TiledGameField field = m_GameField!;
+        int x = tile.IndexX;
+        int y = tile.IndexY;
+        BoardSnapshot before = BoardSnapshot.Of(field, tile);
+        if (!m_first_click)
+        {
+            if (around)
+            {
+                field.OpenAround(x, y);
+            }
+
+            if (open)
+            {
+                field.OpenTile(x, y);
+            }
+
+            if (mark)
+            {
+                field.MarkTile(x, y, touch);
+            }
+        }
+        else if (open || mark)
+        {
+            field.ClearArea(x, y, 1);
+            field.OpenTile(x, y);
+            m_first_click = false;
+        }
+
+        UpdateStatistics();
+        PlayBoardSound(before, BoardSnapshot.Of(field, tile), around);
+    }
+
+    /// <summary>The action's sound; at game over the end screen plays its own instead.</summary>
+    private void PlayBoardSound(BoardSnapshot _before, BoardSnapshot _after, bool _around)
+    {
+        if (_after.Health > 0 && BoardSounds.For(_before, _after, _around) is { } sound)
+        {
+            GameAudio.Play(sound);
+        }
+    }
+
+    private void UpdateTime()
+    {
+        m_d_time += Time.DeltaTime;
+        if (m_d_time > 1.0f)
+        {
+            m_time += 1;
+            m_d_time -= 1.0f;
+            m_MenuHUD?.SetTime(m_time);
+        }
+    }
+
+    private void LoadStatistics()
+    {
+        m_time = 0;
+        int health = m_Health;
+        long opened = 0;
+        long disarmed = 0;
+        long missed = 0;
+        if (!m_first_click && m_Serializer is not null && m_Serializer.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref m_time))
+        {
+            m_GameField!.Opened = opened;
+            m_GameField.Disarmed = disarmed;
+            m_GameField.Missed = missed;
+        }
+        else
+        {
+            health = m_Health;
+            m_time = 0;
+        }
+
+        m_MenuHUD?.SetTime(m_time);
+        m_GameField!.Health = health;
+        UpdateStatistics();
+    }
+
+    private void UpdateStatistics()
+    {
+        int health = m_GameField!.Health;
+        m_MenuHUD?.SetHealth(health);
+        SaveStatistics();
+        if (health <= 0)
+        {
+            GameOver();
+        }
+    }
+
+    private void SaveStatistics()
+    {
+        if (m_GameField is not null)
+        {
+            m_Serializer?.SavePlayerStatistics(m_GameField.Health, m_GameField.Opened, m_GameField.Disarmed, m_GameField.Missed, m_time);
+        }
+    }
+
+    private void GameOver()
+    {
+        TiledGameField field = m_GameField!;
+        GameAdsManager.Instance?.Show(GameAdsManager.AdsPlacementId.Default);
+        m_GameOverMenu?.Show(m_settings_index, m_time, field.Opened, field.Disarmed, field.Missed);
+    }
+
+    private void SaveStorage() => m_Serializer?.SaveStorage();
+}

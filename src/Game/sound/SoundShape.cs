@@ -1,7 +1,0 @@
-/// <summary>The waveform of a synthesised tone.</summary>
-public enum SoundShape
-{
-    Sine,
-    Triangle,
-    Square,
-}

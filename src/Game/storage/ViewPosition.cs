@@ -1,7 +1,0 @@
-/// <summary>A camera's world position (world shift included) in cells.</summary>
-public sealed class ViewPosition
-{
-    public double X { get; set; }
-
-    public double Y { get; set; }
-}

@@ -1,0 +1,26 @@
+using Game.Storage.World;
+namespace Game.Storage.Profile;
+
+/// <summary>
+/// The player's choices that the settings file has no room for. New fields need a default that keeps an
+/// older file meaningful: a missing field reads as its default.
+/// </summary>
+public sealed class Preferences
+{
+    /// <summary>The board view the classic game opens with ("board" or "perspective").</summary>
+    public string View { get; set; } = "board";
+
+    /// <summary>Effects volume from 0 (silent) to 1.</summary>
+    public float Volume { get; set; } = 0.8f;
+
+    public bool Muted { get; set; }
+
+    /// <summary>Whether the first-run controls hint has been shown to its end.</summary>
+    public bool ControlsHintSeen { get; set; }
+
+    /// <summary>
+    /// The board view of each world, by world name, as exact as the camera had it: the player file keeps
+    /// the position in whole cells only.
+    /// </summary>
+    public Dictionary<string, ViewPosition> Views { get; set; } = [];
+}

@@ -1,0 +1,203 @@
+using System.Text.Json;
+using Game.Storage.World;
+
+namespace Game.Storage.Profile;
+
+/// <summary>
+/// The preferences file's JSON, read and written field by field: a serializer made from type metadata took
+/// tens of milliseconds to prepare at every start, for a file of a few lines. Comments and
+/// trailing commas are accepted, unknown fields are skipped (a newer version's file still reads), a field of
+/// the wrong kind is damage.
+/// </summary>
+internal static class PreferencesCodec
+{
+    private const string c_view = "view";
+    private const string c_volume = "volume";
+    private const string c_muted = "muted";
+    private const string c_controls_hint_seen = "controlsHintSeen";
+    private const string c_views = "views";
+    private const string c_x = "x";
+    private const string c_y = "y";
+
+    private static readonly JsonReaderOptions s_reading = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The preferences in <paramref name="_json"/>; a file holding only null gives the defaults.</summary>
+    /// <exception cref="JsonException">The bytes are not JSON, or not an object of the preferences' fields.</exception>
+    public static Preferences Read(ReadOnlySpan<byte> _json)
+    {
+        var reader = new Utf8JsonReader(_json, s_reading);
+        var read = new Preferences();
+        Next(ref reader);
+        if (reader.TokenType != JsonTokenType.Null)
+        {
+            Expect(ref reader, JsonTokenType.StartObject);
+            ReadFields(ref reader, read);
+        }
+
+        if (reader.Read())
+        {
+            throw new JsonException("the preferences are followed by more data");
+        }
+
+        return read;
+    }
+
+    /// <summary>The file's bytes for <paramref name="_preferences"/>, indented.</summary>
+    public static byte[] Write(Preferences _preferences)
+    {
+        using var bytes = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteString(c_view, _preferences.View);
+            writer.WriteNumber(c_volume, _preferences.Volume);
+            writer.WriteBoolean(c_muted, _preferences.Muted);
+            writer.WriteBoolean(c_controls_hint_seen, _preferences.ControlsHintSeen);
+            writer.WriteStartObject(c_views);
+            foreach ((string world, ViewPosition view) in _preferences.Views)
+            {
+                writer.WriteStartObject(world);
+                writer.WriteNumber(c_x, view.X);
+                writer.WriteNumber(c_y, view.Y);
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return bytes.ToArray();
+    }
+
+    private static void ReadFields(ref Utf8JsonReader _reader, Preferences _read)
+    {
+        while (NextField(ref _reader))
+        {
+            if (_reader.ValueTextEquals(c_view))
+            {
+                Next(ref _reader);
+                // A null view keeps the default rather than leaving the game without one.
+                _read.View = _reader.TokenType == JsonTokenType.Null ? _read.View : String(ref _reader);
+            }
+            else if (_reader.ValueTextEquals(c_volume))
+            {
+                Next(ref _reader);
+                _read.Volume = Number(ref _reader);
+            }
+            else if (_reader.ValueTextEquals(c_muted))
+            {
+                Next(ref _reader);
+                _read.Muted = Boolean(ref _reader);
+            }
+            else if (_reader.ValueTextEquals(c_controls_hint_seen))
+            {
+                Next(ref _reader);
+                _read.ControlsHintSeen = Boolean(ref _reader);
+            }
+            else if (_reader.ValueTextEquals(c_views))
+            {
+                Next(ref _reader);
+                ReadViews(ref _reader, _read.Views);
+            }
+            else
+            {
+                Next(ref _reader);
+                _reader.Skip();
+            }
+        }
+    }
+
+    private static void ReadViews(ref Utf8JsonReader _reader, Dictionary<string, ViewPosition> _views)
+    {
+        if (_reader.TokenType == JsonTokenType.Null)
+        {
+            return;
+        }
+
+        Expect(ref _reader, JsonTokenType.StartObject);
+        while (NextField(ref _reader))
+        {
+            string world = _reader.GetString()!;
+            Next(ref _reader);
+            if (_reader.TokenType == JsonTokenType.Null)
+            {
+                continue;
+            }
+
+            Expect(ref _reader, JsonTokenType.StartObject);
+            var view = new ViewPosition();
+            while (NextField(ref _reader))
+            {
+                bool x = _reader.ValueTextEquals(c_x);
+                bool y = _reader.ValueTextEquals(c_y);
+                Next(ref _reader);
+                if (x)
+                {
+                    view.X = Double(ref _reader);
+                }
+                else if (y)
+                {
+                    view.Y = Double(ref _reader);
+                }
+                else
+                {
+                    _reader.Skip();
+                }
+            }
+
+            _views[world] = view;
+        }
+    }
+
+    /// <summary>Moves to the next field name of the object being read; false at its end.</summary>
+    private static bool NextField(ref Utf8JsonReader _reader)
+    {
+        Next(ref _reader);
+        return _reader.TokenType == JsonTokenType.PropertyName;
+    }
+
+    private static void Next(ref Utf8JsonReader _reader)
+    {
+        if (!_reader.Read())
+        {
+            throw new JsonException("the preferences end too early");
+        }
+    }
+
+    private static void Expect(ref Utf8JsonReader _reader, JsonTokenType _kind)
+    {
+        if (_reader.TokenType != _kind)
+        {
+            throw new JsonException($"expected {_kind} but found {_reader.TokenType} at byte {_reader.TokenStartIndex}");
+        }
+    }
+
+    private static string String(ref Utf8JsonReader _reader)
+    {
+        Expect(ref _reader, JsonTokenType.String);
+        return _reader.GetString()!;
+    }
+
+    private static float Number(ref Utf8JsonReader _reader)
+    {
+        Expect(ref _reader, JsonTokenType.Number);
+        return _reader.TryGetSingle(out float value) && float.IsFinite(value) ? value : throw new JsonException("a number out of range at byte " + _reader.TokenStartIndex);
+    }
+
+    private static double Double(ref Utf8JsonReader _reader)
+    {
+        Expect(ref _reader, JsonTokenType.Number);
+        return _reader.TryGetDouble(out double value) && double.IsFinite(value) ? value : throw new JsonException("a number out of range at byte " + _reader.TokenStartIndex);
+    }
+
+    private static bool Boolean(ref Utf8JsonReader _reader) => _reader.TokenType switch
+    {
+        JsonTokenType.True => true,
+        JsonTokenType.False => false,
+        _ => throw new JsonException($"expected true or false but found {_reader.TokenType} at byte {_reader.TokenStartIndex}"),
+    };
+}

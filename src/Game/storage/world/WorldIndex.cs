@@ -1,0 +1,304 @@
+using Engine.Logging;
+using FileUtils;
+using Game.Storage.Trees;
+using FileMode = FileUtils.FileMode;
+using FileStream = FileUtils.FileStream;
+
+namespace Game.Storage.World;
+
+/// <summary>
+/// A world's index file: the 32-byte header and the two-level B-tree from block coordinates to block
+/// numbers. The trees read and write through <see cref="PendingWrites"/>, so the file itself changes only
+/// when a save unit applies the pending pages; between save points it keeps its last saved content.
+/// </summary>
+public sealed class WorldIndex
+{
+    public const int c_header_size = 32;
+
+    private readonly FileSystem m_files;
+    private readonly string m_file_indices;
+    private readonly string m_world_name;
+    private FileStream? m_base;
+    private bool m_base_writable;
+    private PendingWrites m_pending = new(null);
+    private FileStream m_view;
+    private SerializableBTreeXY? m_indices;
+    private (long SavedSize, long Offset) m_written_header = (-1, -2);
+
+    // The last block found: neighbouring cells mostly share a block, and a block's number never changes.
+    private TileIndex m_last_tile;
+    private long m_last_number = -1;
+
+    public WorldIndex(FileSystem _files, string _file_indices, string _world_name)
+    {
+        m_files = _files;
+        m_file_indices = _file_indices;
+        m_world_name = _world_name;
+        m_view = new FileStreamStandard(m_pending);
+    }
+
+    public int Version { get; private set; }
+
+    public int TileWidth { get; private set; }
+
+    public int TileHeight { get; private set; }
+
+    public int Claster { get; private set; }
+
+    /// <summary>Blocks numbered so far, which is also the next block's number.</summary>
+    public long SavedSize { get; private set; }
+
+    /// <summary>True when the file or the pending pages hold anything.</summary>
+    public bool HasContent => m_pending.Length > 0;
+
+    public bool HasChanges => m_pending.HasChanges;
+
+    /// <summary>Opens the file for writing, or for reading only where it cannot be written; without a file all of it is pending.</summary>
+    public void OpenFile()
+    {
+        Close();
+        if (m_files.Exists(m_file_indices))
+        {
+            try
+            {
+                m_base = m_files.Open(m_file_indices, FileMode.Open);
+                m_base_writable = true;
+            }
+            catch (IOException error) when (!IsHeldElsewhere(error))
+            {
+                m_base = m_files.OpenRead(m_file_indices);
+                m_base_writable = false;
+                Log.Warning($"World \"{m_world_name}\": the index file can only be read ({error.Message})");
+            }
+        }
+
+        m_pending = new PendingWrites(m_base);
+        m_view = new FileStreamStandard(m_pending);
+    }
+
+    /// <summary>Puts a journal's index writes in as pending pages.</summary>
+    public void Replay(IEnumerable<JournalEntry> _entries)
+    {
+        foreach (JournalEntry entry in _entries)
+        {
+            m_pending.Put(entry.Offset, entry.Bytes);
+        }
+    }
+
+    /// <summary>Reads and checks the header and adopts it; returns why it cannot be right, or the empty string.</summary>
+    public string ReadHeader()
+    {
+        IndicesHeader header = new();
+        try
+        {
+            m_view.Position = 0;
+            header.version = m_view.ReadInt();
+            header.tile_width = m_view.ReadInt();
+            header.tile_height = m_view.ReadInt();
+            header.indices_claster = m_view.ReadInt();
+            header.indices_saved_size = m_view.ReadLong();
+            header.indices_offset = m_view.ReadLong();
+        }
+        catch (IOException)
+        {
+            return "the header is cut short";
+        }
+
+        string problem = CheckHeader(header, m_view.Length);
+        if (problem.Length > 0)
+        {
+            return problem;
+        }
+
+        Version = header.version;
+        TileWidth = header.tile_width;
+        TileHeight = header.tile_height;
+        Claster = header.indices_claster;
+        SavedSize = header.indices_saved_size;
+        m_written_header = (header.indices_saved_size, header.indices_offset);
+        m_indices = null;
+        m_last_number = -1;
+        return string.Empty;
+    }
+
+    /// <summary>
+    /// Builds the trees on the header's root and sets the block count to what the index and the data file
+    /// show: one past the highest stored number, and no less than the blocks the data file holds, so a new
+    /// block never takes a number whose old cells are still on disk. Throws on damage.
+    /// </summary>
+    public void Start(long _data_blocks)
+    {
+        long root = m_written_header.Offset;
+        long highest = new IndexScan(m_view, Claster, c_header_size).HighestNumber(root);
+        long count = Math.Max(highest + 1, _data_blocks);
+        if (count != SavedSize)
+        {
+            Log.Warning($"World \"{m_world_name}\": the index header counted {SavedSize} blocks where the files hold {count}; repaired");
+            SavedSize = count;
+        }
+
+        m_indices = new SerializableBTreeXY(Claster, m_view, root);
+    }
+
+    /// <summary>Starts an empty index (only a header, pending) with the given block size; the file is missing or empty.</summary>
+    public void StartFresh(int _version, int _tile_width, int _tile_height, int _claster)
+    {
+        Version = _version;
+        TileWidth = _tile_width;
+        TileHeight = _tile_height;
+        Claster = _claster;
+        SavedSize = 0;
+        m_last_number = -1;
+        m_written_header = (-1, -2);
+        m_pending.Reset(m_base);
+
+        m_indices = new SerializableBTreeXY(Claster, m_view, -1);
+        WriteHeader();
+    }
+
+    /// <summary>The block's number, −1 when it has none.</summary>
+    public long Find(TileIndex _tile)
+    {
+        if (m_last_number >= 0 && m_last_tile.x == _tile.x && m_last_tile.y == _tile.y)
+        {
+            return m_last_number;
+        }
+
+        long number = Tree().Find(_tile.x, _tile.y);
+        if (number >= SavedSize)
+        {
+            throw new DamagedIndexException($"block ({_tile.x}, {_tile.y}) has number {number} of {SavedSize}");
+        }
+
+        if (number >= 0)
+        {
+            m_last_tile = _tile;
+            m_last_number = number;
+        }
+
+        return number;
+    }
+
+    /// <summary>The block's number, or the next one (then <paramref name="_numbered"/> is true).</summary>
+    public long Add(TileIndex _tile, out bool _numbered)
+    {
+        _numbered = false;
+        long number = Find(_tile);
+        if (number >= 0)
+        {
+            return number;
+        }
+
+        number = SavedSize;
+        Tree().Insert(_tile.x, _tile.y, number);
+        ++SavedSize;
+        _numbered = true;
+        return number;
+    }
+
+    /// <summary>Writes the changed nodes and the header into the pending pages and returns the pages as journal entries.</summary>
+    public List<JournalEntry> Prepare()
+    {
+        // An index without blocks is its header alone, as a new world's index file is.
+        if (SavedSize > 0)
+        {
+            Tree().Save();
+        }
+
+        WriteHeader();
+        var entries = new List<JournalEntry>();
+        foreach (var (offset, bytes) in m_pending.Changes())
+        {
+            entries.Add(new JournalEntry(JournalTarget.Index, offset, bytes));
+        }
+
+        return entries;
+    }
+
+    /// <summary>Writes the pending pages into the file (<see cref="Force"/> takes them to the disk); they stay pending until <see cref="Committed"/>.</summary>
+    public void Apply()
+    {
+        if (!m_pending.HasChanges)
+        {
+            return;
+        }
+
+        if (m_base == null || !m_base_writable)
+        {
+            FileStream writable = m_files.Open(m_file_indices, FileMode.OpenOrCreate);
+            m_base?.Close();
+            m_base = writable;
+            m_base_writable = true;
+            m_pending.SetBase(writable);
+        }
+
+        m_pending.Apply();
+    }
+
+    public void Committed() => m_pending.Forget();
+
+    /// <summary>Forces the pages written by <see cref="Apply"/> to the disk.</summary>
+    public void Force()
+    {
+        if (m_base != null && m_base_writable)
+        {
+            m_pending.Force();
+        }
+    }
+
+    public void Close()
+    {
+        m_indices = null;
+        m_last_number = -1;
+        FileStream? stream = m_base;
+        m_base = null;
+        m_base_writable = false;
+        m_pending.Reset(null);
+        stream?.Close();
+    }
+
+    /// <summary>True when another store of this process holds the file: two stores on one world are a fault of the caller.</summary>
+    public static bool IsHeldElsewhere(IOException _error) => _error.Message.StartsWith(OpenFiles.c_already_open, StringComparison.Ordinal);
+
+    private SerializableBTreeXY Tree() => m_indices ?? throw new InvalidOperationException("The index is not open.");
+
+    private void WriteHeader()
+    {
+        long offset = m_indices?.Offset ?? -1L;
+        if (m_written_header == (SavedSize, offset))
+        {
+            return;
+        }
+
+        m_view.Position = 0;
+        m_view.Write(Version);
+        m_view.Write(TileWidth);
+        m_view.Write(TileHeight);
+        m_view.Write(Claster);
+        m_view.Write(SavedSize);
+        m_view.Write(offset);
+        m_written_header = (SavedSize, offset);
+    }
+
+    private static string CheckHeader(IndicesHeader _header, long _length)
+    {
+        if (!BlockSize.IsValid(_header.tile_width, _header.tile_height))
+        {
+            return $"block size {_header.tile_width} x {_header.tile_height}";
+        }
+
+        if (_header.indices_claster < BTree<int, long, SerializableBTreeElementX>.m_min_elements || _header.indices_claster > Serealization.m_default_indices_claster)
+        {
+            return $"node capacity {_header.indices_claster}";
+        }
+
+        // Numbered blocks without a root: the cells and counters are there but nothing finds them.
+        bool no_root = _header.indices_offset == -1;
+        if (no_root ? _header.indices_saved_size > 0 : (_header.indices_offset < c_header_size || _header.indices_offset >= _length))
+        {
+            return $"root offset {_header.indices_offset}";
+        }
+
+        return string.Empty;
+    }
+}
