@@ -1,12 +1,12 @@
 using Engine.Drawing;
 using Engine.Platform;
-using Engine.RaylibBackend;
+using Engine.Sdl;
 
 namespace BoundlessMines.Tests.Backend;
 
 /// <summary>Real X clicks and wheel notches on a backend window, all sent between two frames; the window lives in a process of its own.</summary>
 [Collection(XDisplayCollection.c_name)]
-public class QueuedMouseEventsTests
+public class SdlEventQueueTests
 {
     [WindowFact]
     public void Clicks_between_two_frames_come_one_change_per_button_and_frame_in_order_and_wheel_notches_add_up() =>
@@ -14,7 +14,7 @@ public class QueuedMouseEventsTests
 
     private static void ClicksAndWheelBetweenTwoFrames()
     {
-        using RaylibBackend backend = RaylibBackend.Open(new RaylibWindowSettings(320, 240, "queue test", VSync: false));
+        using SdlBackend backend = SdlBackend.Open(new SdlWindowSettings(320, 240, "queue test", VSync: false));
         ulong window = XTool.WaitForWindow("queue test", Environment.ProcessId);
         var input = new RawInput();
         var list = new DrawList();
