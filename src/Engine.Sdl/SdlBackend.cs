@@ -98,8 +98,24 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         m_state.BeginFrame();
         m_applier.BeginFrame();
         Queue<InputEvent> pending = m_events.Pending;
-        while (pending.Count > 0 && m_applier.TryApply(pending.Peek()))
+        bool buttonChanged = false;
+        while (pending.Count > 0)
         {
+            InputEvent next = pending.Peek();
+
+            // A frame with a press or release shows the pointer where it happened: moves after it wait for
+            // the next frame, so a click released just before the pointer leaves still counts where it was.
+            if (buttonChanged && next.Kind == InputEventKind.MouseMove && next.Position != m_state.MousePosition)
+            {
+                break;
+            }
+
+            if (!m_applier.TryApply(next))
+            {
+                break;
+            }
+
+            buttonChanged |= next.Kind is InputEventKind.ButtonDown or InputEventKind.ButtonUp;
             pending.Dequeue();
         }
 
