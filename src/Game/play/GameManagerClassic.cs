@@ -43,6 +43,9 @@ public class GameManagerClassic : GameManager
     private float m_d_time;
     private long m_time;
 
+    // True while the window is minimised or hidden: nobody is playing, so the clock stands.
+    private bool m_app_paused;
+
     // The save after a fresh world's first action comes at the start of the next frame, so its writes to the
     // disk do not lengthen the frame of the click, which has the flood and the player record to write already.
     private bool m_first_save_pending;
@@ -113,7 +116,11 @@ public class GameManagerClassic : GameManager
             m_press_while_paused &= pressed;
             if (clock)
             {
-                UpdateTime();
+                if (!m_app_paused)
+                {
+                    UpdateTime();
+                }
+
                 m_first_save_pending |= m_first_click != was;
             }
 
@@ -123,6 +130,7 @@ public class GameManagerClassic : GameManager
 
     protected override void OnApplicationPause(bool _paused)
     {
+        m_app_paused = _paused;
         if (_paused)
         {
             SaveStorage();
