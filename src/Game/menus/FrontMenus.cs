@@ -35,6 +35,7 @@ public static class FrontMenus
         StartMenu start = FrontMenuParts.Root<StartMenu>("Start menu");
         start.m_OpenOnStart = true;
         start.m_DifficultyNames = _names;
+        start.m_GameName = SceneData.c_game_name;
         SceneObject root = start.SceneObject;
 
         // The name stands on a panel of its own, so it reads over any board.

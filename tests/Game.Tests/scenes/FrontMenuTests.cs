@@ -41,6 +41,22 @@ public class FrontMenuTests
         Assert.Equal(GameTile.state_type.opened0, game.State(0, 0));
     }
 
+    [Fact]
+    public void After_a_game_over_the_button_says_it_begins_a_new_world_instead_of_continuing()
+    {
+        using var game = new ClassicGame(c_main_menu);
+        game.ClickButton("New game");
+        game.ClickButton("Middle");
+        game.Driver.Step();
+        game.Click(0, 0);
+        game.LoseAllHealth();
+        game.ClickButton("Main menu");
+        game.Driver.Step();
+
+        Assert.Contains("New world · Middle", game.Driver.Backend.Texts());
+        Assert.DoesNotContain("Continue · Middle", game.Driver.Backend.Texts());
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(-1)]
