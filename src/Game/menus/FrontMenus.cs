@@ -22,7 +22,8 @@ public static class FrontMenus
     public static void Build(ClassicSettings[] _difficulties, SceneObject _main)
     {
         string[] names = [.. _difficulties.Select(difficulty => difficulty.m_Name)];
-        SelectDifficult difficulty = BuildDifficulty(_difficulties);
+        CustomDifficultyMenu custom = FrontCustomMenu.Build(SceneData.c_game_name + GameManagerClassic.mc_name_separator + SceneData.c_custom_name);
+        SelectDifficult difficulty = BuildDifficulty(_difficulties, custom);
         SkinMenu skins = FrontSkinMenu.Build();
         StatisticsSelect statistics = BuildStatisticsSelect(names, BuildStatistics(names));
         (Menu guide, PagesList pages) = FrontGuideMenu.Build(UserGuidePages.Pages);
@@ -66,21 +67,24 @@ public static class FrontMenus
         UiFactory.Button(panel, "Exit", new Vector2(0, 44 + (captions.Length * 70)), s_button, false, start.OnButtonExit);
     }
 
-    private static SelectDifficult BuildDifficulty(ClassicSettings[] _difficulties)
+    private static SelectDifficult BuildDifficulty(ClassicSettings[] _difficulties, CustomDifficultyMenu _custom)
     {
-        const float height = 480;
+        const float height = 572;
         SelectDifficult menu = FrontMenuParts.Root<SelectDifficult>("Difficulty menu");
         SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(520, height));
         FrontMenuParts.Title(panel, "New game", 520);
         FrontMenuParts.Note(panel, "Note", "Each difficulty keeps a world of its own", 80, 520);
 
-        Action[] starts = [menu.OnButtonEasy, menu.OnButtonMiddle, menu.OnButtonHard];
+        menu.m_CustomMenu = _custom;
+        Action[] starts = [menu.OnButtonEasy, menu.OnButtonMiddle, menu.OnButtonHard, menu.OnButtonCustom];
         for (int i = 0; i < starts.Length && i < _difficulties.Length; i++)
         {
             ClassicSettings settings = _difficulties[i];
             float centre = 142 + (i * 92);
             UiFactory.Button(panel, settings.m_Name, new Vector2(0, centre), s_wide_button, i == 1, starts[i]);
-            string about = string.Create(CultureInfo.InvariantCulture, $"{settings.m_Health} hearts · about {MathF.Round(settings.m_MinesDensity * 100)} % mines");
+            string about = i == (int)GameManagerClassic.Settings.Custom
+                ? string.Create(CultureInfo.InvariantCulture, $"Your own: {settings.m_Health} hearts · {MathF.Round(settings.m_MinesDensity * 100)} % mines · {MathF.Round(settings.m_BlockedDensity * 100)} % walls")
+                : string.Create(CultureInfo.InvariantCulture, $"{settings.m_Health} hearts · about {MathF.Round(settings.m_MinesDensity * 100)} % mines");
             FrontMenuParts.Note(panel, settings.m_Name + " note", about, centre + 33, 520);
         }
 

@@ -57,7 +57,10 @@ public class GameManagerClassic : GameManager
         Easy = 0,
         Middle = 1,
         Hard = 2,
-        Count = 3,
+
+        /// <summary>The player's own mine share, wall share and health.</summary>
+        Custom = 3,
+        Count = 4,
     }
 
     /// <summary>The difficulty's index in <see cref="m_Settings"/>; −1 when none was handed over.</summary>
@@ -81,6 +84,11 @@ public class GameManagerClassic : GameManager
         base.OnCreate();
         GetSettings();
         m_Serializer = new Serealization(FileUtils.FileSystem.Standard, DataFolder.Current, m_GameName + mc_name_separator + m_SettingsName, m_SerializeFieldWidth, m_SerializeFieldHeight, GlobalManager.instance.SaveStatus);
+        if (m_settings_index == (int)Settings.Custom)
+        {
+            CustomWorld.Prepare(m_Serializer, GlobalManager.instance.Preferences);
+        }
+
         InitControlManager();
     }
 

@@ -58,7 +58,7 @@ public class FrontMenuTests
     }
 
     [Theory]
-    [InlineData(3)]
+    [InlineData(4)]
     [InlineData(-1)]
     public void A_last_game_naming_no_difficulty_offers_no_continue(int _settings_index)
     {
