@@ -10,6 +10,7 @@ using Game.Board;
 using Game.Controls;
 using Game.Menus;
 using Game.Sounds;
+using Game.Storage.Profile;
 using Game.Storage.World;
 using Game.Tiles;
 
@@ -158,6 +159,7 @@ public class GameManagerClassic : GameManager
     protected override void OnDestroyed()
     {
         SaveStatistics();
+        GlobalManager.instance.PlayTotals.Save();
         GameAdsManager.Existing?.StopTimer(GameAdsManager.AdsPlacementId.Default);
         base.OnDestroyed();
     }
@@ -240,6 +242,8 @@ public class GameManagerClassic : GameManager
         int x = tile.IndexX;
         int y = tile.IndexY;
         BoardSnapshot before = BoardSnapshot.Of(field, tile);
+        long openedBefore = field.Opened;
+        int healthBefore = field.Health;
         if (!m_first_click)
         {
             if (around)
@@ -262,7 +266,10 @@ public class GameManagerClassic : GameManager
             field.ClearArea(x, y, 1);
             field.OpenTile(x, y);
             m_first_click = false;
+            CountPlay(new PlayTotals(1, 0, 0, 0));
         }
+
+        CountPlay(new PlayTotals(0, field.Opened - openedBefore, Math.Max(0, healthBefore - field.Health), 0));
 
         UpdateStatistics();
         PlayBoardSound(before, BoardSnapshot.Of(field, tile), around);
@@ -284,6 +291,7 @@ public class GameManagerClassic : GameManager
         {
             m_time += 1;
             m_d_time -= 1.0f;
+            CountPlay(new PlayTotals(0, 0, 0, 1));
             m_MenuHUD?.SetTime(m_time);
         }
     }
@@ -336,7 +344,21 @@ public class GameManagerClassic : GameManager
         TiledGameField field = m_GameField!;
         GameAdsManager.Instance?.Show(GameAdsManager.AdsPlacementId.Default);
         m_GameOverMenu?.Show(m_settings_index, m_time, field.Opened, field.Disarmed, field.Missed);
+        GlobalManager.instance.PlayTotals.Save();
     }
 
-    private void SaveStorage() => m_Serializer?.SaveStorage();
+    /// <summary>Adds to the difficulty's play totals; they are written with the world at its save points.</summary>
+    private void CountPlay(PlayTotals _more)
+    {
+        if (m_settings_index >= 0)
+        {
+            GlobalManager.instance.PlayTotals.Add(m_settings_index, _more);
+        }
+    }
+
+    private void SaveStorage()
+    {
+        m_Serializer?.SaveStorage();
+        GlobalManager.instance.PlayTotals.Save();
+    }
 }
