@@ -13,7 +13,7 @@ namespace Game.Menus;
 /// keeps the values and starts (or continues) the custom world. Values other than the stored world's start it
 /// afresh, and the menu says so before Play is pressed.
 /// </summary>
-public class CustomDifficultyMenu : Menu
+public partial class CustomDifficultyMenu : Menu
 {
     public Label? m_TextMines;
     public Label? m_TextWalls;

@@ -2,7 +2,7 @@ using Game.Play;
 namespace Game.Menus;
 
 /// <summary>The difficulty menu: each button starts (or continues) that difficulty's world; Custom first opens the menu of its values.</summary>
-public class SelectDifficult : Menu
+public partial class SelectDifficult : Menu
 {
     /// <summary>Where the player sets the values of the custom difficulty before playing it.</summary>
     public CustomDifficultyMenu? m_CustomMenu;

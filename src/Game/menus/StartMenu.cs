@@ -11,7 +11,7 @@ namespace Game.Menus;
 /// The first menu: Continue (only when there is a last game; "New world" when that game ended and its world
 /// starts afresh), the other menus, and Exit.
 /// </summary>
-public class StartMenu : Menu
+public partial class StartMenu : Menu
 {
     /// <summary>The Continue button's object; shown only when there is a last game.</summary>
     public SceneObject? m_ContinueButton;

@@ -10,7 +10,7 @@ namespace Game.Menus;
 /// Shows one difficulty: its stored best result in the statistics panel and what all its games added up to,
 /// or, before its first game, only its name and "No games yet".
 /// </summary>
-public class StatisticsMenu : Menu
+public partial class StatisticsMenu : Menu
 {
     public Statistics? m_Statistics;
     public Label? m_TextGames;
