@@ -16,11 +16,6 @@ public static class Program
             return WindowFrameBenchmark.Run(_args[1..]);
         }
 
-        if (_args.Length > 0 && _args[0] == WindowFrameBareLoop.c_command)
-        {
-            return WindowFrameBenchmark.RunBare(_args[1..]);
-        }
-
         if (_args.Length > 0 && _args[0] == WindowFrameGame.c_command)
         {
             return WindowFrameBenchmark.RunGame(_args[1..]);
