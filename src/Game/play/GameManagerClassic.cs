@@ -47,6 +47,8 @@ public partial class GameManagerClassic : GameManager
     // disk do not lengthen the frame of the click, which has the flood and the player record to write already.
     private bool m_first_save_pending;
 
+    private const double c_clock_wake_margin = 0.001;
+
     /// <summary>Difficulties by their index in <see cref="m_Settings"/>.</summary>
     public enum Settings
     {
@@ -115,6 +117,10 @@ public partial class GameManagerClassic : GameManager
             {
                 UpdateTime();
                 m_first_save_pending |= m_first_click != was;
+                if (m_first_save_pending)
+                {
+                    Frames.Animate();
+                }
             }
 
             m_skip_input = false;
@@ -270,6 +276,9 @@ public partial class GameManagerClassic : GameManager
             m_d_time -= 1.0f;
             m_MenuHUD?.SetTime(m_time);
         }
+
+        // The clock's next second; a hair late, as the second is counted once the time has passed it.
+        Frames.WakeInScaled(1.0 - m_d_time + c_clock_wake_margin);
     }
 
     private void LoadStatistics()
