@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Game.Storage.Profile;
@@ -19,8 +20,10 @@ public partial class WindowPlacementKeeper : Component
             return;
         }
 
-        Application.PlaceWindow(now with { Fullscreen = !now.Fullscreen });
-        Remember();
+        // The window system may take a few frames to carry the switch out, so what was asked is remembered.
+        WindowPlacement asked = now with { Fullscreen = !now.Fullscreen };
+        Application.PlaceWindow(asked);
+        Remember(asked);
     }
 
     protected override void OnCreate() => Objects.KeepAcrossLoads(SceneObject);
@@ -33,14 +36,20 @@ public partial class WindowPlacementKeeper : Component
         }
     }
 
-    protected override void OnApplicationQuit() => Remember();
+    protected override void OnApplicationQuit()
+    {
+        if (Application.WindowPlacement is { } now)
+        {
+            Remember(now);
+        }
+    }
 
-    private static void Remember()
+    private static void Remember(WindowPlacement _placement)
     {
         GamePreferences preferences = GlobalManager.instance.Preferences;
-        if (Application.KeepsWindowPlacement && Application.WindowPlacement is { } now && preferences.Current.Window != now)
+        if (Application.KeepsWindowPlacement && preferences.Current.Window != _placement)
         {
-            preferences.Change(current => current.Window = now);
+            preferences.Change(current => current.Window = _placement);
         }
     }
 }
