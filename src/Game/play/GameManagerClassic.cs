@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine.Inputs;
-using Engine.Picking;
 using Engine.Platform;
 using Engine.Runtime;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Ads;
 using Game.Board;
@@ -208,8 +206,7 @@ public class GameManagerClassic : GameManager
         bool mark = control.GetInput(ControlManager.InputEvents.Mark);
         bool around = control.GetInput(ControlManager.InputEvents.OpenAround);
         bool touch = control.GetInput(ControlManager.InputEvents.TouchInput);
-        SceneObject? hit = Picker.ObjectAt(position);
-        GameTile? tile = hit?.GetComponent<GameTile>();
+        GameTile? tile = TilePicker.TileAt(position);
         if (tile is null)
         {
             return;

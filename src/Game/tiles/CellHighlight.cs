@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Inputs;
-using Engine.Picking;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -64,7 +63,7 @@ public class CellHighlight : Component
                 for (int dx = -1; dx <= 1; dx++)
                 {
                     Vector3 place = centre + new Vector3(dx * spacing.X, dy * spacing.Y, 0);
-                    if ((dx != 0 || dy != 0) && TileAt(place) is GameTile neighbour && IsPressable(neighbour.State))
+                    if ((dx != 0 || dy != 0) && TilePicker.TileAtCentre(new Vector2(place.X, place.Y)) is GameTile neighbour && IsPressable(neighbour.State))
                     {
                         Show(m_pressed[pressed++], pictures.Pressed, neighbour.Transform.Position);
                     }
@@ -95,22 +94,10 @@ public class CellHighlight : Component
         }
 
         Vector2 pointer = Input.MousePosition;
-        GameTile? tile = EventSystem.WidgetAt(pointer) is null ? Picker.ObjectAt(pointer)?.GetComponent<GameTile>() : null;
+        GameTile? tile = EventSystem.WidgetAt(pointer) is null ? TilePicker.TileAt(pointer) : null;
 
         // Raised blocks seen at a tilt stand above a flat highlight; it would only show beside them.
         return tile is TileObjects && Camera.Main?.Orthographic == false ? null : tile;
-    }
-
-    private static GameTile? TileAt(Vector3 _world)
-    {
-        Camera? camera = Camera.Main;
-        if (camera is null)
-        {
-            return null;
-        }
-
-        Vector3 screen = camera.WorldToScreenPoint(_world);
-        return Picker.ObjectAt(new Vector2(screen.X, screen.Y))?.GetComponent<GameTile>();
     }
 
     private void ShowPressed(int _from)
