@@ -80,6 +80,9 @@ internal sealed class InputState
 
     public bool GetButtonUp(string _name) => !Button(_name, m_keys, m_mouse) && Button(_name, m_previousKeys, m_previousMouse);
 
+    /// <summary>Whether the configuration binds <paramref name="_name"/>; asking reports nothing when it does not.</summary>
+    public bool HasButton(string _name) => Configuration.TryGetButton(_name, out _);
+
     /// <summary>The sum of the axis's bindings this frame; an unknown name is reported once and reads 0.</summary>
     public float GetAxis(string _name)
     {
@@ -143,7 +146,10 @@ internal sealed class InputState
 
         foreach (ButtonBinding binding in bindings)
         {
-            if (binding.Mouse is MouseButton mouse ? _mouse[(int)mouse] : binding.Key != Key.None && _keys[(int)binding.Key])
+            bool held = binding.Mouse is MouseButton mouse
+                ? _mouse[(int)mouse]
+                : binding.Key != Key.None && _keys[(int)binding.Key] && (binding.Modifier == Key.None || _keys[(int)binding.Modifier]);
+            if (held)
             {
                 return true;
             }
