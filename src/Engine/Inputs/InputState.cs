@@ -97,6 +97,7 @@ internal sealed class InputState
         {
             value += binding.Scale * binding.Source switch
             {
+                AxisSource.Keys when binding.Modifier != Key.None && !GetKey(binding.Modifier) => 0f,
                 AxisSource.Keys => (GetKey(binding.Positive) ? 1f : 0f) - (GetKey(binding.Negative) ? 1f : 0f),
                 AxisSource.MouseX => MouseDelta.X,
                 AxisSource.MouseY => MouseDelta.Y,

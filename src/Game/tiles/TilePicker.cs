@@ -41,22 +41,36 @@ public static class TilePicker
         return CellTile(ray.GetPoint(board)) ?? standing;
     }
 
-    /// <summary>The centre of the cell whose square holds the board point, in world units; false without a board.</summary>
-    public static bool CellCentre(Vector2 _board, out Vector2 _centre)
+    /// <summary>The cell whose square holds the board point; false without a board.</summary>
+    public static bool CellAt(Vector2 _board, out int _x, out int _y)
     {
-        _centre = default;
-        if (GameManager.manager is not GameManager manager || manager.Board is not TiledGameField field)
+        _x = _y = 0;
+        if (!Lattice(out Vector2 origin, out Vector2 step))
         {
             return false;
         }
 
-        Vector3 spacing = manager.GetTileSize();
-        var step = new Vector2(spacing.X, spacing.Y);
-        Vector2 origin = field.GetFieldPosition(0, 0);
         Vector2 cells = ((_board - origin) / step) + new Vector2(0.5f);
-        _centre = origin + (new Vector2(MathF.Floor(cells.X), MathF.Floor(cells.Y)) * step);
+        _x = (int)MathF.Floor(cells.X);
+        _y = (int)MathF.Floor(cells.Y);
         return true;
     }
+
+    /// <summary>The centre of the cell (x, y) on the board, in world units; false without a board.</summary>
+    public static bool CentreOf(int _x, int _y, out Vector2 _centre)
+    {
+        _centre = default;
+        if (!Lattice(out Vector2 origin, out Vector2 step))
+        {
+            return false;
+        }
+
+        _centre = origin + (new Vector2(_x, _y) * step);
+        return true;
+    }
+
+    /// <summary>The view of the cell (x, y), found by a ray straight down into its centre; null when it has none now.</summary>
+    public static GameTile? TileOf(int _x, int _y) => CentreOf(_x, _y, out Vector2 centre) ? TileAtCentre(centre) : null;
 
     /// <summary>The view of the cell centred at <paramref name="_centre"/> on the board, found by a ray straight down into it.</summary>
     public static GameTile? TileAtCentre(Vector2 _centre)
@@ -65,8 +79,23 @@ public static class TilePicker
         return Picker.Raycast(probe, out PickHit hit) ? hit.SceneObject.GetComponent<GameTile>() : null;
     }
 
+    /// <summary>Where the board's cell (0, 0) is centred and the spacing of its cells.</summary>
+    private static bool Lattice(out Vector2 _origin, out Vector2 _step)
+    {
+        _origin = _step = default;
+        if (GameManager.manager is not GameManager manager || manager.Board is not TiledGameField field)
+        {
+            return false;
+        }
+
+        Vector3 spacing = manager.GetTileSize();
+        _step = new Vector2(spacing.X, spacing.Y);
+        _origin = field.GetFieldPosition(0, 0);
+        return true;
+    }
+
     private static GameTile? CellTile(Vector3 _board) =>
-        CellCentre(new Vector2(_board.X, _board.Y), out Vector2 centre) ? TileAtCentre(centre) : null;
+        CellAt(new Vector2(_board.X, _board.Y), out int x, out int y) ? TileOf(x, y) : null;
 
     /// <summary>Where along the ray it meets the board's plane (z = 0, "up" is −z); false when it never does.</summary>
     private static bool BoardDistance(in Ray _ray, out float _distance)
