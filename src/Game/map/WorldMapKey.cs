@@ -6,7 +6,7 @@ using Game.Menus;
 namespace Game.Map;
 
 /// <summary>Tab opens the world map, from the game or from the in-game menu (which it closes), and closes it again; not while an ad covers the window.</summary>
-public class WorldMapKey : Component
+public partial class WorldMapKey : Component
 {
     public const string c_button = "WorldMap";
 

@@ -9,7 +9,7 @@ namespace Game.Menus;
 /// view. The choice is saved in the preferences and the scene is built again with the other camera; both
 /// cameras read the same player record, so the board reopens at the same place and about the same scale.
 /// </summary>
-public class ViewSwitchButton : Component
+public partial class ViewSwitchButton : Component
 {
     public Label? m_Caption;
 
