@@ -6,6 +6,7 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Art;
+using Game.Controls;
 using Game.Play;
 
 namespace Game.Tiles;
@@ -15,7 +16,7 @@ namespace Game.Tiles;
 /// pointer is highlighted; while the open button is held the closed cell under it looks pressed, and with
 /// both buttons held over a number its closed neighbours do, the cells that opening around would open.
 /// Nothing shows while the game is paused, over a widget, during a drag, when the player points with a
-/// finger, which does not hover, or over raised blocks under a tilted camera.
+/// finger, which does not hover, while the cell cursor shows, or over raised blocks under a tilted camera.
 /// </summary>
 public partial class CellHighlight : Component
 {
@@ -24,6 +25,9 @@ public partial class CellHighlight : Component
 
     /// <summary>The pictures of each skin, in the order of the skin list.</summary>
     public SkinPictures[] m_Skins = [];
+
+    /// <summary>While the cell cursor shows, the keys play and the pointer's highlight stays away.</summary>
+    public CellCursor? m_Cursor;
 
     private const int c_block = 9;
 
@@ -88,7 +92,7 @@ public partial class CellHighlight : Component
     private GameTile? PointedTile(out GameManager? _manager)
     {
         _manager = GameManager.manager;
-        if (_manager is null || _manager.IsPaused() || m_Skins.Length == 0 || Application.IsTouchPointer || Input.TouchCount > 0 || Input.IsDragging(MouseButton.Left))
+        if (_manager is null || _manager.IsPaused() || m_Skins.Length == 0 || (m_Cursor != null && m_Cursor.IsShown) || Application.IsTouchPointer || Input.TouchCount > 0 || Input.IsDragging(MouseButton.Left))
         {
             return null;
         }
