@@ -42,6 +42,17 @@ public interface IPlatformBackend : IDisposable
     /// <summary>0 means unlimited.</summary>
     void SetTargetFrameRate(int _framesPerSecond);
 
+    /// <summary>The display's refresh rate in frames per second; 0 when it is not known.</summary>
+    double RefreshRate => 0;
+
+    /// <summary>
+    /// Blocks until an input or window event arrives or <paramref name="_timeoutSeconds"/> have passed; the
+    /// event stays queued for the next <see cref="PollFrame"/>. Returns at once where there is nothing to wait for.
+    /// </summary>
+    void WaitForEvents(double _timeoutSeconds)
+    {
+    }
+
     void SetCursorVisible(bool _visible);
 
     /// <summary>Width and height in pixels that <paramref name="_text"/> takes at a font size in pixels.</summary>

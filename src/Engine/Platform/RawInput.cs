@@ -48,6 +48,29 @@ public sealed class RawInput
         return null;
     }
 
+    /// <summary>True while a key, a mouse button or a finger is down: what it does may go on in time.</summary>
+    public bool AnyHeld => Touches.Count > 0 || Array.IndexOf(KeysDown, true) >= 0 || Array.IndexOf(MouseButtonsDown, true) >= 0;
+
+    /// <summary>True when <paramref name="_other"/> reports the same devices: same pointer, keys, buttons and fingers, and no wheel turned in either.</summary>
+    public bool SameState(RawInput _other)
+    {
+        if (MousePosition != _other.MousePosition || WheelDelta != 0 || _other.WheelDelta != 0 || Touches.Count != _other.Touches.Count
+            || !KeysDown.AsSpan().SequenceEqual(_other.KeysDown) || !MouseButtonsDown.AsSpan().SequenceEqual(_other.MouseButtonsDown))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < Touches.Count; i++)
+        {
+            if (Touches[i] != _other.Touches[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public void CopyFrom(RawInput _other)
     {
         MousePosition = _other.MousePosition;

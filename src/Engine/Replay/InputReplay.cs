@@ -31,6 +31,12 @@ public sealed class InputReplay
     /// <summary>True once the script's quit event has been reached.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Seconds after the replay began at which the next event is due (one that had to wait for a later frame
+    /// is already due); infinity once every event has been applied.
+    /// </summary>
+    public double NextEventTime => IsFinished ? double.PositiveInfinity : m_events[m_next].Time;
+
     /// <summary>Starts a frame <paramref name="_elapsed"/> seconds after the replay began and applies the events due.</summary>
     public void Advance(double _elapsed)
     {

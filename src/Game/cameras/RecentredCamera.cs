@@ -113,6 +113,7 @@ public abstract partial class RecentredCamera : Component, IBoardView
         {
             UpdateViewRect();
             m_prevInput = true;
+            Frames.Animate();
             return;
         }
 
