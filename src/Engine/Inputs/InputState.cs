@@ -10,9 +10,6 @@ namespace Engine.Inputs;
 /// </summary>
 internal sealed class InputState
 {
-    /// <summary>Sticks rest a little off centre: a gamepad axis reads 0 until it leans past this.</summary>
-    private const float c_pad_dead_zone = 0.2f;
-
     private readonly bool[] m_keys = new bool[(int)Key.Count];
     private readonly bool[] m_previousKeys = new bool[(int)Key.Count];
     private readonly bool[] m_mouse = new bool[(int)MouseButton.Count];
@@ -254,7 +251,7 @@ internal sealed class InputState
             }
         }
 
-        return MathF.Abs(value) < c_pad_dead_zone ? 0f : value;
+        return MathF.Abs(value) < RawGamepad.c_rest ? 0f : value;
     }
 
     private void ReportUnknown(string _kind, string _name)
