@@ -5,7 +5,7 @@ namespace Engine.Platform;
 
 /// <summary>
 /// What the engine needs of a window system: a clock, raw input, window events, and a way to draw one
-/// frame's draw list. The headless backend serves tests; the Raylib backend serves the real window.
+/// frame's draw list. The headless backend serves tests; the SDL backend serves the real window.
 /// </summary>
 public interface IPlatformBackend : IDisposable
 {
