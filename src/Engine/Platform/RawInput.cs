@@ -49,15 +49,26 @@ public sealed class RawInput
     }
 
     /// <summary>True while a key, a mouse button or a finger is down: what it does may go on in time.</summary>
-    public bool AnyHeld => Touches.Count > 0 || Array.IndexOf(KeysDown, true) >= 0 || Array.IndexOf(MouseButtonsDown, true) >= 0;
+    public bool AnyHeld => Touches.Count > 0 || Array.IndexOf(KeysDown, true) >= 0 || Array.IndexOf(MouseButtonsDown, true) >= 0 || AnyPadHeld();
 
-    /// <summary>True when <paramref name="_other"/> reports the same devices: same pointer, keys, buttons and fingers, and no wheel turned in either.</summary>
+    /// <summary>True when <paramref name="_other"/> reports the same devices: same pointer, keys, buttons, fingers and pads, and no wheel turned nor text typed in either.</summary>
     public bool SameState(RawInput _other)
     {
         if (MousePosition != _other.MousePosition || WheelDelta != 0 || _other.WheelDelta != 0 || Touches.Count != _other.Touches.Count
+            || Text.Length != 0 || _other.Text.Length != 0 || Gamepads.Count != _other.Gamepads.Count
             || !KeysDown.AsSpan().SequenceEqual(_other.KeysDown) || !MouseButtonsDown.AsSpan().SequenceEqual(_other.MouseButtonsDown))
         {
             return false;
+        }
+
+        for (int i = 0; i < Gamepads.Count; i++)
+        {
+            RawGamepad pad = Gamepads[i];
+            RawGamepad other = _other.Gamepads[i];
+            if (pad.Id != other.Id || !pad.ButtonsDown.AsSpan().SequenceEqual(other.ButtonsDown) || !pad.Axes.AsSpan().SequenceEqual(other.Axes))
+            {
+                return false;
+            }
         }
 
         for (int i = 0; i < Touches.Count; i++)
@@ -69,6 +80,20 @@ public sealed class RawInput
         }
 
         return true;
+    }
+
+    /// <summary>A pad button held or a stick or trigger off its rest goes on acting in time, as a held key does.</summary>
+    private bool AnyPadHeld()
+    {
+        foreach (RawGamepad pad in Gamepads)
+        {
+            if (Array.IndexOf(pad.ButtonsDown, true) >= 0 || Array.FindIndex(pad.Axes, static axis => axis != 0f) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void CopyFrom(RawInput _other)
