@@ -48,27 +48,16 @@ public sealed class RawInput
         return null;
     }
 
-    /// <summary>True while a key, a mouse button or a finger is down: what it does may go on in time.</summary>
-    public bool AnyHeld => Touches.Count > 0 || Array.IndexOf(KeysDown, true) >= 0 || Array.IndexOf(MouseButtonsDown, true) >= 0 || AnyPadHeld();
+    /// <summary>True while a key, a mouse button, a finger or a gamepad button is down or a stick leans: what it does may go on in time.</summary>
+    public bool AnyHeld => Touches.Count > 0 || Array.IndexOf(KeysDown, true) >= 0 || Array.IndexOf(MouseButtonsDown, true) >= 0 || Gamepads.Exists(static pad => pad.AnyHeld);
 
-    /// <summary>True when <paramref name="_other"/> reports the same devices: same pointer, keys, buttons, fingers and pads, and no wheel turned nor text typed in either.</summary>
+    /// <summary>True when <paramref name="_other"/> reports the same devices: same pointer, keys, buttons, fingers and gamepads, and no wheel turned nor text typed in either.</summary>
     public bool SameState(RawInput _other)
     {
-        if (MousePosition != _other.MousePosition || WheelDelta != 0 || _other.WheelDelta != 0 || Touches.Count != _other.Touches.Count
-            || Text.Length != 0 || _other.Text.Length != 0 || Gamepads.Count != _other.Gamepads.Count
+        if (MousePosition != _other.MousePosition || WheelDelta != 0 || _other.WheelDelta != 0 || Text.Length != 0 || _other.Text.Length != 0 || Touches.Count != _other.Touches.Count
             || !KeysDown.AsSpan().SequenceEqual(_other.KeysDown) || !MouseButtonsDown.AsSpan().SequenceEqual(_other.MouseButtonsDown))
         {
             return false;
-        }
-
-        for (int i = 0; i < Gamepads.Count; i++)
-        {
-            RawGamepad pad = Gamepads[i];
-            RawGamepad other = _other.Gamepads[i];
-            if (pad.Id != other.Id || !pad.ButtonsDown.AsSpan().SequenceEqual(other.ButtonsDown) || !pad.Axes.AsSpan().SequenceEqual(other.Axes))
-            {
-                return false;
-            }
         }
 
         for (int i = 0; i < Touches.Count; i++)
@@ -79,21 +68,20 @@ public sealed class RawInput
             }
         }
 
-        return true;
-    }
-
-    /// <summary>A pad button held or a stick or trigger off its rest goes on acting in time, as a held key does.</summary>
-    private bool AnyPadHeld()
-    {
-        foreach (RawGamepad pad in Gamepads)
+        if (Gamepads.Count != _other.Gamepads.Count)
         {
-            if (Array.IndexOf(pad.ButtonsDown, true) >= 0 || Array.FindIndex(pad.Axes, static axis => axis != 0f) >= 0)
+            return false;
+        }
+
+        for (int i = 0; i < Gamepads.Count; i++)
+        {
+            if (!Gamepads[i].SameState(_other.Gamepads[i]))
             {
-                return true;
+                return false;
             }
         }
 
-        return false;
+        return true;
     }
 
     public void CopyFrom(RawInput _other)
