@@ -120,7 +120,8 @@ public partial class GameManager : Component, IFieldOwner
         Objects.FindFirstOfType<GameCamera3D>()?.Restart();
     }
 
-    public void AutoSave() => m_Serializer?.SaveStorage();
+    /// <summary>A save point that does not wait: the store's writer takes the unit in the background.</summary>
+    public void AutoSave() => m_Serializer?.SavePoint();
 
     public SceneObject InstantiateTile(Vector3 _position, Quaternion _rotation)
     {
@@ -202,6 +203,7 @@ public partial class GameManager : Component, IFieldOwner
     {
         UpdateControlManager();
         UpdateAutoSave();
+        m_Serializer?.SavePointWhenSettled();
         UpdatePendingTiles();
     }
 

@@ -250,6 +250,11 @@ public partial class GameManagerClassic : GameManager
 
         UpdateStatistics();
         PlayBoardSound(before, BoardSnapshot.Of(field, tile), around);
+        if (open || mark || around)
+        {
+            // Every action is a save point; the writer takes it off the game thread.
+            m_Serializer?.SavePoint();
+        }
     }
 
     /// <summary>The action's sound; at game over the end screen plays its own instead.</summary>
