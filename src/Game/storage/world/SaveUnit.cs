@@ -29,6 +29,9 @@ public sealed class SaveUnit
     // The entries of units that failed: the next unit writes them first.
     private List<JournalEntry> m_carried = [];
 
+    // A unit made one of the world's files: the folder's entries are forced with the files' contents.
+    private bool m_names_unforced;
+
     public SaveUnit(FileSystem _files, WorldIndex _indices, DataFile _data, SaveJournal _journal, string _file_indices, string _file_player)
     {
         m_files = _files;
@@ -101,6 +104,7 @@ public sealed class SaveUnit
 
         try
         {
+            m_names_unforced |= Creates(entries);
             m_unforced.AddRange(entries);
             m_indices.Write(entries.Where(entry => entry.Target == JournalTarget.Index));
             ApplyDataAndPlayer(entries, false);
@@ -131,12 +135,18 @@ public sealed class SaveUnit
         }
     }
 
-    /// <summary>Forces everything <see cref="Write"/> wrote into the files to the disk.</summary>
+    /// <summary>Forces everything <see cref="Write"/> wrote into the files to the disk, and the names of files it made.</summary>
     public void Force()
     {
         if (m_unforced.Count == 0)
         {
             return;
+        }
+
+        if (m_names_unforced)
+        {
+            m_files.SyncFolderOf(m_file_indices);
+            m_names_unforced = false;
         }
 
         if (m_unforced.Any(entry => entry.Target == JournalTarget.Index))
@@ -161,6 +171,7 @@ public sealed class SaveUnit
     public void Forget()
     {
         m_unforced.Clear();
+        m_names_unforced = false;
         m_carried = [];
         FilesBehind = false;
     }
@@ -202,10 +213,21 @@ public sealed class SaveUnit
         }
 
         ApplyDataAndPlayer(_entries, true);
+
+        // The files may have been made just now: their names must be on the disk before the journal goes.
+        m_files.SyncFolderOf(m_file_indices);
         m_journal.Delete();
     }
 
     public void DeleteJournal() => m_journal.Delete();
+
+    public string JournalFileName => m_journal.FileName;
+
+    /// <summary>True when writing the entries makes one of the world's three files.</summary>
+    private bool Creates(List<JournalEntry> _entries) =>
+        !m_files.Exists(m_file_indices)
+        || (!m_data.Exists() && _entries.Any(entry => entry.Target == JournalTarget.Data))
+        || (!m_files.Exists(m_file_player) && _entries.Any(entry => entry.Target == JournalTarget.Player));
 
     /// <summary>Writes the data and player entries; <paramref name="_force"/> takes them to the disk at once.</summary>
     private void ApplyDataAndPlayer(List<JournalEntry> _entries, bool _force)

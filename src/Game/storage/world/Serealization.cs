@@ -207,7 +207,12 @@ public class Serealization : IDisposable
     /// <summary>True while the writer holds units not yet written.</summary>
     public bool Saving => m_writer.Busy;
 
-    /// <summary>Deletes the world's files and starts an empty world under the same name.</summary>
+    /// <summary>
+    /// Deletes the world's files and starts an empty world under the same name. A crash at any point leaves
+    /// the old world or an empty one: the files are forced first, so the journal is no longer needed and goes
+    /// (its removal forced), then the index goes (forced): from there on the world opens empty, and the data
+    /// and player files left by a crash before they go are moved aside at the next open.
+    /// </summary>
     public void Clear()
     {
         WaitForWriter();
@@ -218,19 +223,24 @@ public class Serealization : IDisposable
             return;
         }
 
-        m_indices.Close();
         try
         {
-            m_files.Delete(m_file_data);
-            m_files.Delete(m_file_player);
-            m_files.Delete(m_file_indices);
+            m_save.Force();
+            m_indices.Close();
             m_save.DeleteJournal();
+            m_files.SyncFolderOf(m_file_indices);
+            m_files.Delete(m_file_indices);
+            m_files.SyncFolderOf(m_file_indices);
+            m_files.Delete(m_file_player);
+            m_files.Delete(m_file_data);
+            m_files.SyncFolderOf(m_file_indices);
         }
         catch (IOException error)
         {
             m_failures.Failed("the world's files could not be deleted", error);
         }
 
+        m_indices.Close();
         m_save.Forget();
 
         m_opening.StartFreshIndex();

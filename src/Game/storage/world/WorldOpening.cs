@@ -52,6 +52,7 @@ public sealed class WorldOpening
 
     public void Open()
     {
+        MoveFoldersInPlace();
         List<JournalEntry>? journal = ReadJournal();
         bool replayed = journal != null && ReplayAtOpen(journal);
         List<JournalEntry>? pending = replayed ? null : journal;
@@ -236,6 +237,22 @@ public sealed class WorldOpening
         Log.Warning($"World \"{m_world_name}\": its data has no index; the files are kept with the suffix {suffix} and a fresh world starts");
         TryMoveAside(m_file_data, suffix);
         TryMoveAside(m_file_player, suffix);
+    }
+
+    /// <summary>A folder where one of the world's files or its journal belongs is moved aside, so saving can work.</summary>
+    private void MoveFoldersInPlace()
+    {
+        foreach (string file in new[] { m_file_indices, m_file_data, m_file_player, m_save.JournalFileName })
+        {
+            try
+            {
+                FilesAside.MoveFolderInPlace(m_files, file);
+            }
+            catch (IOException error)
+            {
+                m_failures.Failed($"the folder in place of the file {file} could not be moved aside; move or delete it", error);
+            }
+        }
     }
 
     private void TryMoveAside(string _file_name, string _suffix)
