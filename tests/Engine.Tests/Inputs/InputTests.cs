@@ -9,6 +9,60 @@ namespace Engine.Tests.Inputs;
 public class InputTests
 {
     [Fact]
+    public void A_gamepad_reports_presses_releases_and_axes_from_plugging_in_to_unplugging_and_typed_text_lasts_one_frame()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        var seen = new List<string>();
+        void Record() => seen.Add(Input.GamepadCount == 0
+            ? $"none '{Input.InputString}'"
+            : $"{Input.GetGamepad(0).Id} {Input.GetGamepad(0).GetButtonDown(GamepadButton.South)} {Input.GetGamepad(0).GetButton(GamepadButton.South)} {Input.GetGamepad(0).GetButtonUp(GamepadButton.South)} {Input.GetGamepad(0).GetAxis(GamepadAxis.LeftY)}");
+
+        var pad = new RawGamepad(5);
+        driver.Backend.Devices.Gamepads.Add(pad);
+        pad.ButtonsDown[(int)GamepadButton.South] = true;
+        pad.Axes[(int)GamepadAxis.LeftY] = -0.25f;
+        driver.Step();
+        Record();
+        driver.Step();
+        Record();
+        pad.ButtonsDown[(int)GamepadButton.South] = false;
+        driver.Step();
+        Record();
+        driver.Backend.Devices.Gamepads.Clear();
+        driver.Backend.Devices.Text.Append("hi");
+        driver.Step();
+        Record();
+        driver.Backend.Devices.Text.Clear();
+        driver.Step();
+        Record();
+
+        Assert.Equal(["5 True True False -0.25", "5 False True False -0.25", "5 False False True -0.25", "none 'hi'", "none ''"], seen);
+    }
+
+    [Theory]
+    [InlineData(Key.None, true, false)]
+    [InlineData(Key.LeftAlt, false, true)]
+    [InlineData(Key.RightAlt, false, true)]
+    [InlineData(Key.LeftShift, true, false)]
+    public void A_key_bound_alone_does_not_count_while_Alt_is_held_so_Alt_and_it_are_a_shortcut_of_their_own(Key _held, bool _plain, bool _combined)
+    {
+        using var driver = new HeadlessDriver(() => { });
+        Input.Configuration.SetButton("Open", ButtonBinding.OfKey(Key.Enter));
+        Input.Configuration.SetButton("Switch", ButtonBinding.OfKeys(Key.LeftAlt, Key.Enter), ButtonBinding.OfKeys(Key.RightAlt, Key.Enter));
+        Input.Configuration.SetButton("Alt", ButtonBinding.OfKey(Key.LeftAlt));
+        if (_held != Key.None)
+        {
+            driver.SetKey(_held, true);
+        }
+
+        driver.SetKey(Key.Enter, true);
+        driver.Step();
+
+        Assert.Equal((_plain, _combined), (Input.GetButtonDown("Open"), Input.GetButtonDown("Switch")));
+        Assert.Equal(_held == Key.LeftAlt, Input.GetButton("Alt"));
+    }
+
+    [Fact]
     public void Touch_phases_follow_a_finger_from_down_to_lift_in_the_order_fingers_went_down()
     {
         using var driver = new HeadlessDriver(() => { });
