@@ -6,6 +6,7 @@ using Engine.RaylibBackend;
 using Engine.Replay;
 using Engine.Runtime;
 using Engine.Scenes;
+using Game.Art;
 
 namespace BoundlessMines;
 
@@ -69,6 +70,7 @@ public static class AppLauncher
 
         using (backend)
         {
+            backend.SetWindowIcon(GameIcon.ForWindow());
             IPlatformBackend running = script is null ? backend : new ReplayBackend(backend, new InputReplay(script));
             if (_options.Touch)
             {

@@ -35,6 +35,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     private WindowOpener.OpenedWindow? m_window;
     private int m_target_frame_rate;
     private bool m_cursor_visible = true;
+    private Picture? m_icon;
     private DrawList? m_last_list;
     private delegate* unmanaged[Cdecl]<void> m_flush;
     private bool m_pumped_at_present;
@@ -275,6 +276,15 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         }
     }
 
+    public void SetWindowIcon(Picture _icon)
+    {
+        m_icon = _icon;
+        if (TryTakeWindow())
+        {
+            ShowIcon(_icon);
+        }
+    }
+
     public Vector2 MeasureText(string _text, float _fontSize)
     {
         TakeWindow();
@@ -369,6 +379,20 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         if (!m_cursor_visible)
         {
             ShowCursor(false);
+        }
+
+        if (m_icon is not null)
+        {
+            ShowIcon(m_icon);
+        }
+    }
+
+    /// <summary>The window layer copies the pixels while it sets the icon, so they are pinned only for the call.</summary>
+    private static void ShowIcon(Picture _icon)
+    {
+        fixed (byte* pixels = _icon.Rgba)
+        {
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = _icon.Width, Height = _icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 
