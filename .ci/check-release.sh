@@ -35,10 +35,10 @@ check_contents() {
     echo "release check: $name holds its documents and no debugging files"
 }
 
-# A played run's results in OUT: exit 0, one window, a screenshot of more than one colour, the world
-# written in DATA. ALLOWED is how many game windows the run may open one after the other (see check_windows).
+# A played run's results in OUT: exit 0, exactly one game window over the whole run, a screenshot of
+# more than one colour, the world written in DATA.
 check_run() {
-    local name="$1" out="$2" data="$3" allowed="${4:-1}"
+    local name="$1" out="$2" data="$3"
     local code windows colours
     code="$(cat "$out/exit")"
     windows="$(grep -c . "$out/windows" || true)"
@@ -46,9 +46,7 @@ check_run() {
         cat "$out/output.txt" >&2
         fail "$name exited with $code"
     fi
-    [ "$windows" -ge 1 ] || fail "$name opened no game window"
-    [ "$(cat "$out/at-once")" -eq 1 ] || fail "$name had $(cat "$out/at-once") game windows open at once"
-    [ "$windows" -le "$allowed" ] || fail "$name opened $windows game windows over its run (expected at most $allowed)"
+    [ "$windows" -eq 1 ] || fail "$name opened $windows game windows over its run (expected exactly one)"
     [ -f "$out/shot.png" ] || fail "$name saved no screenshot"
     colours="$(identify -format '%k' "$out/shot.png")"
     [ "$colours" -gt 16 ] || fail "$name's screenshot is blank ($colours colours)"
@@ -56,7 +54,7 @@ check_run() {
         [ -s "$data/$file" ] || fail "$name wrote no $file into its data folder $data"
     done
     head -n 1 "$data/log.txt" | grep -qF "Boundless Mines $version" || fail "$name's log does not begin with its version"
-    echo "release check: $name played: exit 0, $windows window(s), never two at once, a screenshot of $colours colours, the world saved in $data"
+    echo "release check: $name played: exit 0, one window, a screenshot of $colours colours, the world saved in $data"
 }
 
 check_linux() {
@@ -115,13 +113,7 @@ cd "$dir/$name"
 wineserver -k
 WINE
     timeout 600 xvfb-run -a -s "-screen 0 1280x800x24 -noreset" bash "$work/wine-run.sh" || fail "$name: the Wine run could not be watched"
-    # The Raylib window layer cannot hand its window to the drawing thread on Windows, so it closes the
-    # first window and opens another: with it a second window may follow the first, never beside it.
-    local allowed=1
-    if [ -f "$dir/$name/raylib.dll" ]; then
-        allowed=2
-    fi
-    check_run "$name" "$out" "$WINEPREFIX/drive_c/users/$(whoami)/AppData/Local/BoundlessMines" "$allowed"
+    check_run "$name" "$out" "$WINEPREFIX/drive_c/users/$(whoami)/AppData/Local/BoundlessMines"
     unset WINEPREFIX WINEDEBUG WINEDLLOVERRIDES
 }
 

@@ -3,7 +3,6 @@
 # the game windows appear over the whole run, and writes what it saw into a folder:
 #   exit        the game's exit code
 #   windows     the IDs of every window named "Boundless Mines" seen, one a line
-#   at-once     the most of them seen open at the same time
 # Usage: play-archive.sh OUT_FOLDER TIMEOUT_SECONDS COMMAND [ARGUMENT...]
 set -u
 out="$1"
@@ -13,15 +12,11 @@ shift 2
 "$@" >"$out/output.txt" 2>&1 &
 game=$!
 : >"$out/windows"
-most=0
 deadline=$((SECONDS + limit))
 while kill -0 "$game" 2>/dev/null; do
-    open=0
     for window in $(xdotool search --name '^Boundless Mines$' 2>/dev/null); do
         grep -qx "$window" "$out/windows" || echo "$window" >>"$out/windows"
-        open=$((open + 1))
     done
-    [ "$open" -le "$most" ] || most=$open
     if [ "$SECONDS" -ge "$deadline" ]; then
         echo "the game did not end within $limit s" >>"$out/output.txt"
         kill "$game"
@@ -31,4 +26,3 @@ while kill -0 "$game" 2>/dev/null; do
 done
 wait "$game"
 echo $? >"$out/exit"
-echo "$most" >"$out/at-once"
