@@ -90,6 +90,17 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     /// <summary>Draw calls the last frame took.</summary>
     internal int LastBatchCount => m_renderer.LastBatchCount;
 
+    /// <summary>
+    /// Draws a frame of the caller's own straight through the window's OpenGL context (given the drawing
+    /// surface's size in pixels) and presents it, unpaced: the benchmarks draw a plain loop's frames in turns
+    /// with the game's in this same window. The caller leaves blending on, as the renderer keeps it.
+    /// </summary>
+    internal void DrawRaw(Action<GL, Vector2> _draw)
+    {
+        _draw(m_window.Gl, m_window.PixelSize);
+        m_window.Swap();
+    }
+
     public WindowEvents PollFrame(RawInput _input)
     {
         m_events.PixelDensity = m_window.PixelDensity;

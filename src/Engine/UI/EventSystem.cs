@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Drawing;
 using Engine.Inputs;
 using Engine.Platform;
 using Engine.Runtime;
@@ -14,6 +15,16 @@ public static class EventSystem
     public static void SetSelected(Selectable? _selectable) => Widgets.Selected = _selectable;
 
     public static void ClearSelection() => Widgets.Selected = null;
+
+    /// <summary>The widget the keys of <see cref="UiActions"/> act on: the focus of the top focus scope, or null.</summary>
+    public static Selectable? Focused => Widgets.Focus.Focused;
+
+    /// <summary>Draws the focus ring: the draw list, the focused widget's rectangle in pixels and the pixels per point.</summary>
+    public static Action<DrawList, ScreenRect, float> FocusPainter
+    {
+        get => Widgets.Focus.Painter;
+        set => Widgets.Focus.Painter = value;
+    }
 
     /// <summary>True when the mouse is over a widget that catches the pointer.</summary>
     public static bool IsPointerOverWidget() => IsOverWidget(EngineHost.Require().Input.MousePosition);

@@ -9,7 +9,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// The widgets of a scene: their drawing order, the pointer test, and the presses and clicks of the mouse
-/// (left button) and of fingers, handled once per frame before the components' updates.
+/// (left button) and of fingers, then the keyboard focus, handled once per frame before the components' updates.
 /// </summary>
 internal sealed class WidgetSet
 {
@@ -22,6 +22,9 @@ internal sealed class WidgetSet
     private long m_nextSequence;
 
     public int Count => m_widgets.Count;
+
+    /// <summary>The keyboard focus of the menus.</summary>
+    public FocusNavigator Focus { get; } = new();
 
     /// <summary>The current selection: the last selectable pressed, until the pointer goes down elsewhere or it is cleared.</summary>
     public Selectable? Selected { get; set; }
@@ -87,6 +90,8 @@ internal sealed class WidgetSet
                     break;
             }
         }
+
+        Focus.Process(_input, _screen, _dpi, _catchExceptions);
     }
 
     public void Draw(DrawList _list, IPlatformBackend _backend)
@@ -98,7 +103,12 @@ internal sealed class WidgetSet
             Widget widget = m_ordered[i];
             if (widget.SceneObject.IsLiveAndActive)
             {
-                widget.Draw(_list, widget.ComputeRect(screen, _backend.DpiScale), _backend);
+                ScreenRect rect = widget.ComputeRect(screen, _backend.DpiScale);
+                widget.Draw(_list, rect, _backend);
+                if (widget == Focus.Focused)
+                {
+                    Focus.Painter(_list, rect, _backend.DpiScale);
+                }
             }
         }
     }
@@ -127,6 +137,7 @@ internal sealed class WidgetSet
         {
             target.IsPressed = true;
             m_presses.Add((_pointer, target));
+            Focus.Pressed(target);
         }
     }
 
