@@ -38,6 +38,29 @@ public class HouseCardTests
         Assert.Equal(1, capture.Count(LogLevel.Info, "[house-card] Ads video completed."));
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void Escape_and_Enter_skip_the_card_only_once_skip_is_offered(Key _key)
+    {
+        using var installed = Install();
+        using var game = new ClassicGame();
+        Assert.True(GameAdsManager.Instance!.Show(GameAdsManager.AdsPlacementId.Default));
+        game.Driver.Step();
+
+        game.Driver.PressKey(_key);
+        Assert.True(Advertisement.Service.IsShowing);
+        Assert.False(Objects.FindFirstOfType<InGameMenu>()?.IsShown == true);
+
+        game.Driver.Step(5f);
+        game.Driver.PressKey(_key);
+        game.Driver.Step();
+
+        Assert.False(Advertisement.Service.IsShowing);
+        Assert.False(GlobalManager.instance.IsPaused());
+        Assert.False(Objects.FindFirstOfType<InGameMenu>()?.IsShown == true);
+    }
+
     [Fact]
     public void At_game_over_the_card_covers_the_end_screen_and_once_skipped_its_buttons_work()
     {
