@@ -14,7 +14,7 @@ namespace Benchmarks;
 /// input, updates, draw-list building and the end of the frame; and picking the object under a point.
 /// </summary>
 [MemoryDiagnoser]
-public class EngineFrameBenchmark
+public partial class EngineFrameBenchmark
 {
     private const int c_width = 200;
     private const int c_height = 100;
@@ -77,7 +77,7 @@ public class EngineFrameBenchmark
     }
 
     /// <summary>The cheapest per-frame step: counts the frames it has seen.</summary>
-    private sealed class FrameCounter : Component
+    private sealed partial class FrameCounter : Component
     {
         public int Frames;
 

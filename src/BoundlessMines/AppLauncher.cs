@@ -82,6 +82,7 @@ public static class AppLauncher
                 DataPath = DataFolder.Current,
                 MaxFrames = _options.Frames ?? 0,
                 StandardErrorLevel = _options.LogLevel,
+                LogHeading = $"{c_window_title} {ProductVersion.Current}",
             };
             int code;
             try

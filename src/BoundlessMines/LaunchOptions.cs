@@ -51,4 +51,7 @@ public sealed record LaunchOptions
     public int Pictures { get; init; } = c_default_pictures;
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the program's name and version and exit.</summary>
+    public bool ShowVersion { get; init; }
 }

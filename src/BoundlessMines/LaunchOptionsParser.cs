@@ -9,13 +9,13 @@ public static class LaunchOptionsParser
 {
     public const string c_usage =
         "usage: BoundlessMines [--data-dir DIR] [--size WxH] [--fullscreen] [--headless] [--frames N] "
-        + "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--play 0|1|2] [--view board|perspective] [--touch] [--no-ads] [--debug] [--demo] [--pictures N] [--help]";
+        + "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--play 0|1|2] [--view board|perspective] [--touch] [--no-ads] [--debug] [--demo] [--pictures N] [--version] [--help]";
 
     private const int c_min_side = 64;
     private const int c_max_side = 16384;
     private const int c_max_pictures = 1_000_000;
 
-    private static readonly HashSet<string> s_flags = ["--fullscreen", "--headless", "--help", "--touch", "--no-ads", "--debug", "--demo"];
+    private static readonly HashSet<string> s_flags = ["--fullscreen", "--headless", "--help", "--touch", "--no-ads", "--debug", "--demo", "--version"];
 
     private static readonly HashSet<string> s_valued =
         ["--data-dir", "--size", "--frames", "--input", "--screenshot", "--log-level", "--pictures", "--play", "--view"];
@@ -86,6 +86,7 @@ public static class LaunchOptionsParser
         "--debug" => _options with { Debug = true },
         "--no-ads" => _options with { NoAds = true },
         "--demo" => _options with { Demo = true },
+        "--version" => _options with { ShowVersion = true },
         _ => _options with { ShowHelp = true },
     };
 

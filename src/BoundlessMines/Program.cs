@@ -1,4 +1,5 @@
 using BoundlessMines.Demo;
+using Engine.Runtime;
 using Engine.Scenes;
 using Game.Ads;
 using Game.Menus;
@@ -11,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] _args)
     {
+        var errors = new StartupFailure(Console.Error);
         LaunchOptions options;
         try
         {
@@ -18,7 +20,8 @@ public static class Program
         }
         catch (LaunchOptionsException exception)
         {
-            Console.Error.WriteLine($"{AppLauncher.c_app_name}: error: {exception.Message} (see --help)");
+            errors.WriteLine($"{AppLauncher.c_app_name}: error: {exception.Message} (see --help)");
+            errors.Report(AppLauncher.c_exit_usage, StartupFailure.DataFolderOf(null));
             return AppLauncher.c_exit_usage;
         }
 
@@ -28,7 +31,15 @@ public static class Program
             return AppLauncher.c_exit_ok;
         }
 
-        return AppLauncher.Run(options, () => CreateScenes(options), Console.Error);
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{AppLauncher.c_window_title} {ProductVersion.Current}");
+            return AppLauncher.c_exit_ok;
+        }
+
+        int code = AppLauncher.Run(options, () => CreateScenes(options), errors);
+        errors.Report(code, StartupFailure.DataFolderOf(options));
+        return code;
     }
 
     /// <summary>The scene list the options ask for, with the advertising service its menus show.</summary>

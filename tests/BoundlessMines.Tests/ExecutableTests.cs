@@ -226,9 +226,22 @@ public class ExecutableTests
         Assert.DoesNotContain("house-card", withoutAds.Errors);
     }
 
+    [Fact]
+    public void The_version_is_printed_by_its_option_and_heads_each_runs_log()
+    {
+        string expected = "Boundless Mines " + Engine.Runtime.ProductVersion.Current;
+        using var version = ExecutableRun.Complete(["--version"]);
+        using var run = ExecutableRun.Complete(["--headless", "--frames", "3", "--data-dir", "{data}"]);
+
+        Assert.Equal((0, expected), (version.ExitCode, version.Output.Trim()));
+        Assert.Matches(@"^\d+\.\d+\.\d+", Engine.Runtime.ProductVersion.Current);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("[Info] " + expected, File.ReadLines(Path.Combine(run.DataDir, "log.txt")).First());
+    }
+
     private static string[] Lines(string _text) => _text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    /// <summary>Every file of the folder but the log and the held lock file (empty), by name, with its bytes.</summary>
+    /// <summary>Every file of the folder but the logs and the held lock file (empty), by name, with its bytes.</summary>
     private static Dictionary<string, byte[]> Snapshot(string _folder) =>
-        Directory.GetFiles(_folder).Where(path => Path.GetFileName(path) is not ("log.txt" or "lock")).ToDictionary(path => path, File.ReadAllBytes);
+        Directory.GetFiles(_folder).Where(path => Path.GetFileName(path) is not ("log.txt" or "log.1.txt" or "lock")).ToDictionary(path => path, File.ReadAllBytes);
 }

@@ -12,7 +12,7 @@ namespace BoundlessMines.Demo;
 /// Moves the demo's camera: drag the field with the left button, arrow keys to pan, the wheel or +/- to zoom about
 /// the pointer. Camera maths stay in world units, so it behaves the same at any window size.
 /// </summary>
-public sealed class DemoCameraController : Component
+public sealed partial class DemoCameraController : Component
 {
     private const float c_min_size = 1f;
     private const float c_max_size = 400f;

@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace BoundlessMines.Demo;
 
 /// <summary>The demo's field of pictures; the shuffle button moves every tile on to the next picture.</summary>
-public sealed class DemoField : Component
+public sealed partial class DemoField : Component
 {
     private PictureDrawer[] m_drawers = [];
     private int m_shift;

@@ -6,7 +6,7 @@ using Engine.UI;
 namespace BoundlessMines.Demo;
 
 /// <summary>Shows the frame rate and frame time on its label, averaged over half a second.</summary>
-public sealed class DemoFrameRateReadout : Component
+public sealed partial class DemoFrameRateReadout : Component
 {
     private const float c_period = 0.5f;
 

@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace BoundlessMines.Demo;
 
 /// <summary>Logs when the demo stops, so a run's end is visible in the log.</summary>
-public sealed class DemoQuitReporter : Component
+public sealed partial class DemoQuitReporter : Component
 {
     protected override void OnApplicationQuit() => Log.Info("Demo: quitting");
 }

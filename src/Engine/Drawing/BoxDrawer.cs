@@ -9,7 +9,7 @@ namespace Engine.Drawing;
 /// <see cref="Picture"/> upright, tinted by <see cref="Tint"/>; the other faces are filled with
 /// <see cref="SideTint"/>. Faces are lit a little by their direction so the sides read as sides.
 /// </summary>
-public sealed class BoxDrawer : Component
+public sealed partial class BoxDrawer : Component
 {
     [NotCopied]
     internal int m_setIndex = -1;

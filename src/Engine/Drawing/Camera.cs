@@ -11,7 +11,7 @@ namespace Engine.Drawing;
 /// perspective cameras use the vertical <see cref="FieldOfView"/>. The first live, active camera marked
 /// <see cref="IsMain"/> is <see cref="Main"/>, which draws the world and answers picking.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     public bool Orthographic { get; set; } = true;
 

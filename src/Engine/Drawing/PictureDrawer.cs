@@ -8,7 +8,7 @@ namespace Engine.Drawing;
 /// higher <see cref="Order"/> cover lower ones; within one order the one farther from the camera is drawn
 /// first, and among equals the older drawer.
 /// </summary>
-public sealed class PictureDrawer : Component
+public sealed partial class PictureDrawer : Component
 {
     [NotCopied]
     internal long m_sequence;

@@ -5,13 +5,21 @@ namespace Engine.Logging;
 /// <summary>
 /// Appends each log line to a file, flushed at once so the log survives a crash. When the file cannot
 /// be opened or written (a full disk, a read-only folder), the sink says so once on its fallback writer
-/// (standard error) and writes nothing more: logging never stops the program.
+/// (standard error) and writes nothing more: logging never stops the program. A file that reaches the
+/// sink's limit gets one last line saying so and nothing more, so a run that logs in a loop cannot fill the disk.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>The limit of a log file when none is given: a few megabytes, far more than a run writes.</summary>
+    public const long c_default_limit = 4 * 1024 * 1024;
+
+    private static readonly UTF8Encoding s_encoding = new(false);
+
     private readonly object m_lock = new();
     private readonly TextWriter m_fallback;
+    private readonly long m_limit;
     private StreamWriter? m_writer;
+    private long m_length;
 
     public FileLogSink(string _path)
         : this(_path, Console.Error)
@@ -19,9 +27,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     /// <summary>Reports its own failure to <paramref name="_fallback"/> instead of standard error (tests).</summary>
-    public FileLogSink(string _path, TextWriter _fallback)
+    public FileLogSink(string _path, TextWriter _fallback, long _limit = c_default_limit)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(_limit);
         m_fallback = _fallback;
+        m_limit = _limit;
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(_path));
@@ -31,13 +41,40 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
 
             var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            m_writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            m_length = stream.Length;
+            m_writer = new StreamWriter(stream, s_encoding) { AutoFlush = true };
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             GiveUp($"cannot be opened ({error.Message})");
         }
     }
+
+    /// <summary>
+    /// Starts a run's log at <paramref name="_path"/>: the previous run's log is kept beside it with ".1"
+    /// before its extension (log.1.txt), replacing the one before that, and the new run begins an empty file.
+    /// When the old log cannot be moved (another program holds it open) the run appends to it instead.
+    /// </summary>
+    public static FileLogSink StartRun(string _path, TextWriter _fallback, long _limit = c_default_limit)
+    {
+        try
+        {
+            if (File.Exists(_path))
+            {
+                File.Move(_path, PreviousRunPath(_path), true);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The old log stays where it is and this run's lines follow it, up to the limit.
+        }
+
+        return new FileLogSink(_path, _fallback, _limit);
+    }
+
+    /// <summary>Where <see cref="StartRun"/> keeps the previous run's log: log.txt becomes log.1.txt.</summary>
+    public static string PreviousRunPath(string _path) =>
+        Path.Combine(Path.GetDirectoryName(_path) ?? "", Path.GetFileNameWithoutExtension(_path) + ".1" + Path.GetExtension(_path));
 
     /// <summary>False once the file could not be opened or written.</summary>
     public bool IsWriting
@@ -62,7 +99,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             try
             {
-                m_writer.WriteLine(LogLine.Format(_level, _message));
+                string line = LogLine.Format(_level, _message);
+                m_length += s_encoding.GetByteCount(line) + Environment.NewLine.Length;
+                if (m_length > m_limit)
+                {
+                    m_writer.WriteLine(LogLine.Format(LogLevel.Warning, $"The log file reached its limit of {m_limit} bytes; the rest of this run is not written to it"));
+                    Drop();
+                    return;
+                }
+
+                m_writer.WriteLine(line);
             }
             catch (IOException error)
             {

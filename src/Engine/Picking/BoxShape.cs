@@ -7,7 +7,7 @@ namespace Engine.Picking;
 /// The box that picking tests for its object: <see cref="Size"/> around <see cref="Center"/> in the
 /// object's own space, turned and scaled with it. A zero extent (a flat tile) is allowed.
 /// </summary>
-public sealed class BoxShape : Component
+public sealed partial class BoxShape : Component
 {
     [NotCopied]
     internal int m_cellMinX;

@@ -89,17 +89,23 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>
     /// Runs scenes on <paramref name="_backend"/> until the window closes, the application quits or
-    /// <see cref="EngineOptions.MaxFrames"/> frames have run; logs to the log file in the data folder and,
+    /// <see cref="EngineOptions.MaxFrames"/> frames have run; logs to the log file in the data folder (the
+    /// previous run's log kept beside it) and,
     /// from <see cref="EngineOptions.StandardErrorLevel"/> up, to standard error. Returns the process exit code.
     /// </summary>
     public static int Run(IPlatformBackend _backend, IReadOnlyList<SceneDefinition> _scenes, EngineOptions? _options = null)
     {
         EngineOptions options = _options ?? new EngineOptions();
         using var standardError = new StandardErrorLogSink { MinimumLevel = options.StandardErrorLevel };
-        using FileLogSink? file = options.LogFileName is null ? null : new FileLogSink(Path.Combine(options.DataPath ?? DataFolder.Current, options.LogFileName));
+        using FileLogSink? file = options.LogFileName is null ? null : FileLogSink.StartRun(Path.Combine(options.DataPath ?? DataFolder.Current, options.LogFileName), Console.Error);
         Log.AddSink(standardError);
         if (file is not null)
         {
+            if (options.LogHeading is not null)
+            {
+                file.Write(LogLevel.Info, options.LogHeading);
+            }
+
             Log.AddSink(file);
         }
 

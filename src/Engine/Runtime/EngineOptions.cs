@@ -38,4 +38,7 @@ public sealed class EngineOptions
 
     /// <summary>Name of the log file that <see cref="EngineHost.Run"/> writes in the data folder; null writes none.</summary>
     public string? LogFileName { get; set; } = "log.txt";
+
+    /// <summary>The first line of each run's log file (the program and its version); null writes none.</summary>
+    public string? LogHeading { get; set; }
 }

@@ -14,22 +14,28 @@ public static class MethodWarmUp
     private static readonly HashSet<Type> s_started = [];
 
     /// <summary>Starts compiling every non-generic method and constructor declared by those of <paramref name="_types"/> not started before.</summary>
-    public static Task Start(params Type[] _types)
+    public static Task Start(params WarmUpType[] _types)
     {
-        Type[] fresh;
+        // Code compiled ahead of time as a whole has nothing left to compile.
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return Task.CompletedTask;
+        }
+
+        WarmUpType[] fresh;
         lock (s_started)
         {
-            fresh = [.. _types.Where(s_started.Add)];
+            fresh = [.. _types.Where(type => s_started.Add(type.Type))];
         }
 
         return fresh.Length == 0 ? Task.CompletedTask : Task.Run(() => Prepare(fresh));
     }
 
-    private static void Prepare(Type[] _types)
+    private static void Prepare(WarmUpType[] _types)
     {
-        foreach (Type type in _types)
+        foreach (WarmUpType type in _types)
         {
-            foreach (MethodBase method in type.GetMethods(c_all).Cast<MethodBase>().Concat(type.GetConstructors(c_all)))
+            foreach (MethodBase method in type.Type.GetMethods(c_all).Cast<MethodBase>().Concat(type.Type.GetConstructors(c_all)))
             {
                 if (!method.IsAbstract && !method.ContainsGenericParameters)
                 {

@@ -56,6 +56,13 @@ public abstract class Component
     /// <summary>The object's name and the component's type.</summary>
     public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
 
+    /// <summary>True for classes with a per-frame step: the world calls their <see cref="OnUpdate"/> each frame.</summary>
+    internal bool HasUpdate => UpdatesEachFrame;
+
+    internal Component InvokeNewForCopy() => NewForCopy();
+
+    internal void InvokeCopyFieldsFrom(Component _source, CopyReferenceMap _map) => CopyFieldsFrom(_source, _map);
+
     internal void InvokeCreate() => OnCreate();
 
     internal void InvokeStart() => OnStart();
@@ -84,6 +91,20 @@ public abstract class Component
 
     /// <summary>The object's active-in-hierarchy flag changed.</summary>
     internal virtual void OnActiveChanged() => OnShownChanged(SceneObject.ActiveInHierarchy);
+
+    /// <summary>A new component of this class as its constructor makes it (generated with every component class).</summary>
+    protected abstract Component NewForCopy();
+
+    /// <summary>
+    /// Copies the fields a copy takes over from <paramref name="_source"/>, a component of this class: each
+    /// class's generated code copies its base class's fields, then the fields it declares.
+    /// </summary>
+    protected virtual void CopyFieldsFrom(Component _source, CopyReferenceMap _map)
+    {
+    }
+
+    /// <summary>True in classes that override <see cref="OnUpdate"/> (generated with every component class).</summary>
+    protected virtual bool UpdatesEachFrame => false;
 
     /// <summary>The object's position, rotation or scale changed, or one of its parents'; only with <see cref="FollowsTransform"/>.</summary>
     protected virtual void OnMoved()

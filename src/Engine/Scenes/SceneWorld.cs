@@ -101,7 +101,7 @@ internal sealed class SceneWorld
     public void ComponentAdded(Component _component)
     {
         m_components.Add(_component);
-        if (ComponentTypeInfo.Of(_component.GetType()).HasUpdate)
+        if (_component.HasUpdate)
         {
             m_updatable.Add(_component);
         }

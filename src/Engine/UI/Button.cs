@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>A button: each click runs the handlers of <see cref="OnClick"/>.</summary>
-public class Button : Selectable
+public partial class Button : Selectable
 {
     public UiEvent OnClick { get; private set; } = new();
 

@@ -4,7 +4,7 @@ using Engine.Platform;
 namespace Engine.UI;
 
 /// <summary>A widget that draws itself: each frame it adds its own items to the draw list, inside its rectangle.</summary>
-public abstract class Canvas : Widget
+public abstract partial class Canvas : Widget
 {
     internal sealed override void Draw(DrawList _list, ScreenRect _rect, IPlatformBackend _backend) => Paint(_list, _rect);
 

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// while it is the top scope on screen (the active one whose root widget has the highest layer). It keeps
 /// its focus while another menu covers it, so the player comes back to where they were.
 /// </summary>
-public sealed class FocusScope : Component
+public sealed partial class FocusScope : Component
 {
     /// <summary>Focused when the scope has no focus of its own; none takes the first in reading order.</summary>
     public Selectable? Default { get; set; }

@@ -5,7 +5,7 @@ using Engine.Platform;
 namespace Engine.UI;
 
 /// <summary>A line of text placed in its rectangle by <see cref="Alignment"/>. It does not catch the pointer unless asked to.</summary>
-public class Label : Widget
+public partial class Label : Widget
 {
     private string m_text = string.Empty;
 

@@ -4,7 +4,7 @@ using Engine.Platform;
 namespace Engine.UI;
 
 /// <summary>An image or a plain coloured panel filling its rectangle.</summary>
-public class Panel : Widget
+public partial class Panel : Widget
 {
     /// <summary>The picture stretched over the rectangle; none fills it with <see cref="Color"/>.</summary>
     public Picture? Picture { get; set; }

@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// A widget the player presses: a press and a release over it make one click. It tints its background by
 /// state (disabled, pressed, under the mouse) and becomes the current selection when pressed.
 /// </summary>
-public abstract class Selectable : Panel
+public abstract partial class Selectable : Panel
 {
     public bool Interactable { get; set; } = true;
 

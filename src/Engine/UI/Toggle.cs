@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// <see cref="Group"/> turning one on turns the others off first (they report before it does), and the
 /// one that is on cannot be turned off unless the group allows it.
 /// </summary>
-public class Toggle : Selectable
+public partial class Toggle : Selectable
 {
     private bool m_isOn;
 

@@ -3,7 +3,7 @@ using Engine.Scenes;
 namespace Engine.UI;
 
 /// <summary>Makes its toggles exclusive: turning one on turns the others off.</summary>
-public sealed class ToggleGroup : Component
+public sealed partial class ToggleGroup : Component
 {
     /// <summary>Whether the toggle that is on may be turned off, leaving none on.</summary>
     public bool AllowSwitchOff { get; set; }

@@ -13,7 +13,7 @@ namespace Engine.UI;
 /// the screen's density), so the layout follows every change of window size. Widgets are drawn over
 /// the world, parents before children; roots by <see cref="Layer"/>, then by age.
 /// </summary>
-public abstract class Widget : Component
+public abstract partial class Widget : Component
 {
     [NotCopied]
     internal long m_sequence;

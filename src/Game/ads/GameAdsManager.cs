@@ -13,7 +13,7 @@ namespace Game.Ads;
 /// one can be shown. It is the listener of the service's reports; each finished report gives back the
 /// pause its request took.
 /// </summary>
-public class GameAdsManager : SceneSingleton<GameAdsManager>, IAdvertisingListener
+public partial class GameAdsManager : SceneSingleton<GameAdsManager>, IAdvertisingListener
 {
     private const float c_ready_poll = 0.5f;
 

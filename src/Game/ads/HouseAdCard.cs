@@ -16,7 +16,7 @@ namespace Game.Ads;
 /// Skip button from <see cref="m_SkipAfter"/> seconds on. It reports completed when the countdown ends,
 /// skipped when skipped (the button, Enter on it, or Escape once Skip is offered) or when it goes away with its scene, once either way, then removes itself.
 /// </summary>
-public class HouseAdCard : Component
+public partial class HouseAdCard : Component
 {
     /// <summary>Above the menus, the end screen, the questions and the overlays.</summary>
     public const int c_layer = 1000;

@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace Game.Ads;
 
 /// <summary>Waits the house ad service's start-up delay in real time, tells the service, and removes itself.</summary>
-public class HouseAdStartup : Component
+public partial class HouseAdStartup : Component
 {
     public float m_Delay = 1f;
     public Action? m_Done;

@@ -15,7 +15,7 @@ namespace Game.Cameras;
 /// coordinates stay small, reports the visible rectangle to the game manager and keeps position and zoom
 /// in the world's player record.
 /// </summary>
-public class GameCamera : Component, IBoardView
+public partial class GameCamera : RecentredCamera
 {
     public float m_ScaleSpeed = 1f;
     public float m_ScaleSpeedTouch = 1f;
@@ -26,52 +26,19 @@ public class GameCamera : Component, IBoardView
     public Vector2 m_MoveSpeedMouse = Vector2.One;
     public Vector2 m_MoveSpeedTouch = Vector2.One;
     public RectInt m_Bounds = new(int.MinValue, int.MinValue, int.MaxValue, int.MaxValue);
-    public Vector2Int m_MaxPositionOffset = new(int.MaxValue, int.MaxValue);
 
     private Camera? m_Cam;
     private float m_Size = 1f;
     private float m_DefaultSize = 1f;
-    private Vector2Int m_position_offset;
-    private GameManager? m_manager;
     private int m_prev_screen_width;
     private int m_prev_screen_height;
-    private bool m_prevInput;
-    private bool m_UseMouse = true;
     private FingerDrag m_finger_drag = new();
 
-    /// <summary>Puts the camera back at the world origin with its starting zoom and reports the view again.</summary>
-    public void Restart()
-    {
-        m_position_offset = new Vector2Int(0, 0);
-        float size = Math.Clamp(m_DefaultSize, m_ScaleMin, m_ScaleMax);
-        Transform.Position = new Vector3(0, 0, Transform.Position.Z);
-        SetCameraOrthographicSize(size);
-        m_Size = size;
-        SaveData();
-        m_manager?.SetFieldsPositionOffset(0, 0);
-        UpdateViewRect();
-    }
+    protected override float RecordSize => m_Size;
 
-    public (double X, double Y) WorldCentre => (m_position_offset.x + (double)Transform.Position.X, m_position_offset.y + (double)Transform.Position.Y);
+    protected override float ViewHalfHeight => ViewRectHalfHeight;
 
-    public Vector2 ViewHalfExtents
-    {
-        get
-        {
-            float a = m_Cam?.OrthographicSize ?? m_Size;
-            return new Vector2(a * Screen.Width / Screen.Height, a);
-        }
-    }
-
-    /// <summary>The world is shifted by whole re-centring steps, so the camera's own coordinates stay small and exact.</summary>
-    public void MoveTo(int _x, int _y)
-    {
-        m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (_x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (_y / m_MaxPositionOffset.y));
-        Transform.Position = new Vector3(_x - m_position_offset.x, _y - m_position_offset.y, Transform.Position.Z);
-        m_manager?.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
-        UpdateViewRect();
-        SaveData();
-    }
+    protected override float ViewRectHalfHeight => m_Cam?.OrthographicSize ?? m_Size;
 
     protected override void OnCreate()
     {
@@ -89,21 +56,28 @@ public class GameCamera : Component, IBoardView
     protected override void OnUpdate()
     {
         UpdateInput();
-        GameManager? current = GameManager.manager;
-        if (current != m_manager)
-        {
-            m_manager = current;
-            LoadData();
-            UpdateViewRect();
-        }
-
+        MeetManager();
         CheckResolution();
     }
+
+    protected override void ResetSize() => ApplySize(m_DefaultSize);
+
+    /// <summary>A world whose index was never saved starts where the camera is, even with a player record from an earlier run.</summary>
+    protected override bool IsNewWorld(Serealization _store) => !_store.IsExist();
+
+    protected override void ApplyRecordSize(float _size) => ApplySize(_size);
 
     private float GetCameraOrthographicSize()
     {
         float size = m_Cam?.OrthographicSize ?? m_Size;
         return Screen.Width < Screen.Height ? size * Screen.Width / Screen.Height : size;
+    }
+
+    private void ApplySize(float _size)
+    {
+        float size = Math.Clamp(_size, m_ScaleMin, m_ScaleMax);
+        SetCameraOrthographicSize(size);
+        m_Size = size;
     }
 
     private void SetCameraOrthographicSize(float _size)
@@ -132,20 +106,8 @@ public class GameCamera : Component, IBoardView
     private void UpdateInput()
     {
         bool moved = !GlobalManager.instance.IsPaused()
-            && (UpdateKeyInput() || UpdateTouchMoveInput() || UpdateTouchScaleInput() || (m_UseMouse && UpdateMouseInput()));
-        if (moved)
-        {
-            UpdateViewRect();
-            m_prevInput = true;
-            return;
-        }
-
-        if (m_prevInput)
-        {
-            SaveData();
-        }
-
-        m_prevInput = false;
+            && (UpdateKeyInput() || UpdateTouchMoveInput() || UpdateTouchScaleInput() || (UseMouse && UpdateMouseInput()));
+        AfterInput(moved);
     }
 
     private bool UpdateKeyInput()
@@ -254,24 +216,12 @@ public class GameCamera : Component, IBoardView
         Transform.Position += new Vector3(before.X - after.X, before.Y - after.Y, 0);
     }
 
-    /// <summary>A finger going down hands the view to the touch path; lifting it gives the mouse back.</summary>
-    private void TrackMouseUse(TouchPhase _phase)
-    {
-        if (_phase == TouchPhase.Began)
-        {
-            m_UseMouse = false;
-        }
-        else if (_phase is TouchPhase.Ended or TouchPhase.Canceled)
-        {
-            m_UseMouse = true;
-        }
-    }
-
-    private void CheckBounds()
+    /// <summary>Bounds put a camera beyond them on whole coordinates inside; one within them stays where it is.</summary>
+    protected override void CheckBounds()
     {
         Vector3 position = Transform.Position;
-        int nx = BoundAxis(position.X, m_position_offset.x, m_Bounds.x, m_Bounds.width, out int cx);
-        int ny = BoundAxis(position.Y, m_position_offset.y, m_Bounds.y, m_Bounds.height, out int cy);
+        int nx = BoundAxis(position.X, PositionOffset.x, m_Bounds.x, m_Bounds.width, out int cx);
+        int ny = BoundAxis(position.Y, PositionOffset.y, m_Bounds.y, m_Bounds.height, out int cy);
         if (cx != 0 || cy != 0)
         {
             Transform.Position = new Vector3(nx, ny, position.Z);
@@ -295,80 +245,5 @@ public class GameCamera : Component, IBoardView
         }
 
         return n;
-    }
-
-    private void CheckOffset()
-    {
-        Vector3 position = Transform.Position;
-        int kx = m_MaxPositionOffset.x * (int)(position.X / m_MaxPositionOffset.x);
-        int ky = m_MaxPositionOffset.y * (int)(position.Y / m_MaxPositionOffset.y);
-        if (kx == 0 && ky == 0)
-        {
-            return;
-        }
-
-        m_position_offset = new Vector2Int(m_position_offset.x + kx, m_position_offset.y + ky);
-        m_manager?.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
-        Transform.Position = new Vector3(position.X - kx, position.Y - ky, position.Z);
-    }
-
-    private void UpdateViewRect()
-    {
-        if (m_manager is null)
-        {
-            return;
-        }
-
-        CheckBounds();
-        CheckOffset();
-        float a = m_Cam?.OrthographicSize ?? m_Size;
-        float hw = a * Screen.Width / Screen.Height;
-        Vector3 position = Transform.Position;
-        m_manager.SetViewRect(position.X - hw, position.Y - a, position.X + hw + 1, position.Y + a + 1);
-    }
-
-    private void SaveData()
-    {
-        Serealization? store = m_manager?.GetSerializer();
-        if (store is null)
-        {
-            return;
-        }
-
-        Vector3 position = Transform.Position;
-        store.SavePlayer(m_position_offset.x + (int)position.X, m_position_offset.y + (int)position.Y, m_Size);
-        ExactViews.Remember(store.WorldName, m_position_offset.x + (double)position.X, m_position_offset.y + (double)position.Y);
-    }
-
-    private void LoadData()
-    {
-        Serealization? store = m_manager?.GetSerializer();
-        if (m_manager is null || store is null)
-        {
-            return;
-        }
-
-        if (!store.IsExist())
-        {
-            SaveData();
-            return;
-        }
-
-        int x = 0;
-        int y = 0;
-        float size = 0;
-        if (!store.LoadPlayer(ref x, ref y, ref size))
-        {
-            return;
-        }
-
-        m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (y / m_MaxPositionOffset.y));
-        Vector3 position = Transform.Position;
-        (double exactX, double exactY) = ExactViews.Refine(store.WorldName, x, y);
-        Transform.Position = new Vector3((float)(exactX - m_position_offset.x), (float)(exactY - m_position_offset.y), position.Z);
-        size = Math.Clamp(size, m_ScaleMin, m_ScaleMax);
-        SetCameraOrthographicSize(size);
-        m_Size = size;
-        m_manager.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
     }
 }

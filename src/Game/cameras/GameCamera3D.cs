@@ -4,8 +4,6 @@ using Engine.Inputs;
 using Engine.Runtime;
 using Engine.Scenes;
 using Game.Controls;
-using Game.Play;
-using Game.Storage.World;
 
 namespace Game.Cameras;
 
@@ -17,7 +15,7 @@ namespace Game.Cameras;
 /// ground the camera sees to the game manager, and it keeps focus and distance in the world's player
 /// record. Like the board camera it shifts the world in whole steps, so its own coordinates stay small.
 /// </summary>
-public class GameCamera3D : Component, IBoardView
+public partial class GameCamera3D : RecentredCamera
 {
     /// <summary>The direction, in the pivot's own axes, along which the camera is placed.</summary>
     public static readonly Vector3 s_camera_size_dir = new(0, 0, -1);
@@ -28,9 +26,6 @@ public class GameCamera3D : Component, IBoardView
     public float m_SizeValue2 = 100f;
     public RectFloat m_Bounds = new(-float.MaxValue, -float.MaxValue, float.MaxValue, float.MaxValue);
 
-    /// <summary>Re-centring step per axis, as the board camera's; the default switches it off.</summary>
-    public Vector2Int m_MaxPositionOffset = new(int.MaxValue, int.MaxValue);
-
     /// <summary>
     /// The player record's size per unit of distance. The record is shared with the board camera, whose
     /// size is half the view's height: with the tangent of half the field of view here, a world opened in
@@ -40,46 +35,16 @@ public class GameCamera3D : Component, IBoardView
 
     private Transform? m_Cam;
     private Camera? m_camera;
-    private GameManager? m_manager;
-    private bool m_prevInput;
-    private Vector2Int m_position_offset;
     private float m_DefaultSize = 1f;
-    private bool m_UseMouse = true;
     private FingerDrag m_finger_drag = new();
 
-    /// <summary>Puts the focus back at the world origin with the starting distance and reports the view again (a restarted world begins there).</summary>
-    public void Restart()
-    {
-        m_position_offset = new Vector2Int(0, 0);
-        Transform.Position = new Vector3(0, 0, Transform.Position.Z);
-        SetSize(m_DefaultSize);
-        SaveData();
-        m_manager?.SetFieldsPositionOffset(0, 0);
-        UpdateViewRect();
-    }
-
-    /// <summary>The focus on the board, in cells (the world shift included).</summary>
-    public (double X, double Y) WorldCentre => (m_position_offset.x + (double)Transform.Position.X, m_position_offset.y + (double)Transform.Position.Y);
+    protected override float RecordSize => GetSize() * m_RecordSizePerDistance;
 
     /// <summary>The view around the focus as the board camera would show it at the same scale; the tilted view reaches farther up.</summary>
-    public Vector2 ViewHalfExtents
-    {
-        get
-        {
-            float a = GetSize() * m_RecordSizePerDistance;
-            return new Vector2(a * Screen.Width / Screen.Height, a);
-        }
-    }
+    protected override float ViewHalfHeight => RecordSize;
 
-    /// <summary>Puts the focus on the cell (x, y), however far: the world is shifted by whole re-centring steps, so the rig's own coordinates stay small.</summary>
-    public void MoveTo(int _x, int _y)
-    {
-        m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (_x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (_y / m_MaxPositionOffset.y));
-        Transform.Position = new Vector3(_x - m_position_offset.x, _y - m_position_offset.y, Transform.Position.Z);
-        m_manager?.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
-        UpdateViewRect();
-        SaveData();
-    }
+    /// <summary>The distance stands in for the half-height of the view around the focus.</summary>
+    protected override float ViewRectHalfHeight => GetSize();
 
     protected override void OnCreate()
     {
@@ -91,8 +56,12 @@ public class GameCamera3D : Component, IBoardView
     protected override void OnUpdate()
     {
         CameraHandleMovements();
-        UpdateManager();
+        MeetManager();
     }
+
+    protected override void ResetSize() => SetSize(m_DefaultSize);
+
+    protected override void ApplyRecordSize(float _size) => SetSize(_size / m_RecordSizePerDistance);
 
     private float GetSize() => m_Cam is null ? 0f : Vector3.Dot(s_camera_size_dir, m_Cam.LocalPosition);
 
@@ -112,20 +81,7 @@ public class GameCamera3D : Component, IBoardView
         }
 
         // Every input is read each frame, so a finger's drag keeps track of where it went down even while keys move the view.
-        bool moved = HandleMovement() | HandleTouchMove() | HandleTouchScale() | (m_UseMouse && HandleMouse());
-        if (moved)
-        {
-            UpdateViewRect();
-            m_prevInput = true;
-            return;
-        }
-
-        if (m_prevInput)
-        {
-            SaveData();
-        }
-
-        m_prevInput = false;
+        AfterInput(HandleMovement() | HandleTouchMove() | HandleTouchScale() | (UseMouse && HandleMouse()));
     }
 
     /// <summary>
@@ -213,19 +169,6 @@ public class GameCamera3D : Component, IBoardView
         return true;
     }
 
-    /// <summary>A finger going down hands the view to the touch path; lifting it gives the mouse back.</summary>
-    private void TrackMouseUse(TouchPhase _phase)
-    {
-        if (_phase == TouchPhase.Began)
-        {
-            m_UseMouse = false;
-        }
-        else if (_phase is TouchPhase.Ended or TouchPhase.Canceled)
-        {
-            m_UseMouse = true;
-        }
-    }
-
     /// <summary>
     /// Moves the focus so that the board point seen at <paramref name="_from"/> is seen at
     /// <paramref name="_to"/>. The rig only moves, never turns, so one shift by the difference of the two
@@ -258,109 +201,23 @@ public class GameCamera3D : Component, IBoardView
         }
     }
 
-    private void UpdateManager()
-    {
-        GameManager? current = GameManager.manager;
-        if (current != m_manager)
-        {
-            m_manager = current;
-            LoadData();
-            UpdateViewRect();
-        }
-    }
-
     /// <summary>The focus stays within the bounds, which are given in world coordinates (the world shift included).</summary>
-    private void CheckBounds()
+    protected override void CheckBounds()
     {
         Vector3 position = Transform.Position;
-        float ox = m_position_offset.x;
-        float oy = m_position_offset.y;
+        float ox = PositionOffset.x;
+        float oy = PositionOffset.y;
         float x = Math.Min(m_Bounds.width, Math.Max(m_Bounds.x, ox + position.X)) - ox;
         float y = Math.Min(m_Bounds.height, Math.Max(m_Bounds.y, oy + position.Y)) - oy;
         Transform.Position = new Vector3(x, y, position.Z);
     }
 
-    private void CheckOffset()
+    /// <summary>A tilted view reaches much farther up the screen than the distance, and that part must have chunks too.</summary>
+    protected override void WidenViewRect(float _ground, ref float _left, ref float _top, ref float _right, ref float _down)
     {
-        Vector3 position = Transform.Position;
-        int kx = m_MaxPositionOffset.x * (int)(position.X / m_MaxPositionOffset.x);
-        int ky = m_MaxPositionOffset.y * (int)(position.Y / m_MaxPositionOffset.y);
-        if (kx == 0 && ky == 0)
-        {
-            return;
-        }
-
-        m_position_offset = new Vector2Int(m_position_offset.x + kx, m_position_offset.y + ky);
-        m_manager?.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
-        Transform.Position = new Vector3(position.X - kx, position.Y - ky, position.Z);
-    }
-
-    /// <summary>
-    /// Reports the distance's rectangle around the focus, widened to the ground the camera sees: a tilted
-    /// view reaches much farther up the screen than the distance, and that part must have chunks too.
-    /// </summary>
-    private void UpdateViewRect()
-    {
-        if (m_manager is null)
-        {
-            return;
-        }
-
-        CheckBounds();
-        CheckOffset();
-        float a = GetSize();
-        float hw = a * Screen.Width / Screen.Height;
-        Vector3 focus = Transform.Position;
-        float left = focus.X - hw;
-        float top = focus.Y - a;
-        float right = focus.X + hw;
-        float down = focus.Y + a;
         if (m_camera is not null)
         {
-            VisibleGround.Widen(m_camera, focus.Z, ref left, ref top, ref right, ref down);
+            VisibleGround.Widen(m_camera, _ground, ref _left, ref _top, ref _right, ref _down);
         }
-
-        m_manager.SetViewRect(left, top, right + 1, down + 1);
-    }
-
-    private void SaveData()
-    {
-        Serealization? store = m_manager?.GetSerializer();
-        if (store is null)
-        {
-            return;
-        }
-
-        Vector3 position = Transform.Position;
-        store.SavePlayer(m_position_offset.x + (int)position.X, m_position_offset.y + (int)position.Y, GetSize() * m_RecordSizePerDistance);
-        ExactViews.Remember(store.WorldName, m_position_offset.x + (double)position.X, m_position_offset.y + (double)position.Y);
-    }
-
-    private void LoadData()
-    {
-        Serealization? store = m_manager?.GetSerializer();
-        if (m_manager is null || store is null)
-        {
-            return;
-        }
-
-        // Without a record the world starts where the camera is. Waiting for the first movement would let the
-        // first save of the player's counters make the record, with a size of 0, and the world would reopen
-        // fully zoomed in.
-        int x = 0;
-        int y = 0;
-        float size = 0;
-        if (!store.LoadPlayer(ref x, ref y, ref size))
-        {
-            SaveData();
-            return;
-        }
-
-        m_position_offset = new Vector2Int(m_MaxPositionOffset.x * (x / m_MaxPositionOffset.x), m_MaxPositionOffset.y * (y / m_MaxPositionOffset.y));
-        Vector3 position = Transform.Position;
-        (double exactX, double exactY) = ExactViews.Refine(store.WorldName, x, y);
-        Transform.Position = new Vector3((float)(exactX - m_position_offset.x), (float)(exactY - m_position_offset.y), position.Z);
-        SetSize(size / m_RecordSizePerDistance);
-        m_manager.SetFieldsPositionOffset(m_position_offset.x, m_position_offset.y);
     }
 }

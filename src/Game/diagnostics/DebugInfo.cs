@@ -9,7 +9,7 @@ namespace Game.Diagnostics;
 /// Development overlay of the frame rate: this frame's, and the lowest, highest and average of each
 /// window of a little over one second. It switches itself off outside development builds.
 /// </summary>
-public class DebugInfo : Component
+public partial class DebugInfo : Component
 {
     public const float c_duration = 1.0f;
 

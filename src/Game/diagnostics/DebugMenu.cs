@@ -7,7 +7,7 @@ using Game.Play;
 namespace Game.Diagnostics;
 
 /// <summary>Development overlay of where the app keeps its files and which scene the last game was in; written once.</summary>
-public class DebugMenu : Component
+public partial class DebugMenu : Component
 {
     public Label? m_Path;
     public Label? m_Other;

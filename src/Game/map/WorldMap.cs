@@ -19,7 +19,7 @@ namespace Game.Map;
 /// up the game is paused. Drag (mouse or finger), the pan keys, the wheel, plus and minus, and a pinch move
 /// and zoom it; a click or tap on it closes it and moves the board's view to the cell under it.
 /// </summary>
-public class WorldMap : Component
+public partial class WorldMap : Component
 {
     /// <summary>Pan keys move the map by this many pixels per second.</summary>
     public const float c_key_pan_speed = 900f;

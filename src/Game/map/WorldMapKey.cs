@@ -9,7 +9,7 @@ namespace Game.Map;
 /// Tab opens the world map from the game and closes it again; not while an ad covers the window, nor while the
 /// in-game menu is up, where Tab moves the focus (its Map button opens the map).
 /// </summary>
-public class WorldMapKey : Component
+public partial class WorldMapKey : Component
 {
     public const string c_button = "WorldMap";
 

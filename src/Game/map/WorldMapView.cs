@@ -10,7 +10,7 @@ namespace Game.Map;
 /// Draws the map over the whole window: unexplored plane, each stored block's picture where it lies, the
 /// board's current view as a frame and a cross at the world's origin.
 /// </summary>
-public class WorldMapView : Canvas
+public partial class WorldMapView : Canvas
 {
     private const float c_line = 2f;
     private const float c_origin_arm = 9f;

@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Game.Menus;
 
 /// <summary>The classic game's HUD: play time, health, and a short message that fades out by itself.</summary>
-public class ClassicHUD : MenuHUD
+public partial class ClassicHUD : MenuHUD
 {
     public Label? m_TextTime;
     public Label? m_TextHealth;

@@ -15,7 +15,7 @@ namespace Game.Menus;
 /// at the pointer, open the map and mute. It fades out after a few actions and is then remembered as
 /// seen, so it shows only until the player has tried the game.
 /// </summary>
-public class ControlsHint : Component
+public partial class ControlsHint : Component
 {
     public const string c_mouse_actions = "Left click: open · Right click: flag · Both on a number: open around";
     public const string c_mouse_moves = "Drag, arrows or WASD: move · Wheel: zoom · Esc: menu";

@@ -11,7 +11,7 @@ namespace Game.Menus;
 /// The game-over screen: shows this game's result, offers it to the statistics file as the difficulty's
 /// best, and holds one pause until one of its buttons restarts the world.
 /// </summary>
-public class EndGameStatistics : Component
+public partial class EndGameStatistics : Component
 {
     public MenuHUD? m_Hud;
     public Statistics? m_Statistics;

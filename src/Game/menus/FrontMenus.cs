@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Art;
@@ -49,6 +50,14 @@ public static class FrontMenus
         tagline.Text = "Minesweeper on a board without edges";
         tagline.FontSize = UiTheme.c_small_text_size + 4;
         tagline.Color = UiTheme.MutedText;
+
+        // The version sits small in the bottom right corner, for bug reports.
+        Label version = root.CreateChild("Version").AddComponent<Label>();
+        version.Place(Vector2.One, Vector2.One, new Vector2(-14, -10), new Vector2(260, 22));
+        version.Text = "Version " + ProductVersion.Current;
+        version.FontSize = UiTheme.c_small_text_size;
+        version.Color = UiTheme.MutedText;
+        version.Alignment = TextAlignment.MiddleRight;
 
         Button continueButton = UiFactory.Button(root, "Continue", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -166), new Vector2(380, 62), true, start.OnButtonContinue);
         start.m_ContinueButton = continueButton.SceneObject;

@@ -8,7 +8,7 @@ namespace Game.Menus;
 /// The in-game menu: resume, restart after a yes/no question, or leave for the main menu. It shows and
 /// hides itself outside the menu stack, hiding the HUD and holding one pause while it is up.
 /// </summary>
-public class InGameMenu : Component
+public partial class InGameMenu : Component
 {
     public MenuHUD? m_Hud;
 

@@ -12,7 +12,7 @@ namespace Game.Menus;
 /// answers no. It does nothing while the end screen is up or an ad covers the window, and nothing on a
 /// phone, where the back key saves and quits instead.
 /// </summary>
-public class InGameMenuKey : Component
+public partial class InGameMenuKey : Component
 {
     /// <summary>The answer Escape gives to the yes/no question.</summary>
     public const int c_no = 1;

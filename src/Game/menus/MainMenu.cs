@@ -6,7 +6,7 @@ using Engine.Scenes;
 namespace Game.Menus;
 
 /// <summary>The main menu scene's own key: on a phone the back key quits the app from here.</summary>
-public class MainMenu : Component
+public partial class MainMenu : Component
 {
     protected override void OnUpdate()
     {

@@ -3,7 +3,7 @@ using Engine.Scenes;
 namespace Game.Menus;
 
 /// <summary>A full-screen menu: shown by activating its object, hidden by deactivating it, stacked by <see cref="MenuManager"/>.</summary>
-public class Menu : Component
+public partial class Menu : Component
 {
     /// <summary>Whether the menu opens itself before its first frame; otherwise it hides itself then.</summary>
     public bool m_OpenOnStart;

@@ -10,7 +10,7 @@ namespace Game.Menus;
 /// On the desktop the cancel button (Escape, or a controller's back button) goes back one menu, as the Back
 /// buttons do. The first menu (the start menu) stays: going back from it would leave no menu on screen. Nothing happens while an ad covers the window.
 /// </summary>
-public class MenuBackKey : Component
+public partial class MenuBackKey : Component
 {
     protected override void OnUpdate()
     {

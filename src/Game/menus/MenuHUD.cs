@@ -3,7 +3,7 @@ using Engine.Scenes;
 namespace Game.Menus;
 
 /// <summary>Base of the heads-up displays: shown and hidden with its object; the game mode feeds it time and health.</summary>
-public class MenuHUD : Component
+public partial class MenuHUD : Component
 {
     public void Show() => SceneObject.SetActive(true);
 

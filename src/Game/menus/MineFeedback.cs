@@ -9,7 +9,7 @@ namespace Game.Menus;
 /// Answers a lost unit of health at once: the HUD's heart pulses and the screen's edges flash red for a
 /// moment. The HUD tells it every health it shows; only a drop starts the answer.
 /// </summary>
-public class MineFeedback : Component
+public partial class MineFeedback : Component
 {
     /// <summary>Seconds the pulse and the flash last.</summary>
     public float m_Duration = 0.6f;

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Game.Menus;
 
 /// <summary>Pages shown one at a time, with previous and next buttons that hide at the ends.</summary>
-public class PagesList : Component
+public partial class PagesList : Component
 {
     public SceneObject? m_PreviousButton;
     public SceneObject? m_NextButton;

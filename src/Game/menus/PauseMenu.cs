@@ -1,6 +1,6 @@
 namespace Game.Menus;
 
 /// <summary>The menu type of pause screens; it behaves as any <see cref="Menu"/>.</summary>
-public class PauseMenu : Menu
+public partial class PauseMenu : Menu
 {
 }

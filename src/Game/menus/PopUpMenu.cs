@@ -4,7 +4,7 @@ namespace Game.Menus;
 /// A menu whose buttons run actions handed over just before it opens, one per button index. A press
 /// closes the pop-up, runs that button's action and forgets all actions.
 /// </summary>
-public class PopUpMenu : Menu
+public partial class PopUpMenu : Menu
 {
     /// <summary>One slot per button of the pop-up; its length is scene data.</summary>
     public OnClickCallback[]? m_Callback;

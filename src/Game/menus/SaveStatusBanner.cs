@@ -11,7 +11,7 @@ namespace Game.Menus;
 /// A bar at the foot of the screen, above the HUD and the menus: "Progress is not being saved" and the
 /// reason while any save fails, then for a few seconds "Progress is being saved again" once it works.
 /// </summary>
-public class SaveStatusBanner : Component
+public partial class SaveStatusBanner : Component
 {
     public const string c_failing_text = "Progress is not being saved";
     public const string c_recovered_text = "Progress is being saved again";

@@ -2,7 +2,7 @@ using Game.Play;
 namespace Game.Menus;
 
 /// <summary>The difficulty menu: each button starts (or continues) that difficulty's world.</summary>
-public class SelectDifficult : Menu
+public partial class SelectDifficult : Menu
 {
     public void OnButtonEasy() => GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, (int)GameManagerClassic.Settings.Easy);
 

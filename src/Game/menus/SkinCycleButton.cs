@@ -8,7 +8,7 @@ namespace Game.Menus;
 /// A button of the in-game menu that switches the board to the next skin of the skin list (saved for this
 /// game through the application state) and names the skin shown.
 /// </summary>
-public class SkinCycleButton : Component
+public partial class SkinCycleButton : Component
 {
     public Label? m_Caption;
 

@@ -7,7 +7,7 @@ namespace Game.Menus;
 /// The skin menu: one button per skin. A choice is saved for the game of the scene's game manager and
 /// applied to its board at once; the menu background and the classic game share that game name.
 /// </summary>
-public class SkinMenu : Menu
+public partial class SkinMenu : Menu
 {
     /// <summary>One mark per skin button, shown on the skin in use.</summary>
     public Label[] m_InUseMarks = [];

@@ -6,7 +6,7 @@ using Game.Storage.Profile;
 namespace Game.Menus;
 
 /// <summary>The first menu: Continue (only when there is a last game), the other menus, and Exit.</summary>
-public class StartMenu : Menu
+public partial class StartMenu : Menu
 {
     /// <summary>The Continue button's object; shown only when there is a last game.</summary>
     public SceneObject? m_ContinueButton;

@@ -7,7 +7,7 @@ namespace Game.Menus;
 /// The first scene's one job: pass straight on to the main menu, or to a difficulty of the classic game
 /// when one was asked for at launch.
 /// </summary>
-public class StartScript : Component
+public partial class StartScript : Component
 {
     /// <summary>Difficulty index to start directly; −1 goes to the main menu.</summary>
     public int m_PlayDifficulty = -1;

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Game.Menus;
 
 /// <summary>A panel of five labels showing one result: difficulty, time, opened cells, disarmed mines and score.</summary>
-public class Statistics : Component
+public partial class Statistics : Component
 {
     public Label? m_TextDifficulty;
     public Label? m_TextTime;

@@ -3,7 +3,7 @@ using Game.Storage.Profile;
 namespace Game.Menus;
 
 /// <summary>Shows the stored best result of one difficulty in its statistics panel, or the difficulty's name and zeros.</summary>
-public class StatisticsMenu : Menu
+public partial class StatisticsMenu : Menu
 {
     public Statistics? m_Statistics;
 

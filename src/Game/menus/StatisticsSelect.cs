@@ -1,7 +1,7 @@
 namespace Game.Menus;
 
 /// <summary>The statistics menu: a button per difficulty opens the panel with that difficulty's best result.</summary>
-public class StatisticsSelect : Menu
+public partial class StatisticsSelect : Menu
 {
     public StatisticsMenu? m_StatisticsMenu;
 

@@ -3,7 +3,7 @@ using Engine.UI;
 namespace Game.Menus;
 
 /// <summary>A label that puts a fixed prefix and postfix around every text assigned to it.</summary>
-public class TextValue : Label
+public partial class TextValue : Label
 {
     public string m_TextPrefix = "";
     public string m_TextPostfix = "";

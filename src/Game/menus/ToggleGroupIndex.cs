@@ -3,7 +3,7 @@ using Engine.Scenes;
 namespace Game.Menus;
 
 /// <summary>Gives a toggle of an exclusive group its index, and reports the index when the toggle is turned on.</summary>
-public class ToggleGroupIndex : Component
+public partial class ToggleGroupIndex : Component
 {
     public int m_Index;
     public ToggleGroupEvent m_OnChange = new();

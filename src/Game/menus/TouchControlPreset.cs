@@ -9,7 +9,7 @@ namespace Game.Menus;
 /// The touch-control setting: one toggle per preset in an exclusive group, showing the stored preset and
 /// storing the one turned on, and a button to the user guide's page about touch control.
 /// </summary>
-public class TouchControlPreset : Component
+public partial class TouchControlPreset : Component
 {
     public Menu? m_UserGuideMenu;
     public PagesList? m_UserGuidePages;

@@ -11,7 +11,7 @@ namespace Game.Menus;
 /// smaller of the two ratios, so the interface covers the same share of a small and of a 4K window. The widgets are taken when the component is
 /// created, so they are built with it in the same scene build.
 /// </summary>
-public class UiScale : Component
+public partial class UiScale : Component
 {
     public const float c_reference_width = 1280f;
     public const float c_reference_height = 800f;

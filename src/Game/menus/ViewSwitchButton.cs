@@ -10,7 +10,7 @@ namespace Game.Menus;
 /// cameras read the same player record, so the board reopens at the same place and about the same scale, with
 /// the in-game menu still up: the player's next click meets the menu, as after the other buttons that stay.
 /// </summary>
-public class ViewSwitchButton : Component
+public partial class ViewSwitchButton : Component
 {
     public Label? m_Caption;
 

@@ -16,7 +16,7 @@ namespace Game.Play;
 /// makes the tile views with it, turns the camera's view rectangle into the board's range, saves the
 /// world once a minute and keeps a counted pause flag. <see cref="manager"/> names the current one.
 /// </summary>
-public class GameManager : Component, IFieldOwner
+public partial class GameManager : Component, IFieldOwner
 {
     protected const float m_auto_save_delay = 60.0f;
 

@@ -20,7 +20,7 @@ namespace Game.Play;
 /// board events into actions on the cell under the pointer, makes a fresh world's first action safe,
 /// counts play time, shows time and health, saves the player's counters and ends the game at no health.
 /// </summary>
-public class GameManagerClassic : GameManager
+public partial class GameManagerClassic : GameManager
 {
     public const string mc_name_separator = "_";
 

@@ -5,7 +5,7 @@ namespace Game.Play;
 /// statistics. At start it pauses the application, empties the 5 × 5 block at the origin and opens cell
 /// (0, 0), so the menu opens on a fresh board with an opened region in the middle.
 /// </summary>
-public class GameManagerMenu : GameManager
+public partial class GameManagerMenu : GameManager
 {
     public int m_FieldWidth = 10;
     public int m_FieldHeight = 10;

@@ -9,7 +9,7 @@ namespace Game.Play;
 /// instance keeps its object across scene loads. Once any instance of T is destroyed (at the latest when
 /// the application closes) the property returns null for the rest of the run.
 /// </summary>
-public class SceneSingleton<T> : Component
+public partial class SceneSingleton<T> : Component
     where T : Component, new()
 {
     private static readonly object _lock = new();

@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace Game.Sounds;
 
 /// <summary>The M key turns the game's sound off and on again, in every scene that has one.</summary>
-public class MuteKey : Component
+public partial class MuteKey : Component
 {
     public const string c_button = "ToggleMute";
 

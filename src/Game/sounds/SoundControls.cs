@@ -7,7 +7,7 @@ namespace Game.Sounds;
 /// Buttons of a menu that change the sound: quieter, louder, and one that turns it off and on, whose
 /// caption shows the state (kept current when M is pressed while the menu is up).
 /// </summary>
-public class SoundControls : Component
+public partial class SoundControls : Component
 {
     public Label? m_Caption;
     public string m_OnPrefix = "Sound: ";

@@ -18,7 +18,7 @@ namespace Game.Tiles;
 /// Nothing shows while the game is paused, over a widget, during a drag, when the player points with a
 /// finger, which does not hover, or over raised blocks under a tilted camera.
 /// </summary>
-public class CellHighlight : Component
+public partial class CellHighlight : Component
 {
     /// <summary>Just in front of the flat cells, so that under a tilted camera it lies on the cell it marks.</summary>
     public const float c_depth = -0.02f;

@@ -6,7 +6,7 @@ namespace Game.Tiles;
 /// Base of the tile views: the component on the object that shows one cell. The chunk gives it the cell's
 /// coordinates and state; the view turns the state into what is drawn.
 /// </summary>
-public abstract class GameTile : Component
+public abstract partial class GameTile : Component
 {
     protected int m_IndexX = -1;
     protected int m_IndexY = -1;

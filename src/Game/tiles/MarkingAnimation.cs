@@ -9,7 +9,7 @@ namespace Game.Tiles;
 /// A mark's picture flying straight up or down between a cell and a point 10 units above it. Played on a
 /// stored template, which makes a copy; the copy moves itself every frame and destroys itself at the end.
 /// </summary>
-public class MarkingAnimation : Component
+public partial class MarkingAnimation : Component
 {
     private const float c_path_offset = 10.0f;
     private const float c_min_value = 0.0001f;

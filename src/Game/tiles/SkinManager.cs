@@ -4,7 +4,7 @@ using Game.Play;
 namespace Game.Tiles;
 
 /// <summary>The skins the player can choose from; a skin's index in <see cref="Skins"/> is what the settings store.</summary>
-public class SkinManager : SceneSingleton<SkinManager>
+public partial class SkinManager : SceneSingleton<SkinManager>
 {
     /// <summary>Skin templates, each carrying a <see cref="TileSkin"/>.</summary>
     public SceneObject[] m_Skins = [];

@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace Game.Tiles;
 
 /// <summary>A tile view that shows one picture per state and flies the flag and question mark in and out.</summary>
-public class Tile : GameTile
+public partial class Tile : GameTile
 {
     // The fourteen pictures and the two animations live in one look shared with the template and every other copy of it.
     private TileLook m_look = TileLook.None;

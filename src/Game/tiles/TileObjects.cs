@@ -12,7 +12,7 @@ namespace Game.Tiles;
 /// The copy carries no pick shape of its own; the view's box shapes are set to the boxes the copy draws,
 /// so the cell picked under a point is the cell drawn there.
 /// </summary>
-public class TileObjects : GameTile
+public partial class TileObjects : GameTile
 {
     public SceneObject? m_ClosedEmpty;
     public SceneObject? m_ClosedFlag;

@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace Game.Tiles;
 
 /// <summary>A skin: the template of its tile views and the distance between the centres of neighbouring cells.</summary>
-public class TileSkin : Component
+public partial class TileSkin : Component
 {
     /// <summary>Tile view template; it carries a <see cref="GameTile"/>.</summary>
     public SceneObject? m_Tile;

@@ -24,6 +24,44 @@ public class LogSinkTests
     }
 
     [Fact]
+    public void Each_run_starts_a_fresh_log_and_keeps_only_the_previous_runs_beside_it()
+    {
+        string folder = Directory.CreateTempSubdirectory("log-").FullName;
+        string path = Path.Combine(folder, "log.txt");
+        foreach (string run in new[] { "first", "second", "third" })
+        {
+            using var sink = FileLogSink.StartRun(path, TextWriter.Null);
+            sink.Write(LogLevel.Info, run);
+        }
+
+        Assert.Equal(["[Info] third"], File.ReadAllLines(path));
+        Assert.Equal(["[Info] second"], File.ReadAllLines(Path.Combine(folder, "log.1.txt")));
+        Assert.Equal(["log.1.txt", "log.txt"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void A_log_that_reaches_its_limit_says_so_once_and_takes_no_more_lines()
+    {
+        string folder = Directory.CreateTempSubdirectory("log-").FullName;
+        string path = Path.Combine(folder, "log.txt");
+        using (var sink = FileLogSink.StartRun(path, TextWriter.Null, 100))
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                sink.Write(LogLevel.Info, $"line {i:00} of a run that logs in a loop");
+            }
+
+            Assert.False(sink.IsWriting);
+        }
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(["[Info] line 00 of a run that logs in a loop", "[Info] line 01 of a run that logs in a loop"], lines[..^1]);
+        Assert.StartsWith("[Warning] The log file reached its limit of 100 bytes", lines[^1], StringComparison.Ordinal);
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
     public void Standard_error_sink_writes_prefixed_lines()
     {
         var writer = new StringWriter();

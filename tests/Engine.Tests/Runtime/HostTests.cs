@@ -8,7 +8,7 @@ using Engine.Tests.Scenes;
 
 namespace Engine.Tests.Runtime;
 
-public class HostTests
+public partial class HostTests
 {
     private readonly List<string> m_journal = [];
 
@@ -187,7 +187,7 @@ public class HostTests
         }
     }
 
-    private sealed class LoadsSceneOnStart : Component
+    private sealed partial class LoadsSceneOnStart : Component
     {
         protected override void OnStart() => SceneLoader.Load(1);
     }

@@ -7,7 +7,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
-public class LifecycleTests
+public partial class LifecycleTests
 {
     private readonly List<string> m_journal = [];
 
@@ -142,7 +142,7 @@ public class LifecycleTests
         Assert.Contains(capture.Messages(LogLevel.Error), line => line.StartsWith("OnUpdate of bad (Recorder) failed: System.InvalidOperationException: boom", StringComparison.Ordinal));
     }
 
-    private sealed class Spawner : Component
+    private sealed partial class Spawner : Component
     {
         public SceneObject? Template;
 
@@ -159,7 +159,7 @@ public class LifecycleTests
     }
 
     /// <summary>Runs <see cref="Made"/> when the window loses focus, before the frame's starting pass.</summary>
-    private sealed class FocusWatcher : Component
+    private sealed partial class FocusWatcher : Component
     {
         public Action? Made;
 

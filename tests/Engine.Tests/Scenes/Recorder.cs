@@ -3,7 +3,7 @@ using Engine.Scenes;
 namespace Engine.Tests.Scenes;
 
 /// <summary>Writes every callback it receives, with its own label, into a shared journal.</summary>
-public sealed class Recorder : Component
+public sealed partial class Recorder : Component
 {
     public List<string> Journal = [];
     public string Label = "?";

@@ -4,7 +4,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
-public class TemplateTests
+public partial class TemplateTests
 {
     [Fact]
     public void A_template_gets_no_callbacks_but_its_components_can_be_called_and_keep_state()
@@ -64,6 +64,23 @@ public class TemplateTests
     }
 
     [Fact]
+    public void A_copy_of_a_derived_component_takes_the_fields_of_every_class_and_keeps_the_per_frame_step_of_its_base()
+    {
+        SceneObject template = Objects.CreateTemplate("template");
+        var part = template.AddComponent<CountingPart>();
+        part.Step = 3;
+        part.Label = "counted";
+
+        using var driver = new HeadlessDriver(() => { });
+        var copied = Objects.Instantiate(template).GetComponent<CountingPart>()!;
+        driver.Step(2);
+
+        Assert.Equal((3, "counted"), (copied.Step, copied.Label));
+        Assert.Equal(6, copied.Total);
+        Assert.Equal(0, part.Total);
+    }
+
+    [Fact]
     public void Copying_a_destroyed_object_is_refused()
     {
         using var driver = new HeadlessDriver(() => { });
@@ -81,7 +98,7 @@ public class TemplateTests
         Assert.Throws<InvalidOperationException>(() => Objects.CreateTemplate("t").Transform.SetParent(Objects.Create("live").Transform));
     }
 
-    private sealed class Part : Component
+    private sealed partial class Part : Component
     {
         public float Speed = 1f;
         public string Name = "";
@@ -104,5 +121,25 @@ public class TemplateTests
         }
 
         protected override void OnCreate() => CreatedWith = "created with speed " + Speed;
+    }
+
+    internal partial class StepPart : Component
+    {
+        public int Step { get; set; } = 1;
+
+        public int Total { get; private set; }
+
+        protected override void OnUpdate() => Total += Step;
+    }
+
+    internal sealed partial class CountingPart : StepPart
+    {
+        private string m_label = "";
+
+        public string Label
+        {
+            get => m_label;
+            set => m_label = value;
+        }
     }
 }

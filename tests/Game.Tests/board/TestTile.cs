@@ -2,7 +2,7 @@ using Game.Tiles;
 namespace Game.Tests.Board;
 
 /// <summary>A tile view that records its highlights instead of drawing.</summary>
-public class TestTile : GameTile
+public partial class TestTile : GameTile
 {
     public List<(state_type From, state_type To)> Highlights { get; } = [];
 

@@ -180,7 +180,7 @@ public class BoardCameraTests
     }
 
     [Fact]
-    public void A_world_without_a_readable_player_record_keeps_the_starting_view()
+    public void A_world_without_a_readable_player_record_keeps_the_starting_view_and_reopens_at_it()
     {
         string folder = Directory.CreateTempSubdirectory("camera-load-").FullName;
         using (var store = new Serealization(folder, SceneData.c_game_name + "_Middle", SceneData.c_block_width, SceneData.c_block_height))
@@ -189,10 +189,18 @@ public class BoardCameraTests
             store.SaveStorage();
         }
 
-        using var game = new ClassicGame(_folder: folder);
+        string kept;
+        using (var game = new ClassicGame(_folder: folder))
+        {
+            Assert.Equal(Vector2.Zero, game.CameraPosition);
+            Assert.Equal(SceneData.c_camera_size, game.Camera.OrthographicSize);
+            kept = game.QuitAndKeepWorld();
+        }
 
-        Assert.Equal(Vector2.Zero, game.CameraPosition);
-        Assert.Equal(SceneData.c_camera_size, game.Camera.OrthographicSize);
+        // The starting view was recorded before the player's counters could make a record of size 0.
+        using var reopened = new ClassicGame(_folder: kept);
+        Assert.Equal((0, 0, SceneData.c_camera_size), reopened.SavedView());
+        Assert.Equal(SceneData.c_camera_size, reopened.Camera.OrthographicSize);
     }
 
     [Theory]

@@ -4,7 +4,7 @@ using Game.Controls;
 namespace Game.Tests.Controls;
 
 /// <summary>Runs a control manager once per frame, as the game manager does, and keeps each frame's events.</summary>
-public sealed class ControlProbe : Component
+public sealed partial class ControlProbe : Component
 {
     public GameControlManager Control { get; } = new();
 

@@ -4,7 +4,7 @@ using Game.Menus;
 
 namespace Game.Tests.Menus;
 
-public class PagesListTests
+public partial class PagesListTests
 {
     [Fact]
     public void Previous_hides_on_the_first_page_next_on_the_last_and_turns_past_either_end_or_far_away_are_ignored()
@@ -75,7 +75,7 @@ public class PagesListTests
     }
 
     /// <summary>Keeps a reference to the list while its object is inactive, where no search finds it.</summary>
-    private sealed class Holder : Component
+    private sealed partial class Holder : Component
     {
         public PagesList? m_List;
     }

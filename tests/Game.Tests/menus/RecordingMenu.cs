@@ -2,7 +2,7 @@ using Game.Menus;
 namespace Game.Tests.Menus;
 
 /// <summary>A menu that writes its show and hide callbacks into a shared journal.</summary>
-public class RecordingMenu : Menu
+public partial class RecordingMenu : Menu
 {
     public List<string> m_journal = [];
 

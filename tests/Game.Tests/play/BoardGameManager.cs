@@ -9,7 +9,7 @@ using Game.Tiles;
 namespace Game.Tests.Play;
 
 /// <summary>A game manager for tests: the test gives it a board and a world store.</summary>
-public class BoardGameManager : GameManager
+public partial class BoardGameManager : GameManager
 {
     public TiledGameField MakeBoard()
     {

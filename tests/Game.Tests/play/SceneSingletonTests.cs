@@ -111,16 +111,16 @@ public class SceneSingletonTests
     }
 }
 
-public sealed class LonelySingleton : SceneSingleton<LonelySingleton>;
+public sealed partial class LonelySingleton : SceneSingleton<LonelySingleton>;
 
-public sealed class PlacedSingleton : SceneSingleton<PlacedSingleton>;
+public sealed partial class PlacedSingleton : SceneSingleton<PlacedSingleton>;
 
-public sealed class DoubledSingleton : SceneSingleton<DoubledSingleton>;
+public sealed partial class DoubledSingleton : SceneSingleton<DoubledSingleton>;
 
-public sealed class EndedSingleton : SceneSingleton<EndedSingleton>;
+public sealed partial class EndedSingleton : SceneSingleton<EndedSingleton>;
 
-public sealed class FirstKindSingleton : SceneSingleton<FirstKindSingleton>;
+public sealed partial class FirstKindSingleton : SceneSingleton<FirstKindSingleton>;
 
-public sealed class SecondKindSingleton : SceneSingleton<SecondKindSingleton>;
+public sealed partial class SecondKindSingleton : SceneSingleton<SecondKindSingleton>;
 
-public sealed class ThreadedSingleton : SceneSingleton<ThreadedSingleton>;
+public sealed partial class ThreadedSingleton : SceneSingleton<ThreadedSingleton>;
