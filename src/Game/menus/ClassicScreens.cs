@@ -173,7 +173,7 @@ public sealed class ClassicScreens
         });
         SkinCycleButton skins = panel.AddComponent<SkinCycleButton>();
         skins.m_SkinNames = [.. SkinPalettes.All.Select(palette => palette.Name), BlockTemplates.c_name];
-        skins.m_Caption = UiFactory.Button(panel, "Tiles", new Vector2(0, 258), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
+        skins.m_Caption = UiFactory.Button(panel, "Skin", new Vector2(0, 258), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
         ViewSwitchButton view = panel.AddComponent<ViewSwitchButton>();
         Button viewButton = UiFactory.Button(panel, "View", new Vector2(0, 322), s_wide_button, false, view.OnButtonSwitchView);
         view.m_Caption = viewButton.GetComponentInChildren<Label>();

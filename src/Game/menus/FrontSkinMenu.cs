@@ -20,7 +20,7 @@ public static class FrontSkinMenu
     {
         SkinMenu menu = FrontMenuParts.Root<SkinMenu>("Skin menu");
         SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(c_width, c_height));
-        FrontMenuParts.Title(panel, "Tile skins", c_width);
+        FrontMenuParts.Title(panel, "Skins", c_width);
         FrontMenuParts.Note(panel, "Note", "The board behind this menu shows your choice", 80, c_width);
 
         // In the order of the skin list: the painted skins, then the blocks, which show the pictures of their palette.

@@ -17,21 +17,21 @@ public class SkinCycleTests
         using var game = new ClassicGame();
         game.Driver.PressKey(Key.Escape);
 
-        game.ClickButton("Tiles");
+        game.ClickButton("Skin");
 
         Assert.Equal(1, GlobalManager.instance.GetSkin(SceneData.c_game_name));
-        Assert.Contains("Tiles: Dark", game.Driver.Backend.Texts());
+        Assert.Contains("Skin: Dark", game.Driver.Backend.Texts());
         Picture shown = game.Tile(0, 0).GetComponent<PictureDrawer>()!.Picture!;
         // Walls show from the first frame, so the untouched cell is closed or a wall, in the dark skin either way.
         SkinPictures dark = SkinPictures.Of(SkinPalettes.Dark);
         Assert.True(ReferenceEquals(dark.ClosedEmpty, shown) || ReferenceEquals(dark.Blocked, shown), "cell (0, 0) does not show the dark skin");
 
-        game.ClickButton("Tiles");
-        game.ClickButton("Tiles");
-        Assert.Contains("Tiles: Blocks", game.Driver.Backend.Texts());
+        game.ClickButton("Skin");
+        game.ClickButton("Skin");
+        Assert.Contains("Skin: Blocks", game.Driver.Backend.Texts());
         Assert.NotNull(game.Tile(0, 0).GetComponent<TileObjects>());
-        game.ClickButton("Tiles");
+        game.ClickButton("Skin");
         Assert.Equal(0, GlobalManager.instance.GetSkin(SceneData.c_game_name));
-        Assert.Contains("Tiles: Classic", game.Driver.Backend.Texts());
+        Assert.Contains("Skin: Classic", game.Driver.Backend.Texts());
     }
 }
