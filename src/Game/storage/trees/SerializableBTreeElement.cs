@@ -1,21 +1,16 @@
 using System.Buffers;
-using System.Buffers.Binary;
 using Game.Storage.World;
 using FileStream = FileUtils.FileStream;
 
 namespace Game.Storage.Trees;
 
 /// <summary>
-/// A B-tree node kept as a fixed-size record in a file: 12 bytes per pair slot, then 8 bytes per
-/// child offset. A node is read when a descent first reaches it, and written back and unloaded when
+/// A B-tree node kept as a fixed-size record in a file, laid out by <see cref="IndexRecordCodec"/>. A node is read when a descent first reaches it, and written back and unloaded when
 /// a later descent turns to one of its siblings.
 /// </summary>
 public class SerializableBTreeElement<TKey, TValue> : BTreeElement<TKey, TValue>
     where TKey : IComparable<TKey>
 {
-    private const int c_pair_record_size = 12;
-    private const int c_child_record_size = 8;
-
     private FileStream? m_file_stream;
     private long m_offset = -1;
     private int m_last_neighbor = -1;
@@ -107,24 +102,23 @@ public class SerializableBTreeElement<TKey, TValue> : BTreeElement<TKey, TValue>
         }
 
         // A record cut short by the end of the file keeps what it has: slots past the end count as empty.
-        int size = RecordSize(max);
+        int size = IndexRecordCodec.RecordSize(max);
         byte[] record = ArrayPool<byte>.Shared.Rent(size);
         try
         {
             m_file_stream.Position = m_offset;
             int read = m_file_stream.ReadBytes(record.AsSpan(0, (int)Math.Clamp(m_file_stream.Length - m_offset, 0, size)));
-            for (int i = 0; i < max && (i + 1) * c_pair_record_size <= read; ++i)
+            for (int i = 0; i < IndexRecordCodec.PairsIn(max, read); ++i)
             {
-                if (LoadKey(record.AsSpan(i * c_pair_record_size, c_pair_record_size)) is { } pair)
+                if (LoadKey(IndexRecordCodec.Pair(record, i)) is { } pair)
                 {
                     AddKey(pair);
                 }
             }
 
-            int children = max * c_pair_record_size;
-            for (int j = 0; j <= max && children + ((j + 1) * c_child_record_size) <= read; ++j)
+            for (int j = 0; j < IndexRecordCodec.ChildrenIn(max, read); ++j)
             {
-                long offset = BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(children + (j * c_child_record_size)));
+                long offset = IndexRecordCodec.Child(record, max, j);
                 if (offset >= 0)
                 {
                     var child = (SerializableBTreeElement<TKey, TValue>)New();
@@ -172,15 +166,13 @@ public class SerializableBTreeElement<TKey, TValue> : BTreeElement<TKey, TValue>
 
     protected override void OnChanged() => m_changed = true;
 
-    /// <summary>Encodes one 12-byte pair slot (null: an empty slot).</summary>
+    /// <summary>Encodes one pair slot (null: an empty slot).</summary>
     protected virtual void SaveKey(Pair<TKey, TValue>? _pair, Span<byte> _slot)
     {
     }
 
-    /// <summary>Decodes one 12-byte pair slot; null for an empty slot.</summary>
+    /// <summary>Decodes one pair slot; null for an empty slot.</summary>
     protected virtual Pair<TKey, TValue>? LoadKey(ReadOnlySpan<byte> _slot) => null;
-
-    private static int RecordSize(int _max_elements) => (_max_elements * c_pair_record_size) + ((_max_elements + 1) * c_child_record_size);
 
     private bool IsLoaded() => m_loaded;
 
@@ -222,20 +214,19 @@ public class SerializableBTreeElement<TKey, TValue> : BTreeElement<TKey, TValue>
 
         // The record is encoded whole and written in one piece.
         int max = MaxElements();
-        int size = RecordSize(max);
+        int size = IndexRecordCodec.RecordSize(max);
         byte[] record = ArrayPool<byte>.Shared.Rent(size);
         try
         {
             for (int i = 0; i < max; ++i)
             {
-                SaveKey(GetKey(i), record.AsSpan(i * c_pair_record_size, c_pair_record_size));
+                SaveKey(GetKey(i), IndexRecordCodec.Pair(record.AsSpan(), i));
             }
 
-            int children = max * c_pair_record_size;
             for (int j = 0; j <= max; ++j)
             {
                 long offset = base.GetNeighbor(j) is SerializableBTreeElement<TKey, TValue> child ? child.m_offset : -1L;
-                BinaryPrimitives.WriteInt64LittleEndian(record.AsSpan(children + (j * c_child_record_size)), offset);
+                IndexRecordCodec.WriteChild(record, max, j, offset);
             }
 
             m_file_stream.Position = m_offset;

@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Game.Storage.Trees;
 
 /// <summary>A node of an inner index tree: X coordinate → block number.</summary>
@@ -26,13 +24,12 @@ public class SerializableBTreeElementX : SerializableBTreeElement<int, long>
 
     protected override void SaveKey(Pair<int, long>? _pair, Span<byte> _slot)
     {
-        BinaryPrimitives.WriteInt32LittleEndian(_slot, _pair?.Key ?? -1);
-        BinaryPrimitives.WriteInt64LittleEndian(_slot[4..], _pair?.Value ?? -1L);
+        IndexRecordCodec.WritePair(_slot, _pair?.Key ?? -1, _pair?.Value ?? -1L);
     }
 
     protected override Pair<int, long>? LoadKey(ReadOnlySpan<byte> _slot)
     {
-        long value = BinaryPrimitives.ReadInt64LittleEndian(_slot[4..]);
-        return value >= 0 ? new Pair<int, long>(BinaryPrimitives.ReadInt32LittleEndian(_slot), value) : null;
+        long value = IndexRecordCodec.Value(_slot);
+        return value >= 0 ? new Pair<int, long>(IndexRecordCodec.Key(_slot), value) : null;
     }
 }

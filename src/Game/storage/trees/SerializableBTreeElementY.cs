@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Game.Storage.Trees;
 
 /// <summary>A node of the outer index tree: Y coordinate → the inner tree of that row, stored by its root offset.</summary>
@@ -52,15 +50,14 @@ public class SerializableBTreeElementY : SerializableBTreeElement<int, Serializa
 
     protected override void SaveKey(Pair<int, SerializableBTreeX>? _pair, Span<byte> _slot)
     {
-        BinaryPrimitives.WriteInt32LittleEndian(_slot, _pair?.Key ?? -1);
-        BinaryPrimitives.WriteInt64LittleEndian(_slot[4..], _pair?.Value.Offset ?? -1L);
+        IndexRecordCodec.WritePair(_slot, _pair?.Key ?? -1, _pair?.Value.Offset ?? -1L);
     }
 
     protected override Pair<int, SerializableBTreeX>? LoadKey(ReadOnlySpan<byte> _slot)
     {
-        long offset = BinaryPrimitives.ReadInt64LittleEndian(_slot[4..]);
+        long offset = IndexRecordCodec.Value(_slot);
         return offset >= 0 && File != null
-            ? new Pair<int, SerializableBTreeX>(BinaryPrimitives.ReadInt32LittleEndian(_slot), new SerializableBTreeX(MaxElements(), File, offset))
+            ? new Pair<int, SerializableBTreeX>(IndexRecordCodec.Key(_slot), new SerializableBTreeX(MaxElements(), File, offset))
             : null;
     }
 }

@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using Game.Storage.Trees;
 using FileStream = FileUtils.FileStream;
 
 namespace Game.Storage.World;
@@ -20,7 +20,7 @@ public sealed class IndexScan
         m_stream = _stream;
         m_max_elements = _max_elements;
         m_first_record = _first_record;
-        m_record = new byte[(_max_elements * 12) + ((_max_elements + 1) * 8)];
+        m_record = new byte[IndexRecordCodec.RecordSize(_max_elements)];
     }
 
     /// <summary>The highest block number under the outer root at <paramref name="_root_offset"/>, −1 for none.</summary>
@@ -58,19 +58,18 @@ public sealed class IndexScan
             m_stream.Position = offset;
             int read = m_stream.ReadBytes(m_record);
             var values = new List<long>();
-            for (int i = 0; i < m_max_elements && ((i + 1) * 12) <= read; ++i)
+            for (int i = 0; i < IndexRecordCodec.PairsIn(m_max_elements, read); ++i)
             {
-                long value = BinaryPrimitives.ReadInt64LittleEndian(m_record.AsSpan((i * 12) + 4));
+                long value = IndexRecordCodec.Value(IndexRecordCodec.Pair(m_record, i));
                 if (value >= 0)
                 {
                     values.Add(value);
                 }
             }
 
-            int children = m_max_elements * 12;
-            for (int j = 0; j <= m_max_elements && children + ((j + 1) * 8) <= read; ++j)
+            for (int j = 0; j < IndexRecordCodec.ChildrenIn(m_max_elements, read); ++j)
             {
-                long child = BinaryPrimitives.ReadInt64LittleEndian(m_record.AsSpan(children + (j * 8)));
+                long child = IndexRecordCodec.Child(m_record, m_max_elements, j);
                 if (child >= 0)
                 {
                     pending.Push(child);

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Engine.Logging;
 using Game.Storage.Trees;
 
@@ -12,10 +11,6 @@ namespace Game.Storage.World;
 /// </summary>
 public sealed class StoredWorldReader
 {
-    private const int c_header_size = 32;
-    private const int c_pair_size = 12;
-    private const int c_child_size = 8;
-
     /// <summary>Far beyond any index the game writes; a larger file is not read into memory.</summary>
     private const long c_max_index_length = 1L << 30;
 
@@ -51,15 +46,16 @@ public sealed class StoredWorldReader
             return blocks;
         }
 
-        if (index.Length < c_header_size)
+        if (index.Length < IndexRecordCodec.c_header_size)
         {
             return blocks;
         }
 
-        int width = BinaryPrimitives.ReadInt32LittleEndian(index.AsSpan(4));
-        int height = BinaryPrimitives.ReadInt32LittleEndian(index.AsSpan(8));
-        int capacity = BinaryPrimitives.ReadInt32LittleEndian(index.AsSpan(12));
-        long root = BinaryPrimitives.ReadInt64LittleEndian(index.AsSpan(24));
+        IndicesHeader header = IndexRecordCodec.ReadHeader(index);
+        int width = header.tile_width;
+        int height = header.tile_height;
+        int capacity = header.indices_claster;
+        long root = header.indices_offset;
         if (!BlockSize.IsValid(width, height) || capacity < 2 || capacity > Serealization.m_default_indices_claster)
         {
             return blocks;
@@ -132,7 +128,7 @@ public sealed class StoredWorldReader
     private sealed class IndexWalk(byte[] _index, int _capacity)
     {
         private readonly HashSet<long> m_seen = [];
-        private readonly int m_record_size = (20 * _capacity) + 8;
+        private readonly int m_record_size = IndexRecordCodec.RecordSize(_capacity);
         private readonly int m_max_depth = SerializableBTreeElement<int, long>.MaxDepth(_capacity);
 
         /// <summary>The pairs of the outer tree: a row's y and the root offset of its inner tree.</summary>
@@ -143,7 +139,7 @@ public sealed class StoredWorldReader
 
         private void Walk(long _offset, int _depth, Action<int, long> _pair)
         {
-            if (_offset < c_header_size || _offset + m_record_size > _index.Length || _depth > m_max_depth || !m_seen.Add(_offset))
+            if (_offset < IndexRecordCodec.c_header_size || _offset + m_record_size > _index.Length || _depth > m_max_depth || !m_seen.Add(_offset))
             {
                 return;
             }
@@ -151,17 +147,17 @@ public sealed class StoredWorldReader
             ReadOnlySpan<byte> record = _index.AsSpan((int)_offset, m_record_size);
             for (int i = 0; i < _capacity; i++)
             {
-                long value = BinaryPrimitives.ReadInt64LittleEndian(record[((i * c_pair_size) + 4)..]);
+                ReadOnlySpan<byte> pair = IndexRecordCodec.Pair(record, i);
+                long value = IndexRecordCodec.Value(pair);
                 if (value >= 0)
                 {
-                    _pair(BinaryPrimitives.ReadInt32LittleEndian(record[(i * c_pair_size)..]), value);
+                    _pair(IndexRecordCodec.Key(pair), value);
                 }
             }
 
-            int children = _capacity * c_pair_size;
             for (int j = 0; j <= _capacity; j++)
             {
-                long child = BinaryPrimitives.ReadInt64LittleEndian(record[(children + (j * c_child_size))..]);
+                long child = IndexRecordCodec.Child(record, _capacity, j);
                 if (child >= 0)
                 {
                     Walk(child, _depth + 1, _pair);

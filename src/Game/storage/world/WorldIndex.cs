@@ -13,8 +13,6 @@ namespace Game.Storage.World;
 /// </summary>
 public sealed class WorldIndex
 {
-    public const int c_header_size = 32;
-
     private readonly FileSystem m_files;
     private readonly string m_file_indices;
     private readonly string m_world_name;
@@ -88,21 +86,14 @@ public sealed class WorldIndex
     /// <summary>Reads and checks the header and adopts it; returns why it cannot be right, or the empty string.</summary>
     public string ReadHeader()
     {
-        IndicesHeader header = new();
-        try
-        {
-            m_view.Position = 0;
-            header.version = m_view.ReadInt();
-            header.tile_width = m_view.ReadInt();
-            header.tile_height = m_view.ReadInt();
-            header.indices_claster = m_view.ReadInt();
-            header.indices_saved_size = m_view.ReadLong();
-            header.indices_offset = m_view.ReadLong();
-        }
-        catch (IOException)
+        Span<byte> bytes = stackalloc byte[IndexRecordCodec.c_header_size];
+        m_view.Position = 0;
+        if (m_view.ReadBytes(bytes) < bytes.Length)
         {
             return "the header is cut short";
         }
+
+        IndicesHeader header = IndexRecordCodec.ReadHeader(bytes);
 
         string problem = CheckHeader(header, m_view.Length);
         if (problem.Length > 0)
@@ -129,7 +120,7 @@ public sealed class WorldIndex
     public void Start(long _data_blocks)
     {
         long root = m_written_header.Offset;
-        long highest = new IndexScan(m_view, Claster, c_header_size).HighestNumber(root);
+        long highest = new IndexScan(m_view, Claster, IndexRecordCodec.c_header_size).HighestNumber(root);
         long count = Math.Max(highest + 1, _data_blocks);
         if (count != SavedSize)
         {
@@ -270,13 +261,18 @@ public sealed class WorldIndex
             return;
         }
 
+        Span<byte> bytes = stackalloc byte[IndexRecordCodec.c_header_size];
+        IndexRecordCodec.WriteHeader(bytes, new IndicesHeader
+        {
+            version = Version,
+            tile_width = TileWidth,
+            tile_height = TileHeight,
+            indices_claster = Claster,
+            indices_saved_size = SavedSize,
+            indices_offset = offset,
+        });
         m_view.Position = 0;
-        m_view.Write(Version);
-        m_view.Write(TileWidth);
-        m_view.Write(TileHeight);
-        m_view.Write(Claster);
-        m_view.Write(SavedSize);
-        m_view.Write(offset);
+        m_view.Write(bytes);
         m_written_header = (SavedSize, offset);
     }
 
@@ -294,7 +290,7 @@ public sealed class WorldIndex
 
         // Numbered blocks without a root: the cells and counters are there but nothing finds them.
         bool no_root = _header.indices_offset == -1;
-        if (no_root ? _header.indices_saved_size > 0 : (_header.indices_offset < c_header_size || _header.indices_offset >= _length))
+        if (no_root ? _header.indices_saved_size > 0 : (_header.indices_offset < IndexRecordCodec.c_header_size || _header.indices_offset >= _length))
         {
             return $"root offset {_header.indices_offset}";
         }
