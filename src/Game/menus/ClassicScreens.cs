@@ -181,7 +181,7 @@ public sealed class ClassicScreens
         SoundRow.Build(panel, 386);
         UiFactory.Button(panel, "Restart", new Vector2(0, 450), s_wide_button, false, menu.Restart);
         UiFactory.Button(panel, "Main menu", new Vector2(0, 514), s_wide_button, false, menu.ToMainMenu);
-        UiFactory.Label(panel, "Hint", "Esc returns to the game · arrows, Tab and Enter choose · M mutes", 566, new Vector2(400, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
+        UiFactory.Label(panel, "Hint", "Esc resumes · Enter chooses · M mutes", 566, new Vector2(400, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
         return menu;
     }
 

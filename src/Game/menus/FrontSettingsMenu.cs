@@ -40,7 +40,8 @@ public static class FrontSettingsMenu
         preset.m_PressetToggles = toggles;
         UiFactory.Button(panel, "About touch controls", new Vector2(0, 330), new Vector2(360, 56), false, preset.OnUserGuideButton);
         UiFactory.Label(panel, "Sound heading", "Sound", 384, new Vector2(c_width - 40, 34), UiTheme.c_heading_size - 2, UiTheme.Text);
-        SoundRow.Build(panel, 458);
+        SoundControls sound = SoundRow.Build(panel, 474);
+        sound.m_NoDeviceNote = FrontMenuParts.Note(panel, "No sound device", "", 418, c_width);
         FrontMenuParts.Back(panel, menu, c_height);
         return menu;
     }
