@@ -128,6 +128,31 @@ public class HouseCardTests
         Assert.True(GameAdsManager.Instance.Show(GameAdsManager.AdsPlacementId.Default));
     }
 
+    [Fact]
+    public void A_card_never_shows_the_tip_of_the_card_before_it_also_in_the_next_run()
+    {
+        Advertisement.Service = new HouseAdvertisingService(["Tip one", "Tip two", "Tip three"], 0f);
+        using var installed = new Installed();
+        var shown = new List<string>();
+        using (var game = new ClassicGame())
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                Assert.True(GameAdsManager.Instance!.Show(GameAdsManager.AdsPlacementId.Default));
+                game.Driver.Step();
+                shown.Add(game.Driver.Backend.Texts().Single(text => text.StartsWith("Tip", StringComparison.Ordinal)));
+                Objects.FindFirstOfType<HouseAdCard>()!.Skip();
+                game.Driver.Step();
+            }
+
+            // A new run reads the tip shown last from the preferences file, and goes on after it.
+            GlobalManager.ForgetInstance();
+            Assert.Equal(1, GlobalManager.instance.Preferences.Current.LastTip);
+        }
+
+        Assert.Equal(["Tip one", "Tip two"], shown);
+    }
+
     private static bool SkipShown() =>
         Objects.FindAllOfType<Engine.UI.Button>().Any(button => button.SceneObject.Name == "Skip button");
 
