@@ -1,23 +1,23 @@
-using Raylib_cs;
+using Benchmarks.Plain;
 
 namespace Benchmarks;
 
 /// <summary>
-/// Start-up of the real executable into the classic scene in a window (run it under Xvfb) against a bare
-/// Raylib-cs window, both whole processes: timed from start until the first board frame is on screen (the
+/// Start-up of the real executable into the classic scene in a window (run it under Xvfb) against the plain
+/// SDL3 + OpenGL loop, both whole processes: timed from start until the first board frame is on screen (the
 /// line each writes once that frame is drawn) and from start to exit. The game runs two frames (the start
 /// screen, then the classic scene's first frame, which draws the whole board) in a fresh world and in a world
-/// saved at the widest view; the bare window draws one frame. Medians of several runs, taken in turns.
+/// saved at the widest view; the plain loop draws its first frame of the widest view's cells. Medians of
+/// several runs, taken in turns. Then the resident memory of each, 3 s after its start, the game on a fresh world.
 /// </summary>
 public static class ClassicStartScenario
 {
     public const string c_command = "classic-start";
-    public const string c_bare_command = "classic-start-bare";
 
     private const int c_runs = 7;
     private const string c_game_drawn = "Scene \"Classic\": first frame drawn";
-    private const string c_bare_drawn = "bare window: first frame drawn";
     private const string c_size = "1280x800";
+    private const double c_resident_after = 3;
 
     public static int Run()
     {
@@ -45,10 +45,10 @@ public static class ClassicStartScenario
                 string dataDir = Directory.CreateTempSubdirectory("classic-start-").FullName;
                 try
                 {
-                    bare.Add(ProcessTimer.Run([self, c_bare_command], c_bare_drawn));
+                    bare.Add(ProcessTimer.Run([self, PlainGlLoop.c_command, "1280", "800", "0"], PlainGlLoop.c_first_frame));
                     fresh.Add(ProcessTimer.Run([game, "--play", "0", "--frames", "2", "--size", c_size, "--data-dir", dataDir, "--log-level", "info"], c_game_drawn));
                     saved.Add(ProcessTimer.Run([game, "--play", "0", "--frames", "2", "--size", c_size, "--data-dir", widest, "--log-level", "info"], c_game_drawn));
-                    Console.WriteLine($"run {run + 1} (first frame / exit): bare window {bare[^1].Marker:F3} / {bare[^1].Exit:F3} s, fresh world {fresh[^1].Marker:F3} / {fresh[^1].Exit:F3} s, world saved at the widest view {saved[^1].Marker:F3} / {saved[^1].Exit:F3} s");
+                    Console.WriteLine($"run {run + 1} (first frame / exit): plain loop {bare[^1].Marker:F3} / {bare[^1].Exit:F3} s, fresh world {fresh[^1].Marker:F3} / {fresh[^1].Exit:F3} s, world saved at the widest view {saved[^1].Marker:F3} / {saved[^1].Exit:F3} s");
                 }
                 finally
                 {
@@ -62,25 +62,44 @@ public static class ClassicStartScenario
         }
 
         Console.WriteLine($"start of the process to its first board frame on screen, and to its exit, {c_size}, medians of {c_runs} runs (the machine is shared, so compare within this run):");
-        Report("bare Raylib-cs window:               ", bare, bare);
+        Report("plain SDL3 + OpenGL loop:            ", bare, bare);
         Report("game, fresh world:                   ", fresh, bare);
         Report("game, world saved at the widest view:", saved, bare);
+        ReportResident(game, self);
         return 0;
     }
 
-    /// <summary>The bare baseline: the same kind of window opened, one frame drawn, closed.</summary>
-    public static int RunBare()
+    /// <summary>Resident memory 3 s after the start: the game on a fresh world's board, the plain loop drawing its cells.</summary>
+    private static void ReportResident(string _game, string _self)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 800, "bare raylib window");
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.DarkGray);
-        Raylib.DrawText("bare", 10, 10, 20, Color.White);
-        Raylib.EndDrawing();
-        Console.WriteLine(c_bare_drawn);
-        Raylib.CloseWindow();
-        return 0;
+        var plain = new List<double>();
+        var game = new List<double>();
+        for (int run = 0; run < 3; run++)
+        {
+            plain.Add(ResidentAfterStart([_self, PlainGlLoop.c_command, "1280", "800", "100000"]));
+            string dataDir = Directory.CreateTempSubdirectory("classic-start-memory-").FullName;
+            try
+            {
+                game.Add(ResidentAfterStart([_game, "--play", "0", "--size", c_size, "--data-dir", dataDir]));
+            }
+            finally
+            {
+                Directory.Delete(dataDir, true);
+            }
+        }
+
+        double plainMb = Median(plain);
+        double gameMb = Median(game);
+        Console.WriteLine($"resident memory {c_resident_after:F0} s after the start, {c_size}, medians of 3 runs: plain loop {plainMb:F1} MB, game {gameMb:F1} MB ({gameMb / plainMb:F2} x plain, goal 1.25 or less)");
+    }
+
+    private static double ResidentAfterStart(string[] _arguments)
+    {
+        using var run = new RunningProcess(_arguments);
+        Thread.Sleep(TimeSpan.FromSeconds(c_resident_after));
+        double megabytes = RunningProcess.ResidentMegabytes(run.Id);
+        run.Stop();
+        return megabytes;
     }
 
     private static void Report(string _label, List<(double Marker, double Exit)> _runs, List<(double Marker, double Exit)> _bare)
@@ -89,7 +108,7 @@ public static class ClassicStartScenario
         double exit = Median([.. _runs.Select(run => run.Exit)]);
         double bareFrame = Median([.. _bare.Select(run => run.Marker)]);
         double bareExit = Median([.. _bare.Select(run => run.Exit)]);
-        Console.WriteLine($"  {_label} first frame {frame:F3} s ({frame / bareFrame:F2} x bare, goal 2 or less), exit {exit:F3} s ({exit / bareExit:F2} x bare)");
+        Console.WriteLine($"  {_label} first frame {frame:F3} s ({frame / bareFrame:F2} x plain, goal 1.3 or less), exit {exit:F3} s ({exit / bareExit:F2} x plain)");
     }
 
     private static double Median(List<double> _values)

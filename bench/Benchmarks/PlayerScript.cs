@@ -8,15 +8,16 @@ namespace Benchmarks;
 /// <summary>
 /// What a player does in the frame benchmarks, frame by frame, on Easy in a fresh world: panning with a key at
 /// the starting size, the first click of the run, one wheel step out to the widest size over unexplored
-/// ground, panning there with the key, and a fast drag; with memory it then drags on across 10,000 chunks and
-/// reports the working set on the way. Times each frame of every phase that counts. In the paired pan, blocks
-/// of the game's frames take turns with blocks of bare frames (<see cref="BareCellGrid"/>) in the same window,
-/// so that both meet the same load of the machine.
+/// ground, panning there with the key, a fast drag and a fling of 50 cells a frame; with memory it then drags on
+/// across 10,000 chunks and reports the working set on the way. Times each frame of every phase that counts.
+/// In the paired pan, blocks of the game's frames take turns with blocks of the plain loop's frames
+/// (<see cref="Plain.PlainFrames"/>) in the same window, so that both meet the same load of the machine.
 /// </summary>
 public sealed class PlayerScript
 {
     public const string c_paired_game = "paired-pan";
     public const string c_paired_bare = "paired-bare";
+    public const string c_fling = "fling";
 
     private const int c_chunks_to_cross = 10_000;
 
@@ -28,6 +29,7 @@ public sealed class PlayerScript
     private int m_phase;
     private int m_frame;
     private int m_widest_drawn;
+    private int m_fling_least = int.MaxValue;
 
     /// <param name="_paired">With the paired pan, which needs a window to draw its bare frames in.</param>
     public PlayerScript(int _width, int _height, int _steady_frames, bool _memory, bool _paired)
@@ -58,6 +60,15 @@ public sealed class PlayerScript
 
         m_phases.Add(new Phase("settle", 10, false, (_, _) => { }));
         m_phases.Add(new Phase("fast-drag", 61, true, (input, i) => Drag(input, i, 60, _width, _height)));
+        m_phases.Add(new Phase("settle", 10, false, (_, _) => { }));
+        float cell = _height / (2 * SceneData.c_camera_size_max);
+        int fling = Math.Max(_steady_frames / 2, 2);
+        m_phases.Add(new Phase(c_fling, fling, true, (input, i) =>
+        {
+            // The pointer runs on past the window's edge as a flung view would; the board follows it.
+            input.MousePosition = new Vector2((_width * 0.9f) - (i * Plain.PlainGlLoop.c_fling_cells * cell), _height / 2f);
+            input.MouseButtonsDown[(int)MouseButton.Left] = i < fling - 1;
+        }));
         if (_memory)
         {
             // A flick crosses the screen's width in a quarter second; the widest view is 120 cells high.
@@ -120,6 +131,11 @@ public sealed class PlayerScript
             m_widest_drawn = _drawn;
         }
 
+        if (current.Name == c_fling)
+        {
+            m_fling_least = Math.Min(m_fling_least, _drawn);
+        }
+
         if (++m_frame == current.Frames)
         {
             m_frame = 0;
@@ -130,7 +146,7 @@ public sealed class PlayerScript
     /// <summary>Prints one line per timed phase (see <see cref="FrameTimes.ToLine"/>) and the items drawn at the widest view.</summary>
     public void Print()
     {
-        Console.WriteLine($"items drawn at the widest view {m_widest_drawn}");
+        Console.WriteLine($"items drawn at the widest view {m_widest_drawn}, in the fling's emptiest frame {m_fling_least} (ground whose cells have no views yet shows none)");
         foreach (FrameTimes times in m_times.Values)
         {
             Console.WriteLine(times.ToLine());

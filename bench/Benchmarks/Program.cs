@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace Benchmarks;
@@ -15,14 +16,19 @@ public static class Program
             return WindowFrameBenchmark.Run(_args[1..]);
         }
 
-        if (_args.Length > 0 && _args[0] == WindowFrameBareLoop.c_command)
-        {
-            return WindowFrameBenchmark.RunBare(_args[1..]);
-        }
-
         if (_args.Length > 0 && _args[0] == WindowFrameGame.c_command)
         {
             return WindowFrameBenchmark.RunGame(_args[1..]);
+        }
+
+        if (_args.Length > 0 && _args[0] == Plain.PlainGlLoop.c_command)
+        {
+            return Plain.PlainGlLoop.Run(int.Parse(_args[1], CultureInfo.InvariantCulture), int.Parse(_args[2], CultureInfo.InvariantCulture), int.Parse(_args[3], CultureInfo.InvariantCulture));
+        }
+
+        if (_args.Length > 0 && _args[0] == IdleCpuScenario.c_command)
+        {
+            return IdleCpuScenario.Run(_args[1..]);
         }
 
         if (_args.Length > 0 && _args[0] == ClassicPanScenario.c_command)
@@ -38,11 +44,6 @@ public static class Program
         if (_args.Length > 0 && _args[0] == ClassicStartScenario.c_command)
         {
             return ClassicStartScenario.Run();
-        }
-
-        if (_args.Length > 0 && _args[0] == ClassicStartScenario.c_bare_command)
-        {
-            return ClassicStartScenario.RunBare();
         }
 
         if (_args.Length > 0 && _args[0] == WorldMapScenario.c_command)

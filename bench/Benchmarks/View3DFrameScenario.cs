@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Engine.Platform;
-using Engine.RaylibBackend;
 using Engine.Replay;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.Sdl;
 using Game.Cameras;
 using Game.Play;
 using Game.Scenes;
@@ -13,8 +13,9 @@ namespace Benchmarks;
 /// <summary>
 /// Frame times of the classic scene in one real window (run it under Xvfb), in one run: the board camera at
 /// its widest zoom, then the perspective view at the rig's largest distance with the flat classic tiles and
-/// with the blocks skin. The views take turns for a few rounds; each is held still, warmed up and timed
-/// frame by frame with vsync off; medians, 99th percentiles and worst frames are reported.
+/// with the blocks skin. The views take turns for a few rounds; each is warmed up and timed frame by frame with
+/// vsync off while its camera trembles by a hundredth of a cell (a still view is not drawn again, and the
+/// tremble brings no new ground); medians, 99th percentiles and worst frames are reported.
 /// </summary>
 public static class View3DFrameScenario
 {
@@ -28,6 +29,9 @@ public static class View3DFrameScenario
     {
         int frames = _args.Length > 0 ? int.Parse(_args[0], System.Globalization.CultureInfo.InvariantCulture) : 300;
         int rounds = _args.Length > 1 ? int.Parse(_args[1], System.Globalization.CultureInfo.InvariantCulture) : 3;
+        string[] sides = (_args.Length > 2 ? _args[2] : "3840x2160").Split('x');
+        int width = int.Parse(sides[0], System.Globalization.CultureInfo.InvariantCulture);
+        int height = int.Parse(sides[1], System.Globalization.CultureInfo.InvariantCulture);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("perspective-frame: no DISPLAY; run it under xvfb-run");
@@ -43,8 +47,8 @@ public static class View3DFrameScenario
             // A click in the middle starts the world (so every view loads its record), then one wheel event far
             // down zooms the board camera out to its widest size, which it saves to the record.
             IReadOnlyList<InputEvent> zoomOut = InputScriptParser.Parse(
-                "1.0 mouse move 640 400\n1.1 button down left\n1.2 button up left\n1.5 wheel -1000\n", "start and zoom");
-            using RaylibBackend window = RaylibBackend.Open(new RaylibWindowSettings(1280, 800, "perspective-frame", false, false));
+                $"1.0 mouse move {width / 2} {height / 2}\n1.1 button down left\n1.2 button up left\n1.5 wheel -1000\n", "start and zoom");
+            using SdlBackend window = SdlBackend.Open(new SdlWindowSettings(width, height, "perspective-frame", false, false));
             var backend = new ReplayBackend(window, new InputReplay(zoomOut));
             using var host = new EngineHost(backend, GameScenes.Create(0, ViewChoice.c_board), new EngineOptions { DataPath = dataDir });
             host.Start();
@@ -87,11 +91,11 @@ public static class View3DFrameScenario
                 blocksDrawn = Drawn(host);
             }
 
-            Console.WriteLine($"classic scene, 1280x800 window, vsync off, {rounds} rounds of {frames} frames per view, the views taking turns (same run, same display):");
+            Console.WriteLine($"classic scene, {width}x{height} window, vsync off, {rounds} rounds of {frames} frames per view, the views taking turns (same run, same display):");
             Report($"board camera, size {size:F0} (widest), {boardDrawn}", board);
             Report($"perspective, distance {distance:F0} (largest), classic tiles, {flatDrawn}", flat);
             Report($"perspective, distance {distance:F0} (largest), blocks, {blocksDrawn}", blocks);
-            Console.WriteLine($"  median ratio perspective/board: classic tiles {Median(flat) / Median(board):F2}, blocks {Median(blocks) / Median(board):F2}");
+            Console.WriteLine($"  median ratio perspective/board: classic tiles {Median(flat) / Median(board):F2}, blocks {Median(blocks) / Median(board):F2} (goal for blocks 1.2 or less)");
             return 0;
         }
         finally
@@ -123,6 +127,8 @@ public static class View3DFrameScenario
         var times = new double[_frames];
         for (int i = 0; i < _frames; i++)
         {
+            Transform camera = Engine.Drawing.Camera.Main!.Transform;
+            camera.Position += new System.Numerics.Vector3(i % 2 == 0 ? 0.01f : -0.01f, 0, 0);
             long start = Stopwatch.GetTimestamp();
             _host.RunFrame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -148,7 +154,7 @@ public static class View3DFrameScenario
     {
         double[] sorted = [.. _times.Order()];
         Console.WriteLine($"  {_name}:");
-        Console.WriteLine($"    median {sorted[sorted.Length / 2]:F2} ms, 99th percentile {sorted[(int)(sorted.Length * 0.99)]:F2} ms, worst {sorted[^1]:F2} ms");
+        Console.WriteLine($"    {sorted.Length} frames, median {sorted[sorted.Length / 2]:F2} ms, 99th percentile {sorted[(int)(sorted.Length * 0.99)]:F2} ms, worst {sorted[^1]:F2} ms");
     }
 
     private static double Median(List<double> _times) => _times.Order().ElementAt(_times.Count / 2);

@@ -1,15 +1,17 @@
 using System.Globalization;
+using Benchmarks.Plain;
 
 namespace Benchmarks;
 
 /// <summary>
-/// Frame times of the game in a real window against a bare Raylib-cs loop drawing the same cells, in one run
-/// under the same X display (run it under Xvfb with a screen as large as the largest size). For each window
-/// size the game and the bare loop run as child processes in turns, for a few rounds; each times every frame
-/// and reports medians, 99th percentiles and worst frames, and the ratios are given per round and as the
-/// median over the rounds. The game's pan at the widest size is compared with the bare frames drawn in turns
-/// with it in the game's own window (the same load on both), and with the bare loop's process; its zoom-out
-/// step and fast drag with its own pan at the widest size, its first click with its own pan at the starting size.
+/// Frame times of the game in a real window against the plain SDL3 + OpenGL loop drawing the same cells, in
+/// one run under the same X display (run it under Xvfb with a screen as large as the largest size). For each
+/// window size the game and the plain loop run as child processes in turns, for a few rounds; each times every
+/// frame and reports medians, 99th percentiles and worst frames, and the ratios are given per round and as the
+/// median over the rounds. The game's pan at the widest size is compared with the plain frames drawn in turns
+/// with it in the game's own window (the same load on both), and with the plain loop's process; its zoom-out
+/// step, fling of 50 cells a frame and first click with its own pan at the widest size. Resident memory 3 s
+/// after the start is compared too.
 /// </summary>
 public static class WindowFrameBenchmark
 {
@@ -36,8 +38,8 @@ public static class WindowFrameBenchmark
             {
                 // The game and the bare loop take turns, so a stretch of load on the shared machine hits both.
                 string game = ChildProcess.Output([self, WindowFrameGame.c_command, sides[0], sides[1], $"{frames}", memory && round == 1 ? "memory" : "no-memory"]);
-                string bare = ChildProcess.Output([self, WindowFrameBareLoop.c_command, sides[0], sides[1], $"{frames}"]);
-                ratios.Add(Report($"{size}, round {round} of {rounds}", FrameTimes.Parse(game), FrameTimes.Parse(bare)));
+                string bare = ChildProcess.Output([self, PlainGlLoop.c_command, sides[0], sides[1], $"{frames}"]);
+                ratios.Add(Report($"{size}, round {round} of {rounds}", game, bare));
                 foreach (string line in (game + bare).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 {
                     if (!line.StartsWith("phase ", StringComparison.Ordinal))
@@ -48,12 +50,17 @@ public static class WindowFrameBenchmark
             }
 
             Console.WriteLine($"{size}, medians of the {rounds} rounds' ratios:");
-            Console.WriteLine($"  paired pan, game / bare frames, medians:       {Median(ratios.Select(r => r.Paired)):F2} (goal 1.1 or less)");
-            Console.WriteLine($"  pan at the widest view / bare loop, medians:   {Median(ratios.Select(r => r.Pan)):F2} (the two processes in turns)");
-            Console.WriteLine($"  worst zoom-out frame / widest pan median:      {Median(ratios.Select(r => r.ZoomOut)):F2} (goal 2 or less)");
-            Console.WriteLine($"  worst fast-drag frame / widest pan median:     {Median(ratios.Select(r => r.Drag)):F2} (goal 2 or less)");
-            Console.WriteLine($"  worst first-click frame / starting pan median: {Median(ratios.Select(r => r.Click)):F2} (goal 2 or less)");
-            Console.WriteLine($"  bare loop's own worst frame / its median:      {Median(ratios.Select(r => r.BareWorst)):F2} (how much the machine's load alone spreads frames)");
+            Console.WriteLine($"  paired pan, game / plain frames, medians:        {Median(ratios.Select(r => r.Paired)):F2} (goal 1.1 or less)");
+            Console.WriteLine($"  paired pan, game p99 / plain frames' median:     {Median(ratios.Select(r => r.PairedP99)):F2} (goal 1.5 or less)");
+            Console.WriteLine($"  widest pan / plain loop process, medians:        {Median(ratios.Select(r => r.Pan)):F2} (goal 1.1 or less; the two processes in turns)");
+            Console.WriteLine($"  widest pan p99 / plain loop process median:      {Median(ratios.Select(r => r.PanP99)):F2} (goal 1.5 or less)");
+            Console.WriteLine($"  fling, game / plain loop process, medians:       {Median(ratios.Select(r => r.Fling)):F2}");
+            Console.WriteLine($"  worst zoom-out frame / widest pan median:        {Median(ratios.Select(r => r.ZoomOut)):F2} (goal 1.5 or less)");
+            Console.WriteLine($"  worst fling frame / widest pan median:           {Median(ratios.Select(r => r.FlingWorst)):F2} (goal 1.5 or less)");
+            Console.WriteLine($"  worst first-click frame / widest pan median:     {Median(ratios.Select(r => r.Click)):F2} (goal 1.5 or less)");
+            Console.WriteLine($"  worst fast-drag frame / widest pan median:       {Median(ratios.Select(r => r.Drag)):F2}");
+            Console.WriteLine($"  plain loop's own worst frame / its median:       {Median(ratios.Select(r => r.BareWorst)):F2} (how much the machine's load alone spreads frames)");
+            Console.WriteLine($"  resident 3 s after start, game / plain loop:     {Median(ratios.Select(r => r.Resident)):F2} (goal 1.25 or less)");
         }
 
         return 0;
@@ -62,43 +69,63 @@ public static class WindowFrameBenchmark
     public static int RunGame(string[] _args) =>
         WindowFrameGame.Run(Int(_args[0]), Int(_args[1]), Int(_args[2]), _args[3] == "memory");
 
-    public static int RunBare(string[] _args) => WindowFrameBareLoop.Run(Int(_args[0]), Int(_args[1]), Int(_args[2]));
-
-    private static Ratios Report(string _title, Dictionary<string, FrameTimes.Summary> _game, Dictionary<string, FrameTimes.Summary> _bare)
+    private static Ratios Report(string _title, string _gameOutput, string _plainOutput)
     {
-        FrameTimes.Summary bare = _bare["widest-pan"];
-        FrameTimes.Summary widest = _game["widest-pan"];
-        FrameTimes.Summary start = _game["default-pan"];
-        FrameTimes.Summary pairedGame = _game[PlayerScript.c_paired_game];
-        FrameTimes.Summary pairedBare = _game[PlayerScript.c_paired_bare];
+        Dictionary<string, FrameTimes.Summary> game = FrameTimes.Parse(_gameOutput);
+        Dictionary<string, FrameTimes.Summary> plain = FrameTimes.Parse(_plainOutput);
+        FrameTimes.Summary bare = plain[PlainGlLoop.c_pan];
+        FrameTimes.Summary bareFling = plain[PlainGlLoop.c_fling];
+        FrameTimes.Summary widest = game["widest-pan"];
+        FrameTimes.Summary pairedGame = game[PlayerScript.c_paired_game];
+        FrameTimes.Summary pairedBare = game[PlayerScript.c_paired_bare];
+        FrameTimes.Summary fling = game[PlayerScript.c_fling];
         var ratios = new Ratios(
             pairedGame.Median / pairedBare.Median,
+            pairedGame.P99 / pairedBare.Median,
             widest.Median / bare.Median,
-            _game["zoom-out"].Worst / widest.Median,
-            _game["fast-drag"].Worst / widest.Median,
-            _game["first-click"].Worst / start.Median,
-            bare.Worst / bare.Median);
+            widest.P99 / bare.Median,
+            fling.Median / bareFling.Median,
+            game["zoom-out"].Worst / widest.Median,
+            fling.Worst / widest.Median,
+            game["first-click"].Worst / widest.Median,
+            game["fast-drag"].Worst / widest.Median,
+            bare.Worst / bare.Median,
+            Resident(_gameOutput, WindowFrameGame.c_resident) / Resident(_plainOutput, PlainGlLoop.c_resident));
         Console.WriteLine($"{_title} (per-frame times in ms; the machine is shared, so compare within this run):");
         Console.WriteLine("                                 frames   median      p99    worst");
-        Line("bare loop, widest view", bare);
+        Line("plain loop, widest pan", bare);
+        Line("plain loop, fling", bareFling);
         Line("game pan, widest view", widest);
         Line("paired pan: game frames", pairedGame);
-        Line("paired pan: bare frames", pairedBare);
-        Line("game pan, starting size", start);
-        Line("game zoom-out step", _game["zoom-out"]);
-        Line("game fast drag", _game["fast-drag"]);
-        Line("game first click", _game["first-click"]);
-        if (_game.TryGetValue("memory-drag", out FrameTimes.Summary drag))
+        Line("paired pan: plain frames", pairedBare);
+        Line("game pan, starting size", game["default-pan"]);
+        Line("game zoom-out step", game["zoom-out"]);
+        Line("game fling, 50 cells a frame", fling);
+        Line("game fast drag", game["fast-drag"]);
+        Line("game first click", game["first-click"]);
+        if (game.TryGetValue("memory-drag", out FrameTimes.Summary drag))
         {
             Line("game drag across 10,000 chunks", drag);
         }
 
-        Console.WriteLine($"  paired pan, game / bare frames, medians:       {ratios.Paired:F2}");
-        Console.WriteLine($"  pan at the widest view / bare loop, medians:   {ratios.Pan:F2}");
-        Console.WriteLine($"  worst zoom-out frame / widest pan median:      {ratios.ZoomOut:F2}");
-        Console.WriteLine($"  worst fast-drag frame / widest pan median:     {ratios.Drag:F2}");
-        Console.WriteLine($"  worst first-click frame / starting pan median: {ratios.Click:F2}");
+        Console.WriteLine($"  paired pan, game / plain frames, medians:        {ratios.Paired:F2}");
+        Console.WriteLine($"  widest pan / plain loop process, medians:        {ratios.Pan:F2}");
+        Console.WriteLine($"  worst zoom-out, fling, first-click frames / widest pan median: {ratios.ZoomOut:F2}, {ratios.FlingWorst:F2}, {ratios.Click:F2}");
         return ratios;
+    }
+
+    /// <summary>The megabytes a child's line starting with <paramref name="_label"/> gives.</summary>
+    private static double Resident(string _output, string _label)
+    {
+        foreach (string line in _output.Split('\n', StringSplitOptions.TrimEntries))
+        {
+            if (line.StartsWith(_label, StringComparison.Ordinal))
+            {
+                return double.Parse(line[_label.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+            }
+        }
+
+        return double.NaN;
     }
 
     private static void Line(string _name, FrameTimes.Summary _summary) =>
@@ -119,5 +146,6 @@ public static class WindowFrameBenchmark
     }
 
     /// <summary>One round's comparisons: the game's widest pan against the bare loop, and its worst frames against its own medians.</summary>
-    private readonly record struct Ratios(double Paired, double Pan, double ZoomOut, double Drag, double Click, double BareWorst);
+    private readonly record struct Ratios(
+        double Paired, double PairedP99, double Pan, double PanP99, double Fling, double ZoomOut, double FlingWorst, double Click, double Drag, double BareWorst, double Resident);
 }

@@ -1,15 +1,17 @@
 using System.Diagnostics;
+using Benchmarks.Plain;
 using Engine.Logging;
 using Engine.Platform;
-using Engine.RaylibBackend;
 using Engine.Runtime;
+using Engine.Sdl;
 using Game.Scenes;
 
 namespace Benchmarks;
 
 /// <summary>
 /// The game in a real window (run it under Xvfb), started on Easy in a fresh world of its own and played by
-/// <see cref="PlayerScript"/>; prints the frame times of each phase, and with memory the working set on the
+/// <see cref="PlayerScript"/>, with the plain loop's frames (<see cref="PlainFrames"/>) in turns with its own in
+/// the paired pan; prints the frame times of each phase, its resident memory 3 s after the start, and with memory the working set on the
 /// way and the peak up to the end of the paired pan, and after it before quitting and at the end. Each game
 /// frame is as long as the game frame before it, as the engine's clock would make it, so the bare frames of
 /// the paired pan do not make the next game frame pan farther.
@@ -17,6 +19,9 @@ namespace Benchmarks;
 public static class WindowFrameGame
 {
     public const string c_command = "window-frame-game";
+
+    /// <summary>The line giving the resident memory 3 s after the start.</summary>
+    public const string c_resident = "game: resident 3 s after start";
 
     private const string c_after_paired_pan = "fast-drag";
 
@@ -28,17 +33,23 @@ public static class WindowFrameGame
             DataFolder.Current = data;
             Log.MinimumLevel = LogLevel.Error;
             var script = new PlayerScript(_width, _height, _steady_frames, _memory, true);
-            using (RaylibBackend window = RaylibBackend.Open(new RaylibWindowSettings(_width, _height, SceneData.c_window_title, VSync: false)))
+            using (SdlBackend window = SdlBackend.Open(new SdlWindowSettings(_width, _height, SceneData.c_window_title, VSync: false)))
             {
                 using var host = new EngineHost(new ScriptedInputBackend(window, script.Apply), GameScenes.Create(0), new EngineOptions { DataPath = data, LogFileName = null });
                 host.Start();
-                BareCellGrid? bare = null;
-                int bareFrames = 0;
+                PlainFrames? bare = null;
                 bool restartPeak = false;
                 float seconds = 1f / 60f;
                 long last = Stopwatch.GetTimestamp();
+                bool resident = false;
                 while (!script.Done)
                 {
+                    if (!resident && PlainGlLoop.SinceStart() >= 3)
+                    {
+                        resident = true;
+                        Console.WriteLine($"{c_resident} {PlainGlLoop.ResidentMegabytes():F1} MB = {MemoryBreakdown.Summary()}");
+                    }
+
                     bool game = !script.BareFrameNext;
                     if (game && !host.Frame(seconds))
                     {
@@ -47,13 +58,8 @@ public static class WindowFrameGame
 
                     if (!game)
                     {
-                        bare ??= new BareCellGrid();
-                        bare.Draw(bareFrames++);
-                    }
-                    else if (script.BareFrameAfterNext)
-                    {
-                        // The bare frames draw into the same window: the game's frame goes on screen first, in its own time.
-                        window.Present();
+                        bare ??= new PlainFrames();
+                        window.DrawRaw(bare.Draw);
                     }
 
                     long now = Stopwatch.GetTimestamp();
@@ -63,7 +69,7 @@ public static class WindowFrameGame
                     last = now;
                     if (bare != null && !script.InPairedPan)
                     {
-                        // The bare grid's atlas page is held in this process by software OpenGL: it goes once the
+                        // The plain frames' atlas page is held in this process by software OpenGL: it goes once the
                         // paired pan is over, and the peak starts again before the fast drag, so the drags measure the game alone.
                         bare.Dispose();
                         bare = null;

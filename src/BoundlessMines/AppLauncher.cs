@@ -2,10 +2,10 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
 using Engine.Platform;
-using Engine.RaylibBackend;
 using Engine.Replay;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.Sdl;
 
 namespace BoundlessMines;
 
@@ -127,7 +127,7 @@ public static class AppLauncher
 
     private static IPlatformBackend OpenBackend(LaunchOptions _options) => _options.Headless
         ? new SteppedHeadlessBackend(new Vector2(_options.Width, _options.Height))
-        : RaylibBackend.Open(new RaylibWindowSettings(_options.Width, _options.Height, c_window_title, _options.Fullscreen));
+        : SdlBackend.Open(new SdlWindowSettings(_options.Width, _options.Height, c_window_title, _options.Fullscreen));
 
     private static bool IsDebugBuild() =>
         typeof(AppLauncher).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true;

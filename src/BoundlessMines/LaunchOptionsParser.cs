@@ -9,7 +9,7 @@ public static class LaunchOptionsParser
 {
     public const string c_usage =
         "usage: BoundlessMines [--data-dir DIR] [--size WxH] [--fullscreen] [--headless] [--frames N] "
-        + "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--play 0|1|2] [--view board|perspective] [--touch] [--no-ads] [--debug] [--demo] [--pictures N] [--version] [--help]";
+        + "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--play 0|1|2|3] [--view board|perspective] [--touch] [--no-ads] [--debug] [--demo] [--pictures N] [--version] [--help]";
 
     private const int c_min_side = 64;
     private const int c_max_side = 16384;

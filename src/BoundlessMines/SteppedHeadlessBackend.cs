@@ -30,19 +30,24 @@ public sealed class SteppedHeadlessBackend : IPlatformBackend
 
     public double Now => m_inner.Now;
 
+    /// <summary>Each frame begins one step later: frames that draw nothing new still take their step.</summary>
     public WindowEvents PollFrame(RawInput _input)
     {
+        m_inner.Advance(c_step);
         WindowEvents events = m_inner.PollFrame(_input);
         return m_stop_signals.Requested ? events | WindowEvents.CloseRequested : events;
     }
 
-    public void Render(DrawList _list)
-    {
-        m_inner.Render(_list);
-        m_inner.Advance(c_step);
-    }
+    public void Render(DrawList _list) => m_inner.Render(_list);
 
     public void SetTargetFrameRate(int _framesPerSecond) => m_inner.SetTargetFrameRate(_framesPerSecond);
+
+    /// <summary>Nothing to wait for: a headless run steps its frames one after another.</summary>
+    public double RefreshRate => 0;
+
+    public void WaitForEvents(double _timeoutSeconds)
+    {
+    }
 
     public void SetCursorVisible(bool _visible) => m_inner.SetCursorVisible(_visible);
 

@@ -107,7 +107,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         _input.BeginFrame();
         ReadInput(_input);
         bool close = Raylib.WindowShouldClose() || closeSeen || m_stop_signals.Requested;
-        return m_window_state.Update(close, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ScreenSize);
+        // A hidden window is as unseen as a minimised one: the game pauses for both.
+        return m_window_state.Update(close, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), ScreenSize);
     }
 
     private void ReadInput(RawInput _input)

@@ -16,14 +16,14 @@ public class GameLaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("3")]
+    [InlineData("4")]
     [InlineData("-1")]
     [InlineData("easy")]
     public void Play_takes_only_a_difficulty_index(string _value)
     {
         var error = Assert.Throws<LaunchOptionsException>(() => LaunchOptionsParser.Parse(["--play", _value]));
 
-        Assert.Equal($"option --play expects a whole number from 0 to 2, got '{_value}'", error.Message);
+        Assert.Equal($"option --play expects a whole number from 0 to 3, got '{_value}'", error.Message);
     }
 
     [Fact]

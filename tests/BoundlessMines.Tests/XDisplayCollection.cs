@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace BoundlessMines.Tests;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace BoundlessMines.Tests;
 /// test finds another's window by its title or moves the pointer under another's clicks; and the display is
 /// kept from resetting between them.
 /// </summary>
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "A test collection is named as one.")]
 [CollectionDefinition(c_name, DisableParallelization = true)]
 public sealed class XDisplayCollection : ICollectionFixture<XServerKeepAlive>
 {

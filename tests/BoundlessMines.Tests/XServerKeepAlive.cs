@@ -4,7 +4,7 @@ namespace BoundlessMines.Tests;
 /// Keeps one client connected to the X display while the window tests run. An X server resets when its last
 /// client leaves and drops the clients that connect during the reset; without a client of its own the test
 /// display is left empty at every window close and after every xdotool call, and the next window to connect
-/// then fails to open it, in which case raylib crashes its process. More likely the busier the machine is.
+/// then fails to open it. More likely the busier the machine is.
 /// </summary>
 public sealed class XServerKeepAlive : IDisposable
 {

@@ -9,6 +9,12 @@ namespace Engine.Drawing;
 public sealed class DrawList
 {
     private DrawItem[] m_items = new DrawItem[1024];
+    private FrameDigest m_digest;
+
+    public DrawList()
+    {
+        m_digest.Reset();
+    }
 
     public int Count { get; private set; }
 
@@ -17,12 +23,24 @@ public sealed class DrawList
     /// <summary>The frame's world faces; drawn where the <see cref="DrawKind.World3D"/> item stands.</summary>
     public DrawList3D World3D { get; } = new();
 
+    /// <summary>A digest of every item and world face added since the last <see cref="Clear"/>: equal digests draw the same frame.</summary>
+    public ulong Digest
+    {
+        get
+        {
+            FrameDigest digest = m_digest;
+            digest.Add(World3D.Digest);
+            return digest.Value;
+        }
+    }
+
     public void Clear()
     {
         World3D.Clear();
         // Drop text references so a long-lived list keeps no old strings alive.
         Array.Clear(m_items, 0, Count);
         Count = 0;
+        m_digest.Reset();
     }
 
     public void AddPicture(int _pictureId, Vector2 _center, Vector2 _size, float _rotation, Color32 _tint)
@@ -34,6 +52,11 @@ public sealed class DrawList
         item.Size = _size;
         item.Rotation = _rotation;
         item.Color = _tint;
+        m_digest.Add(_pictureId);
+        m_digest.Add(_center);
+        m_digest.Add(_size);
+        m_digest.Add(_rotation);
+        m_digest.Add(_tint);
     }
 
     public void AddRectangle(Vector2 _center, Vector2 _size, float _rotation, Color32 _color)
@@ -45,6 +68,11 @@ public sealed class DrawList
         item.Size = _size;
         item.Rotation = _rotation;
         item.Color = _color;
+        m_digest.Add(-2);
+        m_digest.Add(_center);
+        m_digest.Add(_size);
+        m_digest.Add(_rotation);
+        m_digest.Add(_color);
     }
 
     public void AddText(string _text, Vector2 _topLeft, float _fontSize, Color32 _color)
@@ -56,6 +84,11 @@ public sealed class DrawList
         item.FontSize = _fontSize;
         item.Color = _color;
         item.Text = _text;
+        m_digest.Add(-3);
+        m_digest.Add(_text);
+        m_digest.Add(_topLeft);
+        m_digest.Add(_fontSize);
+        m_digest.Add(_color);
     }
 
     /// <summary>Marks where the world faces are drawn among the other items.</summary>
@@ -64,6 +97,7 @@ public sealed class DrawList
         ref DrawItem item = ref Next();
         item.Kind = DrawKind.World3D;
         item.PictureId = -1;
+        m_digest.Add(-4);
     }
 
     private ref DrawItem Next()

@@ -11,6 +11,12 @@ namespace Engine.Drawing;
 public sealed class DrawList3D
 {
     private Quad3D[] m_quads = new Quad3D[1024];
+    private FrameDigest m_digest;
+
+    public DrawList3D()
+    {
+        m_digest.Reset();
+    }
 
     public int Count { get; private set; }
 
@@ -22,8 +28,12 @@ public sealed class DrawList3D
     /// <summary>The screen size in pixels the projection was made for.</summary>
     public Vector2 Screen { get; private set; }
 
+    /// <summary>A digest of the view and every face added since the last <see cref="Clear"/>.</summary>
+    public ulong Digest => m_digest.Value;
+
     public void Clear()
     {
+        m_digest.Reset();
         // Drop object references so a long-lived list keeps nothing alive.
         Array.Clear(m_quads, 0, Count);
         Count = 0;
@@ -33,6 +43,8 @@ public sealed class DrawList3D
     {
         ViewProjection = _viewProjection;
         Screen = _screen;
+        m_digest.Add(_viewProjection);
+        m_digest.Add(_screen);
     }
 
     public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source)
@@ -50,6 +62,12 @@ public sealed class DrawList3D
         quad.PictureId = _pictureId;
         quad.Color = _color;
         quad.Source = _source;
+        m_digest.Add(_a);
+        m_digest.Add(_b);
+        m_digest.Add(_c);
+        m_digest.Add(_d);
+        m_digest.Add(_pictureId);
+        m_digest.Add(_color);
     }
 
     /// <summary>Screen position (x, y in pixels, origin top left) and depth (−1 near to 1 far) of a world point; false behind the camera.</summary>

@@ -13,6 +13,8 @@ namespace Engine.Drawing;
 /// </summary>
 public sealed class Picture
 {
+    private static int s_pixelChanges;
+
     private readonly object m_paintLock = new();
     private byte[]? m_rgba;
     private Func<byte[]>? m_paint;
@@ -67,6 +69,9 @@ public sealed class Picture
     /// <summary>0 when made, one more after every <see cref="SetPixels"/>; a backend uploads the picture again when its copy is older.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many times any picture's pixels were replaced: a frame drawn after a change shows new pixels under the same ids.</summary>
+    internal static int PixelChanges => Volatile.Read(ref s_pixelChanges);
+
     /// <summary>Replaces every pixel, keeping the size: for a picture that is drawn anew while the app runs, instead of making a new one each time.</summary>
     public void SetPixels(ReadOnlySpan<byte> _rgba)
     {
@@ -82,6 +87,7 @@ public sealed class Picture
             m_paint = null;
             _rgba.CopyTo(m_rgba);
             Version++;
+            Interlocked.Increment(ref s_pixelChanges);
         }
     }
 

@@ -22,10 +22,19 @@ public static class Input
     /// <summary>The wheel's movement this frame (away from the player is positive).</summary>
     public static float MouseScrollDelta => State.Wheel;
 
+    /// <summary>Text typed this frame (empty when none), as the keyboard layout makes it.</summary>
+    public static string InputString => State.Text;
+
+    /// <summary>Gamepads connected now, in the order they were connected.</summary>
+    public static int GamepadCount => State.GamepadCount;
+
     private static InputState State => EngineHost.Require().Input;
 
     /// <summary>Finger <paramref name="_index"/> of this frame, in the order the fingers went down.</summary>
     public static Touch GetTouch(int _index) => State.GetTouch(_index);
+
+    /// <summary>Connected gamepad <paramref name="_index"/> (0 to <see cref="GamepadCount"/> − 1).</summary>
+    public static Gamepad GetGamepad(int _index) => State.GetGamepad(_index);
 
     public static bool GetKey(Key _key) => State.GetKey(_key);
 

@@ -18,6 +18,7 @@ internal sealed class InputState
     private readonly bool[] m_dragging = new bool[(int)MouseButton.Count];
     private readonly Vector2[] m_drag_delta = new Vector2[(int)MouseButton.Count];
     private readonly List<Touch> m_touches = [];
+    private readonly List<Gamepad> m_gamepads = [];
     private readonly HashSet<string> m_reportedNames = new(StringComparer.Ordinal);
     private bool m_hasMouse;
 
@@ -33,6 +34,13 @@ internal sealed class InputState
 
     public Touch GetTouch(int _index) => m_touches[_index];
 
+    /// <summary>Text typed this frame.</summary>
+    public string Text { get; private set; } = string.Empty;
+
+    public int GamepadCount => m_gamepads.Count;
+
+    public Gamepad GetGamepad(int _index) => m_gamepads[_index];
+
     public void Update(RawInput _raw)
     {
         Array.Copy(m_keys, m_previousKeys, m_keys.Length);
@@ -45,6 +53,58 @@ internal sealed class InputState
         Wheel = _raw.WheelDelta;
         UpdateDrags();
         UpdateTouches(_raw.Touches);
+        Text = _raw.Text.Length == 0 ? string.Empty : _raw.Text.ToString();
+        UpdateGamepads(_raw.Gamepads);
+    }
+
+    /// <summary>Pads keep the order they were connected in; one missing from the raw state was unplugged.</summary>
+    private void UpdateGamepads(List<RawGamepad> _raw)
+    {
+        for (int i = m_gamepads.Count - 1; i >= 0; i--)
+        {
+            if (RawPad(_raw, m_gamepads[i].Id) is null)
+            {
+                m_gamepads.RemoveAt(i);
+            }
+        }
+
+        foreach (RawGamepad raw in _raw)
+        {
+            Gamepad? pad = KnownPad(raw.Id);
+            if (pad is null)
+            {
+                pad = new Gamepad(raw.Id);
+                m_gamepads.Add(pad);
+            }
+
+            pad.Update(raw);
+        }
+    }
+
+    private static RawGamepad? RawPad(List<RawGamepad> _raw, int _id)
+    {
+        foreach (RawGamepad pad in _raw)
+        {
+            if (pad.Id == _id)
+            {
+                return pad;
+            }
+        }
+
+        return null;
+    }
+
+    private Gamepad? KnownPad(int _id)
+    {
+        foreach (Gamepad pad in m_gamepads)
+        {
+            if (pad.Id == _id)
+            {
+                return pad;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Every finger down is reported as canceled this frame (the window lost focus).</summary>

@@ -5,7 +5,7 @@ namespace Engine.Platform;
 
 /// <summary>
 /// What the engine needs of a window system: a clock, raw input, window events, and a way to draw one
-/// frame's draw list. The headless backend serves tests; the Raylib backend serves the real window.
+/// frame's draw list. The headless backend serves tests; the SDL backend serves the real window.
 /// </summary>
 public interface IPlatformBackend : IDisposable
 {
@@ -41,6 +41,17 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>0 means unlimited.</summary>
     void SetTargetFrameRate(int _framesPerSecond);
+
+    /// <summary>The display's refresh rate in frames per second; 0 when it is not known.</summary>
+    double RefreshRate => 0;
+
+    /// <summary>
+    /// Blocks until an input or window event arrives or <paramref name="_timeoutSeconds"/> have passed; the
+    /// event stays queued for the next <see cref="PollFrame"/>. Returns at once where there is nothing to wait for.
+    /// </summary>
+    void WaitForEvents(double _timeoutSeconds)
+    {
+    }
 
     void SetCursorVisible(bool _visible);
 

@@ -32,6 +32,10 @@ public abstract class PlatformBackendDecorator(IPlatformBackend _inner) : IPlatf
 
     public virtual void SetTargetFrameRate(int _framesPerSecond) => Inner.SetTargetFrameRate(_framesPerSecond);
 
+    public virtual double RefreshRate => Inner.RefreshRate;
+
+    public virtual void WaitForEvents(double _timeoutSeconds) => Inner.WaitForEvents(_timeoutSeconds);
+
     public virtual void SetCursorVisible(bool _visible) => Inner.SetCursorVisible(_visible);
 
     public virtual Vector2 MeasureText(string _text, float _fontSize) => Inner.MeasureText(_text, _fontSize);

@@ -17,4 +17,7 @@ public enum WindowEvents
     /// <summary>The window came back from being minimised: the application resumes.</summary>
     Restored = 16,
     Resized = 32,
+
+    /// <summary>The window's picture was lost or uncovered: the frame has to be drawn again.</summary>
+    Exposed = 64,
 }

@@ -1,6 +1,6 @@
 namespace Engine.Replay;
 
-/// <summary>What one line of an input script does.</summary>
+/// <summary>What one input event does.</summary>
 public enum InputEventKind
 {
     MouseMove,
@@ -13,4 +13,18 @@ public enum InputEventKind
     TouchMove,
     TouchUp,
     Quit,
+
+    /// <summary>Text typed (<see cref="InputEvent.Text"/>).</summary>
+    Text,
+
+    /// <summary>A gamepad was connected (<see cref="InputEvent.Pad"/>).</summary>
+    PadAdded,
+
+    /// <summary>A gamepad was unplugged.</summary>
+    PadRemoved,
+    PadButtonDown,
+    PadButtonUp,
+
+    /// <summary>A pad axis moved to <see cref="InputEvent.Value"/>.</summary>
+    PadAxis,
 }

@@ -101,6 +101,47 @@ internal sealed class InputScriptLine(string[] _words, string _where)
         return id;
     }
 
+    public int PadId()
+    {
+        string word = Word("a pad id");
+        if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int id))
+        {
+            throw Error($"'{word}' is not a pad id (a whole number from 0 up)");
+        }
+
+        return id;
+    }
+
+    public GamepadButton PadButton()
+    {
+        string word = Word("a pad button");
+        if (word.All(char.IsAsciiDigit) || !Enum.TryParse(word, true, out GamepadButton button) || button == GamepadButton.Count)
+        {
+            throw Error($"unknown pad button '{word}' (expected south, east, west, north, back, guide, start, leftstick, rightstick, leftshoulder, rightshoulder, dpadup, dpaddown, dpadleft or dpadright)");
+        }
+
+        return button;
+    }
+
+    /// <summary>An axis and its value: sticks from −1 to 1, triggers from 0 to 1.</summary>
+    public (GamepadAxis Axis, float Value) PadAxis()
+    {
+        string word = Word("a pad axis");
+        if (word.All(char.IsAsciiDigit) || !Enum.TryParse(word, true, out GamepadAxis axis) || axis == GamepadAxis.Count)
+        {
+            throw Error($"unknown pad axis '{word}' (expected leftx, lefty, rightx, righty, lefttrigger or righttrigger)");
+        }
+
+        double value = Number("an axis value");
+        double low = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? 0 : -1;
+        if (value < low || value > 1)
+        {
+            throw Error($"axis value {value.ToString(CultureInfo.InvariantCulture)} is outside {low.ToString(CultureInfo.InvariantCulture)} to 1");
+        }
+
+        return (axis, (float)value);
+    }
+
     public void End()
     {
         if (HasMore)

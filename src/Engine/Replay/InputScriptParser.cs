@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Platform;
 
 namespace Engine.Replay;
 
@@ -6,7 +7,8 @@ namespace Engine.Replay;
 /// Reads an input script: one event per line, "TIME EVENT ARGS", times in seconds from the start of the
 /// replay and never decreasing; blank lines and text after '#' are ignored. Events:
 /// <c>mouse move X Y</c>, <c>button down|up left|right|middle</c>, <c>wheel D</c>,
-/// <c>key down|up NAME</c>, <c>touch down|move ID X Y</c>, <c>touch up ID [X Y]</c>, <c>quit</c>.
+/// <c>key down|up NAME</c>, <c>touch down|move ID X Y</c>, <c>touch up ID [X Y]</c>,
+/// <c>pad connect|disconnect ID</c>, <c>pad button down|up ID NAME</c>, <c>pad axis ID NAME VALUE</c>, <c>quit</c>.
 /// Positions are screen pixels from the top left. A bad line is rejected with its file and line number.
 /// </summary>
 public static class InputScriptParser
@@ -30,6 +32,7 @@ public static class InputScriptParser
     {
         var events = new List<InputEvent>();
         var touchesDown = new HashSet<int>();
+        var padsConnected = new HashSet<int>();
         double lastTime = 0;
         string[] lines = _text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
@@ -50,15 +53,15 @@ public static class InputScriptParser
             }
 
             lastTime = time;
-            ReadEvent(reader, time, events, touchesDown);
+            ReadEvent(reader, time, events, touchesDown, padsConnected);
         }
 
         return events;
     }
 
-    private static void ReadEvent(InputScriptLine _reader, double _time, List<InputEvent> _events, HashSet<int> _touchesDown)
+    private static void ReadEvent(InputScriptLine _reader, double _time, List<InputEvent> _events, HashSet<int> _touchesDown, HashSet<int> _padsConnected)
     {
-        string word = _reader.Word("an event (mouse, button, wheel, key, touch or quit)");
+        string word = _reader.Word("an event (mouse, button, wheel, key, touch, pad or quit)");
         switch (word)
         {
             case "mouse":
@@ -79,11 +82,14 @@ public static class InputScriptParser
             case "touch":
                 ReadTouch(_reader, _time, _events, _touchesDown);
                 break;
+            case "pad":
+                ReadPad(_reader, _time, _events, _padsConnected);
+                break;
             case "quit":
                 _events.Add(new InputEvent(_time, InputEventKind.Quit));
                 break;
             default:
-                throw _reader.Error($"unknown event '{word}' (expected mouse, button, wheel, key, touch or quit)");
+                throw _reader.Error($"unknown event '{word}' (expected mouse, button, wheel, key, touch, pad or quit)");
         }
 
         _reader.End();
@@ -121,6 +127,51 @@ public static class InputScriptParser
             default:
                 throw _reader.Error($"unknown touch phase '{phase}' (expected down, move or up)");
         }
+    }
+
+    private static void ReadPad(InputScriptLine _reader, double _time, List<InputEvent> _events, HashSet<int> _padsConnected)
+    {
+        string what = _reader.Word("connect, disconnect, button or axis");
+        switch (what)
+        {
+            case "connect":
+                int added = _reader.PadId();
+                if (!_padsConnected.Add(added))
+                {
+                    throw _reader.Error($"pad {added} is already connected");
+                }
+
+                _events.Add(new InputEvent(_time, InputEventKind.PadAdded, Pad: added));
+                break;
+            case "disconnect":
+                int removed = RequireConnected(_reader, _padsConnected);
+                _padsConnected.Remove(removed);
+                _events.Add(new InputEvent(_time, InputEventKind.PadRemoved, Pad: removed));
+                break;
+            case "button":
+                bool down = _reader.DownOrUp();
+                int pressed = RequireConnected(_reader, _padsConnected);
+                _events.Add(new InputEvent(_time, down ? InputEventKind.PadButtonDown : InputEventKind.PadButtonUp, Pad: pressed, PadButton: _reader.PadButton()));
+                break;
+            case "axis":
+                int moved = RequireConnected(_reader, _padsConnected);
+                (GamepadAxis axis, float value) = _reader.PadAxis();
+                _events.Add(new InputEvent(_time, InputEventKind.PadAxis, Pad: moved, PadAxis: axis, Value: value));
+                break;
+            default:
+                throw _reader.Error($"unknown pad event '{what}' (expected connect, disconnect, button or axis)");
+        }
+    }
+
+    private static int RequireConnected(InputScriptLine _reader, HashSet<int> _padsConnected)
+    {
+        int id = _reader.PadId();
+        if (!_padsConnected.Contains(id))
+        {
+            throw _reader.Error($"pad {id} is not connected");
+        }
+
+        return id;
     }
 
     private static void RequireDown(InputScriptLine _reader, HashSet<int> _touchesDown, int _id)

@@ -35,4 +35,28 @@ public sealed class ReplayBackend : PlatformBackendDecorator
 
         return m_replay.QuitRequested ? events | WindowEvents.CloseRequested : events;
     }
+
+    /// <summary>Waits no longer than the script's next event, which the window knows nothing of.</summary>
+    public override void WaitForEvents(double _timeoutSeconds)
+    {
+        if (m_replay.QuitRequested)
+        {
+            return;
+        }
+
+        if (!m_replay.IsFinished)
+        {
+            if (double.IsNaN(m_start))
+            {
+                return;
+            }
+
+            _timeoutSeconds = Math.Min(_timeoutSeconds, m_start + m_replay.NextEventTime - Inner.Now);
+        }
+
+        if (_timeoutSeconds > 0)
+        {
+            Inner.WaitForEvents(_timeoutSeconds);
+        }
+    }
 }

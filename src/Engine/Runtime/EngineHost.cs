@@ -11,7 +11,9 @@ namespace Engine.Runtime;
 /// Runs scenes on a backend. One frame: read the window's events and input, handle the interface's
 /// presses and clicks, run the before-first-frame,
 /// per-frame and routine steps, build and draw the frame's draw list, then the end of the frame (destroy
-/// callbacks, a requested scene load, a requested quit). The static facades (<see cref="Time"/>,
+/// callbacks, a requested scene load, a requested quit). After each frame the host works out whether the next one
+/// has anything to do (<see cref="IsIdle"/>, <see cref="NextWake"/>); the window loop then waits for an event or
+/// the next scheduled change instead of drawing the same picture again. The static facades (<see cref="Time"/>,
 /// <see cref="Objects"/>, <see cref="Application"/>, ...) reach the host that is current in the calling flow.
 /// </summary>
 public sealed class EngineHost : IDisposable
@@ -21,8 +23,22 @@ public sealed class EngineHost : IDisposable
 
     private static readonly AsyncLocal<EngineHost?> s_current = new();
 
+    /// <summary>A wait shorter than this was no wait (a backend that cannot wait returns at once).</summary>
+    private const double c_least_wait = 0.001;
+
+    /// <summary>The refresh rate the window loop keeps to when the display does not tell its own.</summary>
+    private const double c_assumed_refresh_rate = 60;
+
+    /// <summary>How often, in seconds, an idle wait looks whether <see cref="Waker"/> was woken.</summary>
+    public const double WakeCheckInterval = 0.5;
+
     private readonly RawInput m_raw = new();
+    private readonly RawInput m_previousRaw = new();
     private double m_lastClock;
+    private double m_frameStart = double.NegativeInfinity;
+    private double m_waited;
+    private ulong m_lastDigest;
+    private int m_lastPixelChanges;
     private int m_requestedScene = -1;
     private int m_targetFrameRate;
     private bool m_cursorVisible = true;
@@ -66,6 +82,21 @@ public sealed class EngineHost : IDisposable
     internal FrameTime Time { get; } = new();
 
     internal InputState Input { get; } = new();
+
+    internal FrameSchedule Schedule { get; } = new();
+
+    /// <summary>Brings a frame from another thread (see <see cref="Frames.Waker"/>).</summary>
+    internal FrameWaker Waker { get; } = new();
+
+    /// <summary>
+    /// True when the last frame left the next one nothing to do before <see cref="NextWake"/>: no input changed
+    /// or is held, no window event came, the frame drew what the one before drew, nothing starts, and no scene
+    /// asked for frames. The window waits then; headless runs step frames anyway, and tests read it here.
+    /// </summary>
+    public bool IsIdle { get; private set; }
+
+    /// <summary>When the next frame is due, in unscaled seconds since the host started (<see cref="Time.UnscaledElapsed"/>): now while busy, infinity when only an event would change anything.</summary>
+    public double NextWake { get; private set; }
 
     internal int TargetFrameRate
     {
@@ -115,6 +146,8 @@ public sealed class EngineHost : IDisposable
             host.Start();
             while (host.RunFrame() && (options.MaxFrames <= 0 || host.Time.FrameCount < options.MaxFrames))
             {
+                // A run that counts frames draws every one of them.
+                host.WaitForNextFrame(options.MaxFrames <= 0);
             }
 
             // Leaving the block disposes the host, which runs the quit and destroy callbacks.
@@ -150,17 +183,87 @@ public sealed class EngineHost : IDisposable
         LoadScene(Options.FirstScene);
     }
 
-    /// <summary>Runs one frame timed by the backend's clock; false once the host has quit.</summary>
+    /// <summary>
+    /// Runs one frame timed by the backend's clock; false once the host has quit. After an idle wait the waited
+    /// time is first given to a frame of its own that reads no new input and draws nothing, so timers catch up
+    /// while the frame that takes the waking input is as short as any other (a key pressed after a long wait
+    /// moves nothing further than usual).
+    /// </summary>
     public bool RunFrame()
     {
         double now = Backend.Now;
-        float duration = (float)Math.Min(now - m_lastClock, Options.MaximumFrameDuration);
+        m_frameStart = now;
+        double elapsed = now - m_lastClock;
         m_lastClock = now;
-        return Frame(Math.Max(0f, duration));
+        if (m_waited >= c_least_wait)
+        {
+            double waited = Math.Min(m_waited, elapsed);
+            elapsed -= waited;
+            m_waited = 0;
+            if (!RunFrame((float)waited, true))
+            {
+                return false;
+            }
+        }
+
+        return Frame((float)Math.Max(0, Math.Min(elapsed, Options.MaximumFrameDuration)));
+    }
+
+    /// <summary>
+    /// Waits as the window loop does between frames: while idle (and <paramref name="_untilChange"/>) until an
+    /// event arrives or <see cref="NextWake"/> comes, then, as for any frame, until the display is ready for
+    /// another one (its refresh rate, 60 Hz when it tells none, or the target frame rate when lower). A backend
+    /// without a window does not wait.
+    /// </summary>
+    public void WaitForNextFrame(bool _untilChange = true)
+    {
+        if (!Backend.HasWindow)
+        {
+            return;
+        }
+
+        double now = Backend.Now;
+        if (_untilChange && IsIdle && !m_finished)
+        {
+            // The still screen must show the last frame drawn, not the one before it.
+            Backend.Present();
+            double end = now + NextWake - Time.UnscaledElapsed - (now - m_lastClock);
+            double start = now;
+            while (end - now >= c_least_wait && !Waker.Take())
+            {
+                // In slices, to look at the waker between them; a slice cut short brought an event.
+                double slice = Math.Min(end - now, WakeCheckInterval);
+                Backend.WaitForEvents(slice);
+                double after = Backend.Now;
+                bool arrived = after - now < slice - c_least_wait;
+                now = after;
+                if (arrived)
+                {
+                    break;
+                }
+            }
+
+            m_waited = now - start;
+        }
+
+        double rate = Backend.RefreshRate > 0 ? Backend.RefreshRate : c_assumed_refresh_rate;
+        if (m_targetFrameRate > 0 && m_targetFrameRate < rate)
+        {
+            rate = m_targetFrameRate;
+        }
+
+        double due = m_frameStart + (1.0 / rate);
+        if (due - now >= c_least_wait)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(due - now));
+        }
     }
 
     /// <summary>Runs one frame of exactly <paramref name="_seconds"/> (unscaled); false once the host has quit.</summary>
-    public bool Frame(float _seconds)
+    public bool Frame(float _seconds) => RunFrame(_seconds, false);
+
+    /// <summary>One frame; a catching-up one (after an idle wait) keeps the last input and draws nothing.</summary>
+    private bool RunFrame(float _seconds, bool _catchingUp)
     {
         if (!m_started)
         {
@@ -179,30 +282,64 @@ public sealed class EngineHost : IDisposable
         }
 
         World.BeginFrame();
+        Schedule.BeginFrame();
         Time.Advance(_seconds);
         m_raw.BeginFrame();
-        WindowEvents events = Backend.PollFrame(m_raw);
+        WindowEvents events = _catchingUp ? WindowEvents.None : Backend.PollFrame(m_raw);
         Input.Update(m_raw);
         HandleWindowEvents(events);
         World.Widgets.Process(Input, Backend.ScreenSize, Backend.DpiScale, Options.CatchCallbackExceptions);
         World.StartPending();
         World.UpdateAll();
         World.Routines.Step(Options.CatchCallbackExceptions);
-        if (m_requestedScene >= 0 && Backend.IsOpening)
+        // A scene replaced at the frame's end while the window opens is not drawn: drawing it would only wait
+        // for the window, and the next scene's first frame is built meanwhile instead.
+        bool built = !_catchingUp && !(m_requestedScene >= 0 && Backend.IsOpening);
+        bool pictureChanged = false;
+        if (built)
         {
-            // The frame's scene is replaced at its end: drawing it would only wait for the window, and the
-            // next scene's first frame is built meanwhile instead.
-            EndFrame();
-            return !m_finished;
+            DrawList.Clear();
+            WorldDrawing.Build(DrawList, World.Drawers, World.Boxes, World.Cameras.Main, Backend.ScreenSize);
+            World.Widgets.Draw(DrawList, Backend);
+            pictureChanged = TakePictureChange(events);
+            if (pictureChanged)
+            {
+                Backend.Render(DrawList);
+                ReportFirstFrame();
+            }
+            else
+            {
+                // The window shows this very frame already; one still waiting to be presented goes up now.
+                Backend.Present();
+            }
         }
 
-        DrawList.Clear();
-        WorldDrawing.Build(DrawList, World.Drawers, World.Boxes, World.Cameras.Main, Backend.ScreenSize);
-        World.Widgets.Draw(DrawList, Backend);
-        Backend.Render(DrawList);
-        ReportFirstFrame();
         EndFrame();
+        PlanNextFrame(events, pictureChanged);
         return !m_finished;
+    }
+
+    /// <summary>True when the frame just built differs from the one drawn last, or the window has to be drawn again.</summary>
+    private bool TakePictureChange(WindowEvents _events)
+    {
+        ulong digest = DrawList.Digest;
+        int pixelChanges = Picture.PixelChanges;
+        bool changed = !m_sceneDrawn || _events != WindowEvents.None || digest != m_lastDigest || pixelChanges != m_lastPixelChanges;
+        m_lastDigest = digest;
+        m_lastPixelChanges = pixelChanges;
+        return changed;
+    }
+
+    /// <summary>Works out <see cref="IsIdle"/> and <see cref="NextWake"/> from what this frame saw and was asked.</summary>
+    private void PlanNextFrame(WindowEvents _events, bool _pictureChanged)
+    {
+        bool changed = _pictureChanged || _events != WindowEvents.None || !m_raw.SameState(m_previousRaw) || m_raw.AnyHeld;
+        m_previousRaw.CopyFrom(m_raw);
+        double now = Time.UnscaledElapsed;
+        bool busy = changed || Schedule.NextRequested || !m_sceneDrawn || m_requestedScene >= 0 || IsQuitRequested
+            || Backend.IsOpening || World.HasStartsDue();
+        NextWake = busy ? now : Math.Min(Schedule.WakeTime, FrameSchedule.ToUnscaled(Time, World.Routines.NextResume()));
+        IsIdle = NextWake > now;
     }
 
     internal void RequestScene(int _index)

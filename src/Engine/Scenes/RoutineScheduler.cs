@@ -16,6 +16,22 @@ internal sealed class RoutineScheduler
 
     public int Count => m_routines.Count;
 
+    /// <summary>The earliest time (on the scheduler's clock) at which a routine of an active object resumes; infinity when none waits.</summary>
+    public double NextResume()
+    {
+        double next = double.PositiveInfinity;
+        for (int i = 0; i < m_routines.Count; i++)
+        {
+            Routine routine = m_routines[i];
+            if (routine.IsRunning && routine.Owner.IsAlive && routine.Owner.SceneObject.ActiveInHierarchy)
+            {
+                next = Math.Min(next, routine.ResumeAt);
+            }
+        }
+
+        return next;
+    }
+
     public Routine Start(Component _owner, IEnumerator _steps)
     {
         var routine = new Routine(_owner, _steps);

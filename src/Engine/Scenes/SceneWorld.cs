@@ -158,6 +158,20 @@ internal sealed class SceneWorld
         }
     }
 
+    /// <summary>True when a component waits for its first frame on an active object: it starts in the next frame.</summary>
+    public bool HasStartsDue()
+    {
+        for (int i = 0; i < m_pendingStart.Count; i++)
+        {
+            if (m_pendingStart[i].IsAlive && m_pendingStart[i].SceneObject.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void BeginFrame()
     {
         Frame++;

@@ -26,6 +26,8 @@ public partial class GameAdsManager : SceneSingleton<GameAdsManager>, IAdvertisi
     public TypeTimer m_TimerDefault = new(AdsPlacementId.Default);
     public TypeTimer[]? m_Timer;
 
+    private const double c_wake_margin = 0.001;
+
     /// <summary>Seconds between two ads of one timer.</summary>
     public ulong m_AdsDT = 900;
 
@@ -128,6 +130,12 @@ public partial class GameAdsManager : SceneSingleton<GameAdsManager>, IAdvertisi
         InitTimer();
         while (!Init(AdsPlacementId.Default))
         {
+            if (!Service.IsSupported)
+            {
+                // A service that is not supported never gets ready: polling it would only wake a still screen.
+                yield break;
+            }
+
             yield return new WaitSeconds(c_ready_poll);
         }
     }
@@ -204,6 +212,21 @@ public partial class GameAdsManager : SceneSingleton<GameAdsManager>, IAdvertisi
         {
             _timer.Time -= m_AdsDT;
         }
+
+        if (_timer.Time > m_AdsDT)
+        {
+            // The ad could not be shown: it is asked for again in every frame that runs, and a service that
+            // may still get ready is asked again after a while even when nothing else brings a frame.
+            if (Service.IsSupported)
+            {
+                Frames.WakeIn(c_ready_poll);
+            }
+
+            return;
+        }
+
+        // Due once the whole seconds counted pass the interval, a hair after that second has been counted.
+        Frames.WakeInScaled(m_AdsDT + 1 - _timer.Time - _timer.dTime + c_wake_margin);
     }
 
     private static void UpdateTime(TypeTimer _timer)

@@ -84,10 +84,22 @@ public partial class HouseAdCard : Component
         }
 
         Refresh();
+
+        // The countdown and the skip hint change as whole seconds pass; the card closes at the last one.
+        double next = UntilNextSecond(m_Duration - m_shown);
+        if (m_SkipAfter > m_shown)
+        {
+            next = Math.Min(next, UntilNextSecond(m_SkipAfter - m_shown));
+        }
+
+        Frames.WakeIn(next);
     }
 
     /// <summary>Skip is offered (its button shown, Escape taken) once <see cref="m_SkipAfter"/> seconds have passed.</summary>
     private bool CanSkip => MathF.Ceiling(m_SkipAfter - m_shown) <= 0;
+
+    /// <summary>Seconds until the whole seconds left (rounded up) drop by one.</summary>
+    private static double UntilNextSecond(float _left) => _left - (MathF.Ceiling(_left) - 1);
 
     protected override void OnDestroyed() => Report(AdsShowResult.Skipped);
 

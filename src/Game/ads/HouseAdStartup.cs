@@ -16,6 +16,7 @@ public partial class HouseAdStartup : Component
         m_waited += Time.UnscaledDeltaTime;
         if (m_waited < m_Delay)
         {
+            Frames.WakeIn(m_Delay - m_waited);
             return;
         }
 

@@ -106,6 +106,7 @@ public abstract partial class RecentredCamera : Component, IBoardView
         {
             UpdateViewRect();
             m_prevInput = true;
+            Frames.Animate();
             return;
         }
 

@@ -115,6 +115,7 @@ public partial class WorldMap : Component
         if (keys != Vector2.Zero)
         {
             viewport.Pan(new Vector2(-keys.X, keys.Y) * c_key_pan_speed * Time.UnscaledDeltaTime);
+            Frames.Animate();
         }
 
         int zoom = (Input.GetKeyDown(Key.Equal) || Input.GetKeyDown(Key.KeypadAdd) ? 1 : 0) - (Input.GetKeyDown(Key.Minus) || Input.GetKeyDown(Key.KeypadSubtract) ? 1 : 0);

@@ -79,6 +79,9 @@ public partial class ClassicHUD : MenuHUD
         if (m_message_left <= 0 && m_TextMessage != null)
         {
             MessageBox.SetActive(false);
+            return;
         }
+
+        Frames.WakeIn(m_message_left);
     }
 }

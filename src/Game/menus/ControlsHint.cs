@@ -115,6 +115,7 @@ public partial class ControlsHint : Component
         Fade(m_Actions, share);
         Fade(m_Moves, share);
         Fade(m_Keys, share);
+        Frames.Animate();
     }
 
     private void Fade(Label? _label, float _share)

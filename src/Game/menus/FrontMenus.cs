@@ -24,9 +24,10 @@ public static class FrontMenus
     public static void Build(ClassicSettings[] _difficulties, SceneObject _main)
     {
         string[] names = [.. _difficulties.Select(difficulty => difficulty.m_Name)];
-        SelectDifficult difficulty = BuildDifficulty(_difficulties);
+        CustomDifficultyMenu custom = FrontCustomMenu.Build(SceneData.c_game_name + GameManagerClassic.mc_name_separator + SceneData.c_custom_name);
+        SelectDifficult difficulty = BuildDifficulty(_difficulties, custom);
         SkinMenu skins = FrontSkinMenu.Build();
-        StatisticsSelect statistics = BuildStatisticsSelect(names, BuildStatistics(names));
+        StatisticsSelect statistics = FrontStatisticsMenu.Build(names);
         (Menu guide, PagesList pages) = FrontGuideMenu.Build(UserGuidePages.Pages);
         Menu settings = FrontSettingsMenu.Build(_main, guide, pages);
         BuildStart(names, [difficulty, skins, statistics, settings, guide], pages);
@@ -38,6 +39,7 @@ public static class FrontMenus
         StartMenu start = FrontMenuParts.Root<StartMenu>("Start menu");
         start.m_OpenOnStart = true;
         start.m_DifficultyNames = _names;
+        start.m_GameName = SceneData.c_game_name;
         SceneObject root = start.SceneObject;
 
         // The name stands on a panel of its own, so it reads over any board.
@@ -102,71 +104,28 @@ public static class FrontMenus
         column.Arrange();
     }
 
-    private static SelectDifficult BuildDifficulty(ClassicSettings[] _difficulties)
+    private static SelectDifficult BuildDifficulty(ClassicSettings[] _difficulties, CustomDifficultyMenu _custom)
     {
-        const float height = 480;
+        const float height = 572;
         SelectDifficult menu = FrontMenuParts.Root<SelectDifficult>("Difficulty menu");
         SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(520, height));
         FrontMenuParts.Title(panel, "New game", 520);
         FrontMenuParts.Note(panel, "Note", "Each difficulty keeps a world of its own", 80, 520);
 
-        Action[] starts = [menu.OnButtonEasy, menu.OnButtonMiddle, menu.OnButtonHard];
+        menu.m_CustomMenu = _custom;
+        Action[] starts = [menu.OnButtonEasy, menu.OnButtonMiddle, menu.OnButtonHard, menu.OnButtonCustom];
         for (int i = 0; i < starts.Length && i < _difficulties.Length; i++)
         {
             ClassicSettings settings = _difficulties[i];
             float centre = 142 + (i * 92);
             UiFactory.Button(panel, settings.m_Name, new Vector2(0, centre), s_wide_button, i == 1, starts[i]);
-            string about = string.Create(CultureInfo.InvariantCulture, $"{settings.m_Health} hearts · about {MathF.Round(settings.m_MinesDensity * 100)} % mines");
+            string about = i == (int)GameManagerClassic.Settings.Custom
+                ? string.Create(CultureInfo.InvariantCulture, $"Your own: {settings.m_Health} hearts · {MathF.Round(settings.m_MinesDensity * 100)} % mines · {MathF.Round(settings.m_BlockedDensity * 100)} % walls")
+                : string.Create(CultureInfo.InvariantCulture, $"{settings.m_Health} hearts · about {MathF.Round(settings.m_MinesDensity * 100)} % mines");
             FrontMenuParts.Note(panel, settings.m_Name + " note", about, centre + 33, 520);
         }
 
         FrontMenuParts.Back(panel, menu, height);
         return menu;
-    }
-
-    private static StatisticsSelect BuildStatisticsSelect(string[] _names, StatisticsMenu _panelMenu)
-    {
-        const float height = 420;
-        StatisticsSelect menu = FrontMenuParts.Root<StatisticsSelect>("Statistics menu");
-        menu.m_StatisticsMenu = _panelMenu;
-        SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(460, height));
-        FrontMenuParts.Title(panel, "Statistics", 460);
-        FrontMenuParts.Note(panel, "Note", "The best result of each difficulty", 80, 460);
-        for (int i = 0; i < _names.Length; i++)
-        {
-            int index = i;
-            UiFactory.Button(panel, _names[i], new Vector2(0, 150 + (i * 72)), s_button, false, () => menu.ShowStatistics(index));
-        }
-
-        FrontMenuParts.Back(panel, menu, height);
-        return menu;
-    }
-
-    private static StatisticsMenu BuildStatistics(string[] _names)
-    {
-        const float height = 470;
-        StatisticsMenu menu = FrontMenuParts.Root<StatisticsMenu>("Best result");
-        SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(520, height));
-        FrontMenuParts.Title(panel, "Best result", 520);
-
-        Statistics statistics = panel.AddComponent<Statistics>();
-        statistics.m_DifficultyList = _names;
-        statistics.m_TextDifficulty = UiFactory.Label(panel, "Difficulty", "", 80, new Vector2(480, 36), UiTheme.c_heading_size, UiTheme.Accent);
-        statistics.m_TextTime = Row(panel, "Time", 150, UiTheme.Text);
-        statistics.m_TextOpened = Row(panel, "Opened cells", 200, UiTheme.Text);
-        statistics.m_TextDisarmed = Row(panel, "Disarmed mines", 250, UiTheme.Text);
-        statistics.m_TextScore = Row(panel, "Score", 312, UiTheme.Accent);
-        menu.m_Statistics = statistics;
-
-        FrontMenuParts.Back(panel, menu, height);
-        return menu;
-    }
-
-    /// <summary>A caption at the left of a row and the value label at its right, which the statistics panel fills.</summary>
-    private static Label Row(SceneObject _panel, string _caption, float _centre, Engine.Drawing.Color32 _valueColor)
-    {
-        var size = new Vector2(424, 44);
-        UiFactory.Label(_panel, _caption + " caption", _caption, _centre - 22, size, UiTheme.c_heading_size - 4, UiTheme.MutedText, TextAlignment.MiddleLeft);
-        return UiFactory.Label(_panel, _caption, "", _centre - 22, size, UiTheme.c_heading_size, _valueColor, TextAlignment.MiddleRight);
     }
 }

@@ -53,6 +53,7 @@ public partial class MineFeedback : Component
         // Real time: the flash of the mine that ends the game plays on while the end screen pauses it.
         m_left = MathF.Max(0, m_left - Time.UnscaledDeltaTime);
         Apply();
+        Frames.Animate();
     }
 
     private void Apply()

@@ -54,16 +54,33 @@ public partial class SaveStatusBanner : Component
     /// <summary>What the bar says now, or null while it is hidden.</summary>
     public string? Shown => m_Box is { ActiveSelf: true } && m_Text != null ? m_Text.Text : null;
 
+    private FrameWaker? m_waker;
+
     protected override void OnStart()
     {
+        // Saves are written on another thread: its news wakes a still screen.
+        m_waker = Frames.Waker;
+        m_Status.Changed += m_waker.Wake;
         m_recoveries_seen = m_Status.Recoveries;
         Refresh();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (m_waker != null)
+        {
+            m_Status.Changed -= m_waker.Wake;
+        }
     }
 
     protected override void OnUpdate()
     {
         m_recovered_left -= Time.UnscaledDeltaTime;
         Refresh();
+        if (m_recovered_left > 0)
+        {
+            Frames.WakeIn(m_recovered_left);
+        }
     }
 
     private void Refresh()

@@ -1,11 +1,16 @@
+using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Play;
 using Game.Storage.Profile;
+using Game.Storage.World;
 
 namespace Game.Menus;
 
-/// <summary>The first menu: Continue (only when there is a last game), the other menus, and Exit.</summary>
+/// <summary>
+/// The first menu: Continue (only when there is a last game; "New world" when that game ended and its world
+/// starts afresh), the other menus, and Exit.
+/// </summary>
 public partial class StartMenu : Menu
 {
     /// <summary>The Continue button's object; shown only when there is a last game.</summary>
@@ -18,6 +23,12 @@ public partial class StartMenu : Menu
     public string[] m_DifficultyNames = [];
 
     public string m_ContinueText = "Continue";
+
+    /// <summary>The caption when the last game's world holds nothing any more (it ended): the button begins a new one.</summary>
+    public string m_NewWorldText = "New world";
+
+    /// <summary>The game's name, the first half of each world's name.</summary>
+    public string m_GameName = "";
 
     private LastGameSettings m_LastGame = new(GlobalManager.SceneId.Invalid, -1);
 
@@ -43,7 +54,9 @@ public partial class StartMenu : Menu
         m_ContinueButton?.SetActive(hasLastGame);
         if (m_ContinueCaption != null && hasLastGame)
         {
-            m_ContinueCaption.Text = m_ContinueText + " · " + m_DifficultyNames[index];
+            string world = m_GameName + GameManagerClassic.mc_name_separator + m_DifficultyNames[index];
+            string action = WorldPresence.HasStoredCells(DataFolder.Current, world) ? m_ContinueText : m_NewWorldText;
+            m_ContinueCaption.Text = action + " · " + m_DifficultyNames[index];
         }
     }
 }

@@ -262,6 +262,11 @@ public partial class GameManager : Component, IFieldOwner
             m_tiles_pending = !m_GameField.CreateTiles(m_ChunksPerFrame);
         }
 
+        if (m_tiles_pending)
+        {
+            Frames.Animate();
+        }
+
         m_shown_field = m_GameField;
     }
 
@@ -273,6 +278,11 @@ public partial class GameManager : Component, IFieldOwner
         {
             AutoSave();
             m_auto_save_time -= m_auto_save_delay;
+        }
+
+        if (m_Serializer != null)
+        {
+            Frames.WakeInScaled(m_auto_save_delay - m_auto_save_time);
         }
     }
 }

@@ -10,6 +10,7 @@ using Game.Board;
 using Game.Controls;
 using Game.Menus;
 using Game.Sounds;
+using Game.Storage.Profile;
 using Game.Storage.World;
 using Game.Tiles;
 
@@ -43,9 +44,14 @@ public partial class GameManagerClassic : GameManager
     private float m_d_time;
     private long m_time;
 
+    // True while the window is minimised or hidden: nobody is playing, so the clock stands.
+    private bool m_app_paused;
+
     // The save after a fresh world's first action comes at the start of the next frame, so its writes to the
     // disk do not lengthen the frame of the click, which has the flood and the player record to write already.
     private bool m_first_save_pending;
+
+    private const double c_clock_wake_margin = 0.001;
 
     /// <summary>Difficulties by their index in <see cref="m_Settings"/>.</summary>
     public enum Settings
@@ -54,7 +60,10 @@ public partial class GameManagerClassic : GameManager
         Easy = 0,
         Middle = 1,
         Hard = 2,
-        Count = 3,
+
+        /// <summary>The player's own mine share, wall share and health.</summary>
+        Custom = 3,
+        Count = 4,
     }
 
     /// <summary>The difficulty's index in <see cref="m_Settings"/>; −1 when none was handed over.</summary>
@@ -78,6 +87,11 @@ public partial class GameManagerClassic : GameManager
         base.OnCreate();
         GetSettings();
         m_Serializer = new Serealization(FileUtils.FileSystem.Standard, DataFolder.Current, m_GameName + mc_name_separator + m_SettingsName, m_SerializeFieldWidth, m_SerializeFieldHeight, GlobalManager.instance.SaveStatus);
+        if (m_settings_index == (int)Settings.Custom)
+        {
+            CustomWorld.Prepare(m_Serializer, GlobalManager.instance.Preferences);
+        }
+
         InitControlManager();
     }
 
@@ -113,8 +127,16 @@ public partial class GameManagerClassic : GameManager
             m_press_while_paused &= pressed;
             if (clock)
             {
-                UpdateTime();
+                if (!m_app_paused)
+                {
+                    UpdateTime();
+                }
+
                 m_first_save_pending |= m_first_click != was;
+                if (m_first_save_pending)
+                {
+                    Frames.Animate();
+                }
             }
 
             m_skip_input = false;
@@ -123,6 +145,7 @@ public partial class GameManagerClassic : GameManager
 
     protected override void OnApplicationPause(bool _paused)
     {
+        m_app_paused = _paused;
         if (_paused)
         {
             SaveStorage();
@@ -142,6 +165,7 @@ public partial class GameManagerClassic : GameManager
     protected override void OnDestroyed()
     {
         SaveStatistics();
+        GlobalManager.instance.PlayTotals.Save();
         GameAdsManager.Existing?.StopTimer(GameAdsManager.AdsPlacementId.Default);
         base.OnDestroyed();
     }
@@ -224,6 +248,8 @@ public partial class GameManagerClassic : GameManager
         int x = tile.IndexX;
         int y = tile.IndexY;
         BoardSnapshot before = BoardSnapshot.Of(field, tile);
+        long openedBefore = field.Opened;
+        int healthBefore = field.Health;
         if (!m_first_click)
         {
             if (around)
@@ -246,7 +272,10 @@ public partial class GameManagerClassic : GameManager
             field.ClearArea(x, y, 1);
             field.OpenTile(x, y);
             m_first_click = false;
+            CountPlay(new PlayTotals(1, 0, 0, 0));
         }
+
+        CountPlay(new PlayTotals(0, field.Opened - openedBefore, Math.Max(0, healthBefore - field.Health), 0));
 
         UpdateStatistics();
         PlayBoardSound(before, BoardSnapshot.Of(field, tile), around);
@@ -268,8 +297,12 @@ public partial class GameManagerClassic : GameManager
         {
             m_time += 1;
             m_d_time -= 1.0f;
+            CountPlay(new PlayTotals(0, 0, 0, 1));
             m_MenuHUD?.SetTime(m_time);
         }
+
+        // The clock's next second; a hair late, as the second is counted once the time has passed it.
+        Frames.WakeInScaled(1.0 - m_d_time + c_clock_wake_margin);
     }
 
     private void LoadStatistics()
@@ -320,7 +353,21 @@ public partial class GameManagerClassic : GameManager
         TiledGameField field = m_GameField!;
         GameAdsManager.Instance?.Show(GameAdsManager.AdsPlacementId.Default);
         m_GameOverMenu?.Show(m_settings_index, m_time, field.Opened, field.Disarmed, field.Missed);
+        GlobalManager.instance.PlayTotals.Save();
     }
 
-    private void SaveStorage() => m_Serializer?.SaveStorage();
+    /// <summary>Adds to the difficulty's play totals; they are written with the world at its save points.</summary>
+    private void CountPlay(PlayTotals _more)
+    {
+        if (m_settings_index >= 0)
+        {
+            GlobalManager.instance.PlayTotals.Add(m_settings_index, _more);
+        }
+    }
+
+    private void SaveStorage()
+    {
+        m_Serializer?.SaveStorage();
+        GlobalManager.instance.PlayTotals.Save();
+    }
 }

@@ -18,6 +18,7 @@ public partial class GlobalManager
     private readonly GameSettings m_game_settings;
     private readonly GameStatistics m_game_statistics;
     private readonly GamePreferences m_game_preferences;
+    private readonly GamePlayTotals m_play_totals;
     private BoolCounterPos m_pause;
     private int m_game_manager_settings;
 
@@ -32,6 +33,7 @@ public partial class GlobalManager
         m_game_settings = new GameSettings(DataFolder.Current, SaveStatus);
         m_game_statistics = new GameStatistics(DataFolder.Current, SaveStatus);
         m_game_preferences = new GamePreferences();
+        m_play_totals = new GamePlayTotals(DataFolder.Current);
         m_pause = new BoolCounterPos(false);
         m_game_manager_settings = -1;
         if (Application.IsMobilePlatform)
@@ -58,6 +60,9 @@ public partial class GlobalManager
 
     /// <summary>The statistics file manager.</summary>
     public GameStatistics Statistics => m_game_statistics;
+
+    /// <summary>What all games of each difficulty added up to, kept beside the statistics file.</summary>
+    public GamePlayTotals PlayTotals => m_play_totals;
 
     /// <summary>The player's choices kept beside the settings file (view, volume, hints).</summary>
     public GamePreferences Preferences => m_game_preferences;

@@ -27,7 +27,7 @@ public static class ClassicScene
         }
 
         SceneObject[] skins = ClassicScreens.BuildSkinList();
-        ClassicSettings[] difficulties = SceneData.Difficulties();
+        ClassicSettings[] difficulties = SceneData.Difficulties(GlobalManager.instance.Preferences.Current.Custom);
         ClassicScreens screens = ClassicScreens.Build([.. difficulties.Select(difficulty => difficulty.m_Name)]);
         FeedbackScreens.Build(screens.Hud, [.. difficulties.Select(difficulty => difficulty.m_Name)]);
 

@@ -29,7 +29,7 @@ public static class MainMenuScene
         SceneObject main = Objects.Create("Main menu");
         main.AddComponent<MainMenu>();
         main.AddComponent<MenuBackKey>();
-        FrontMenus.Build(SceneData.Difficulties(), main);
+        FrontMenus.Build(SceneData.Difficulties(GlobalManager.instance.Preferences.Current.Custom), main);
         Objects.Create("Mute key").AddComponent<MuteKey>();
         DiagnosticOverlays.Build();
         SaveStatusBanner.Build(GlobalManager.instance.SaveStatus);

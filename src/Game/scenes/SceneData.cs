@@ -7,6 +7,7 @@ using Game.Map;
 using Game.Menus;
 using Game.Play;
 using Game.Sounds;
+using Game.Storage.Profile;
 
 namespace Game.Scenes;
 
@@ -45,15 +46,20 @@ public static class SceneData
     /// <summary>Zoom per wheel notch: wheel up (positive) makes the view smaller, that is zooms in.</summary>
     public const float c_wheel_zoom_step = -0.1f;
 
+    /// <summary>The name of the player's own difficulty, and of its world.</summary>
+    public const string c_custom_name = "Custom";
+
     /// <summary>
-    /// The difficulties. Mines are drawn with replacement per chunk, so a chunk holds density · 64 draws;
-    /// below 8 draws the cells without a mine around them connect without end and a flood never stops.
+    /// The difficulties, the player's own last. Mines are drawn with replacement per chunk, so a chunk holds
+    /// density · 64 draws; below 8 draws the cells without a mine around them connect without end and a flood
+    /// never stops.
     /// </summary>
-    public static ClassicSettings[] Difficulties() =>
+    public static ClassicSettings[] Difficulties(CustomDifficulty _custom) =>
     [
         new("Easy", 0.125f, 0.02f, 5),
         new("Middle", 0.17f, 0.03f, 3),
         new("Hard", 0.22f, 0.05f, 2),
+        new(c_custom_name, _custom.MinesDensity, _custom.BlockedDensity, _custom.Health),
     ];
 
     /// <summary>Key pan in view sizes per second.</summary>

@@ -16,6 +16,9 @@ public sealed class SaveStatus
     private readonly object m_lock = new();
     private int m_recoveries;
 
+    /// <summary>Raised, on the writer's thread, when a failure starts or saving works again.</summary>
+    public event Action? Changed;
+
     /// <summary>True while at least one writer's last save failed.</summary>
     public bool Failing
     {
@@ -54,9 +57,16 @@ public sealed class SaveStatus
 
     public void Failed(string _writer, string _reason)
     {
+        bool changed;
         lock (m_lock)
         {
+            changed = !m_failures.TryGetValue(_writer, out string? before) || before != _reason;
             m_failures[_writer] = _reason;
+        }
+
+        if (changed)
+        {
+            Changed?.Invoke();
         }
     }
 
@@ -79,6 +89,7 @@ public sealed class SaveStatus
         if (recovered)
         {
             Log.Info("Progress is being saved again");
+            Changed?.Invoke();
         }
     }
 }

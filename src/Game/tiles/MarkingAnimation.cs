@@ -53,6 +53,7 @@ public partial class MarkingAnimation : Component
         }
 
         DrawAnimation();
+        Frames.Animate();
     }
 
     private float GetDuration(Vector3 _start, Vector3 _end)

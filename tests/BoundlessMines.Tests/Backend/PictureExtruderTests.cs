@@ -1,5 +1,5 @@
 using Engine.Drawing;
-using Engine.RaylibBackend;
+using Engine.Sdl;
 
 namespace BoundlessMines.Tests.Backend;
 

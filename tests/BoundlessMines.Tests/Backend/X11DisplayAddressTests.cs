@@ -1,4 +1,4 @@
-using Engine.RaylibBackend;
+using Engine.Sdl;
 
 namespace BoundlessMines.Tests.Backend;
 

@@ -41,5 +41,24 @@ public class ReplayBackendTests
         Assert.Equal(WindowEvents.CloseRequested, backend.PollFrame(input));
     }
 
+    [Fact]
+    public void Waiting_for_events_ends_by_the_scripts_next_event_and_not_at_all_while_one_is_due()
+    {
+        var devices = new ScriptedDevices { Start = 10 };
+        using var backend = new ReplayBackend(devices, Replay("0 key down A\n0 key up A\n2.5 key down B"));
+        var input = new RawInput();
+        backend.PollFrame(input);
+
+        backend.WaitForEvents(60);
+        devices.Now = 10.5;
+        backend.PollFrame(input);
+        backend.WaitForEvents(60);
+        backend.PollFrame(input);
+        backend.WaitForEvents(1);
+
+        // The key's release waited for the second frame; then the next event is 2 s ahead, then the timeout holds.
+        Assert.Equal([2.0, 1.0], devices.Waits);
+    }
+
     private static InputReplay Replay(string _script) => new(InputScriptParser.Parse(_script, "test"));
 }

@@ -24,6 +24,11 @@ internal sealed class ScriptedDevices : IPlatformBackend
 
     public double Now { get; set; }
 
+    /// <summary>The timeouts the backend was asked to wait for.</summary>
+    public List<double> Waits { get; } = [];
+
+    public void WaitForEvents(double _timeoutSeconds) => Waits.Add(_timeoutSeconds);
+
     public WindowEvents PollFrame(RawInput _input)
     {
         _input.BeginFrame();

@@ -168,8 +168,7 @@ public partial class HostTests
         Assert.Equal(0, backend.Renders);
 
         host.Frame(0.016f);
-        host.Frame(0.016f);
-        Assert.Equal(2, backend.Renders);
+        Assert.Equal(1, backend.Renders);
         Assert.Contains("board.update", m_journal);
     }
 

@@ -188,4 +188,24 @@ public class ClassicPlayTests
         // Only the three save points write the flag's block; a resize is no save point.
         Assert.Equal(_event != WindowEvents.Resized, !before.SequenceEqual(File.ReadAllBytes(data)));
     }
+
+    [Fact]
+    public void The_clock_stands_while_the_window_is_minimised_and_runs_again_once_it_is_back()
+    {
+        using var game = new ClassicGame();
+        game.Click(0, 0);
+        game.Driver.Backend.Raise(WindowEvents.Minimized);
+        game.Driver.Step();
+        for (int i = 0; i < 8; i++)
+        {
+            game.Driver.Step(1.5f);
+        }
+
+        Assert.True(game.HudShows("00 : 00"));
+
+        game.Driver.Backend.Raise(WindowEvents.Restored);
+        game.Driver.Step();
+        game.Driver.Step(1.5f);
+        Assert.True(game.HudShows("00 : 01"));
+    }
 }

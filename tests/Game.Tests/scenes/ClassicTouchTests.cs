@@ -38,7 +38,7 @@ public class ClassicTouchTests
         (int x, int y) = game.FindClosed(field_type.mine);
         Press(game, x, y, _mark);
         Assert.Equal(GameTile.state_type.flag, game.State(x, y));
-        Assert.Equal(game.Record().Health, SceneData.Difficulties()[1].m_Health);
+        Assert.Equal(game.Record().Health, SceneData.Difficulties(CustomDifficulty.Default)[1].m_Health);
     }
 
     [Fact]

@@ -42,8 +42,24 @@ public class FrontMenuTests
         Assert.Equal(GameTile.state_type.opened0, game.State(0, 0));
     }
 
+    [Fact]
+    public void After_a_game_over_the_button_says_it_begins_a_new_world_instead_of_continuing()
+    {
+        using var game = new ClassicGame(c_main_menu);
+        game.ClickButton("New game");
+        game.ClickButton("Middle");
+        game.Driver.Step();
+        game.Click(0, 0);
+        game.LoseAllHealth();
+        game.ClickButton("Main menu");
+        game.Driver.Step();
+
+        Assert.Contains("New world · Middle", game.Driver.Backend.Texts());
+        Assert.DoesNotContain("Continue · Middle", game.Driver.Backend.Texts());
+    }
+
     [Theory]
-    [InlineData(3)]
+    [InlineData(4)]
     [InlineData(-1)]
     public void A_last_game_naming_no_difficulty_offers_no_continue(int _settings_index)
     {
@@ -56,25 +72,58 @@ public class FrontMenuTests
         Assert.False(IsShown(game, "Continue"));
     }
 
-    [Theory]
-    [InlineData(false, "Hard", "00 : 00", "0", "0", "0")]
-    [InlineData(true, "Hard", "1 : 02 : 05", "40", "3", "41")]
-    public void The_statistics_panel_shows_the_stored_best_or_the_name_and_zeros(bool _played, string _name, string _time, string _opened, string _disarmed, string _score)
+    [Fact]
+    public void A_difficulty_never_played_shows_only_its_name_and_no_games_yet()
     {
         using var game = new ClassicGame(c_main_menu);
-        if (_played)
-        {
-            GlobalManager.instance.Statistics.Set(new StatisticsValue(2, 3725, 40, 3, 41));
-        }
-
         game.ClickButton("Statistics");
         game.ClickButton("Hard");
         game.Driver.Step();
 
-        Statistics panel = Objects.FindFirstOfType<Statistics>()!;
+        StatisticsMenu menu = Objects.FindFirstOfType<StatisticsMenu>()!;
+        Assert.Equal("Hard", menu.m_Statistics!.m_TextDifficulty!.Text);
+        Assert.True(menu.m_TextEmpty!.SceneObject.ActiveInHierarchy);
+        Assert.All(menu.m_Rows, row => Assert.False(row.ActiveInHierarchy));
+        Assert.Contains("No games yet", game.Driver.Backend.Texts());
+        Assert.DoesNotContain("Score", game.Driver.Backend.Texts());
+    }
+
+    [Fact]
+    public void The_panel_shows_the_stored_best_beside_the_totals_of_every_game()
+    {
+        using var game = new ClassicGame(c_main_menu);
+        GlobalManager.instance.Statistics.Set(new StatisticsValue(2, 3725, 40, 3, 41));
+        GlobalManager.instance.PlayTotals.Add(2, new PlayTotals(4, 1234, 7, 4000));
+        game.ClickButton("Statistics");
+        game.ClickButton("Hard");
+        game.Driver.Step();
+
+        StatisticsMenu menu = Objects.FindFirstOfType<StatisticsMenu>()!;
+        Statistics panel = menu.m_Statistics!;
         Assert.Equal(
-            [_name, _time, _opened, _disarmed, _score],
-            new[] { panel.m_TextDifficulty, panel.m_TextTime, panel.m_TextOpened, panel.m_TextDisarmed, panel.m_TextScore }.Select(label => label!.Text));
+            ["Hard", "1 : 02 : 05", "40", "3", "41", "4", "1234", "7", "1 : 06 : 40"],
+            new[] { panel.m_TextDifficulty, panel.m_TextTime, panel.m_TextOpened, panel.m_TextDisarmed, panel.m_TextScore, menu.m_TextGames, menu.m_TextCellsOpened, menu.m_TextMinesHit, menu.m_TextTimePlayed }.Select(label => label!.Text));
+        Assert.False(menu.m_TextEmpty!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_played_game_adds_a_game_its_cells_its_hits_and_its_seconds_to_the_difficulty_and_the_file_keeps_them()
+    {
+        using var game = new ClassicGame(c_main_menu);
+        game.ClickButton("New game");
+        game.ClickButton("Middle");
+        game.Driver.Step();
+        game.Click(0, 0);
+        game.Driver.Step(1.5f);
+        game.LoseAllHealth();
+        (int Health, long Opened, long Disarmed, long Missed, long Time) record = game.Record();
+        game.ClickButton("Main menu");
+        game.Driver.Step();
+
+        PlayTotals expected = new(1, record.Opened, 3, record.Time);
+        Assert.Equal(expected, GlobalManager.instance.PlayTotals.Get(1));
+        Assert.Equal(expected, new GamePlayTotals(game.Folder).Get(1));
+        Assert.True(new GamePlayTotals(game.Folder).Get(0).IsEmpty);
     }
 
     [Fact]

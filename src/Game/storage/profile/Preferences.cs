@@ -26,4 +26,10 @@ public sealed class Preferences
     /// the position in whole cells only.
     /// </summary>
     public Dictionary<string, ViewPosition> Views { get; set; } = [];
+
+    /// <summary>The values of the player's own difficulty, as last chosen in its menu.</summary>
+    public CustomDifficulty Custom { get; set; } = CustomDifficulty.Default;
+
+    /// <summary>The values the stored custom world was made with; null before the first custom game.</summary>
+    public CustomDifficulty? CustomWorld { get; set; }
 }

@@ -17,6 +17,11 @@ internal static class PreferencesCodec
     private const string c_controls_hint_seen = "controlsHintSeen";
     private const string c_last_tip = "lastTip";
     private const string c_views = "views";
+    private const string c_custom = "custom";
+    private const string c_custom_world = "customWorld";
+    private const string c_mines = "mines";
+    private const string c_walls = "walls";
+    private const string c_health = "health";
     private const string c_x = "x";
     private const string c_y = "y";
 
@@ -69,6 +74,12 @@ internal static class PreferencesCodec
             }
 
             writer.WriteEndObject();
+            WriteCustom(writer, c_custom, _preferences.Custom);
+            if (_preferences.CustomWorld is { } made)
+            {
+                WriteCustom(writer, c_custom_world, made);
+            }
+
             writer.WriteEndObject();
         }
 
@@ -111,12 +122,68 @@ internal static class PreferencesCodec
                 Next(ref _reader);
                 ReadViews(ref _reader, _read.Views);
             }
+            else if (_reader.ValueTextEquals(c_custom))
+            {
+                Next(ref _reader);
+                _read.Custom = ReadCustom(ref _reader) ?? _read.Custom;
+            }
+            else if (_reader.ValueTextEquals(c_custom_world))
+            {
+                Next(ref _reader);
+                _read.CustomWorld = ReadCustom(ref _reader);
+            }
             else
             {
                 Next(ref _reader);
                 _reader.Skip();
             }
         }
+    }
+
+    private static void WriteCustom(Utf8JsonWriter _writer, string _name, CustomDifficulty _custom)
+    {
+        _writer.WriteStartObject(_name);
+        _writer.WriteNumber(c_mines, _custom.MinesPercent);
+        _writer.WriteNumber(c_walls, _custom.WallsPercent);
+        _writer.WriteNumber(c_health, _custom.Health);
+        _writer.WriteEndObject();
+    }
+
+    /// <summary>A custom difficulty brought within its bounds (a value edited by hand never makes an endless flood); null for a null field.</summary>
+    private static CustomDifficulty? ReadCustom(ref Utf8JsonReader _reader)
+    {
+        if (_reader.TokenType == JsonTokenType.Null)
+        {
+            return null;
+        }
+
+        Expect(ref _reader, JsonTokenType.StartObject);
+        CustomDifficulty custom = CustomDifficulty.Default;
+        while (NextField(ref _reader))
+        {
+            bool mines = _reader.ValueTextEquals(c_mines);
+            bool walls = _reader.ValueTextEquals(c_walls);
+            bool health = _reader.ValueTextEquals(c_health);
+            Next(ref _reader);
+            if (mines)
+            {
+                custom = custom with { MinesPercent = Whole(ref _reader) };
+            }
+            else if (walls)
+            {
+                custom = custom with { WallsPercent = Whole(ref _reader) };
+            }
+            else if (health)
+            {
+                custom = custom with { Health = Whole(ref _reader) };
+            }
+            else
+            {
+                _reader.Skip();
+            }
+        }
+
+        return custom.Clamped();
     }
 
     private static void ReadViews(ref Utf8JsonReader _reader, Dictionary<string, ViewPosition> _views)
@@ -200,6 +267,12 @@ internal static class PreferencesCodec
     {
         Expect(ref _reader, JsonTokenType.Number);
         return _reader.TryGetDouble(out double value) && double.IsFinite(value) ? value : throw new JsonException("a number out of range at byte " + _reader.TokenStartIndex);
+    }
+
+    private static int Whole(ref Utf8JsonReader _reader)
+    {
+        double value = Double(ref _reader);
+        return (int)Math.Clamp(Math.Round(value), int.MinValue, int.MaxValue);
     }
 
     private static bool Boolean(ref Utf8JsonReader _reader) => _reader.TokenType switch

@@ -44,10 +44,40 @@ public sealed class GamePreferencesTests : IDisposable
 
         string expected = "{\n  \"view\": \"board\",\n  \"volume\": 0.8,\n  \"muted\": false,\n  \"controlsHintSeen\": false,\n  \"lastTip\": -1,\n"
             + "  \"views\": {\n    \"Classic_Easy\": {\n      \"x\": 0,\n      \"y\": 0\n    },\n"
-            + "    \"Classic_Hard\": {\n      \"x\": -12.345678901234567,\n      \"y\": 1E+20\n    }\n  }\n}";
+            + "    \"Classic_Hard\": {\n      \"x\": -12.345678901234567,\n      \"y\": 1E+20\n    }\n  },\n"
+            + "  \"custom\": {\n    \"mines\": 17,\n    \"walls\": 3,\n    \"health\": 3\n  }\n}";
         Assert.Equal(expected, File.ReadAllText(Path));
         ViewPosition hard = new GamePreferences(m_folder.Path).Current.Views["Classic_Hard"];
         Assert.Equal((-12.345678901234567, 1e20), (hard.X, hard.Y));
+    }
+
+    [Theory]
+    [InlineData("{\"custom\": {\"mines\": 25, \"walls\": 10, \"health\": 7}}", 25, 10, 7)]
+    [InlineData("{\"custom\": {\"mines\": 2, \"walls\": -5, \"health\": 0}}", 13, 0, 1)]
+    [InlineData("{\"custom\": {\"mines\": 90, \"walls\": 80, \"health\": 1e12}}", 30, 15, 9)]
+    [InlineData("{\"custom\": {\"walls\": 8}}", 17, 8, 3)]
+    [InlineData("{\"custom\": null}", 17, 3, 3)]
+    public void The_custom_difficulty_is_read_within_its_bounds_whatever_the_file_holds(string _content, int _mines, int _walls, int _health)
+    {
+        File.WriteAllText(Path, _content);
+
+        Preferences read = new GamePreferences(m_folder.Path).Current;
+
+        Assert.Equal(new CustomDifficulty(_mines, _walls, _health), read.Custom);
+        Assert.Null(read.CustomWorld);
+    }
+
+    [Fact]
+    public void The_custom_world_values_are_kept_beside_the_chosen_ones()
+    {
+        new GamePreferences(m_folder.Path).Change(current =>
+        {
+            current.Custom = new CustomDifficulty(20, 5, 4);
+            current.CustomWorld = new CustomDifficulty(14, 0, 2);
+        });
+
+        Preferences read = new GamePreferences(m_folder.Path).Current;
+        Assert.Equal((new CustomDifficulty(20, 5, 4), new CustomDifficulty(14, 0, 2)), (read.Custom, read.CustomWorld));
     }
 
     [Theory]

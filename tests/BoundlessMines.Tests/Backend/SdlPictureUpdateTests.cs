@@ -1,12 +1,12 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Platform;
-using Engine.RaylibBackend;
+using Engine.Sdl;
 
 namespace BoundlessMines.Tests.Backend;
 
 [Collection(XDisplayCollection.c_name)]
-public class RaylibPictureUpdateTests
+public class SdlPictureUpdateTests
 {
     [WindowFact]
     public void A_picture_given_new_pixels_shows_them_at_full_and_smaller_size_and_its_neighbour_is_untouched()
@@ -18,7 +18,7 @@ public class RaylibPictureUpdateTests
         string after = Path.Combine(Path.GetTempPath(), $"update-{Guid.NewGuid():N}-after.png");
         try
         {
-            using (RaylibBackend backend = RaylibBackend.Open(new RaylibWindowSettings(200, 100, "picture update test", VSync: false)))
+            using (SdlBackend backend = SdlBackend.Open(new SdlWindowSettings(200, 100, "picture update test", VSync: false)))
             {
                 var list = new DrawList();
                 list.AddPicture(changing.Id, new Vector2(50, 50), new Vector2(40, 40), 0, Color32.White);
@@ -47,7 +47,7 @@ public class RaylibPictureUpdateTests
         }
     }
 
-    private static void Present(RaylibBackend _backend, DrawList _list)
+    private static void Present(SdlBackend _backend, DrawList _list)
     {
         for (int frame = 0; frame < 2; frame++)
         {

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Platform;
-using Engine.RaylibBackend;
+using Engine.Sdl;
 
 namespace BoundlessMines.Tests.Backend;
 
 /// <summary>Draws into a real window and reads the result back through a screenshot; each test in a process of its own.</summary>
 [Collection(XDisplayCollection.c_name)]
-public class RaylibBackendWindowTests
+public class SdlBackendWindowTests
 {
     private static readonly Color32 s_red = new(255, 0, 0);
     private static readonly Color32 s_green = new(0, 255, 0);
@@ -28,7 +28,7 @@ public class RaylibBackendWindowTests
         try
         {
             Vector2 measured;
-            using (RaylibBackend backend = RaylibBackend.Open(new RaylibWindowSettings(400, 300, "backend test", VSync: false)))
+            using (SdlBackend backend = SdlBackend.Open(new SdlWindowSettings(400, 300, "backend test", VSync: false)))
             {
                 Assert.Equal(new Vector2(400, 300), backend.ScreenSize);
                 measured = backend.MeasureText("Hello", 48);
@@ -82,7 +82,7 @@ public class RaylibBackendWindowTests
             world.AddQuad(new(-4, -3, 0), new(4, -3, 0), new(4, 3, 0), new(-4, 3, 0), -1, s_red, null);
             world.AddQuad(new(4.5f, -2, 0), new(6.5f, -2, 0), new(6.5f, 0, 0), new(4.5f, 0, 0), quarters.Id, Color32.White, null);
             list.AddWorld3D();
-            using (RaylibBackend backend = RaylibBackend.Open(new RaylibWindowSettings(400, 300, "backend 3d test", VSync: false)))
+            using (SdlBackend backend = SdlBackend.Open(new SdlWindowSettings(400, 300, "backend 3d test", VSync: false)))
             {
                 for (int frame = 0; frame < 3; frame++)
                 {

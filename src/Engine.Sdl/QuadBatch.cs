@@ -1,0 +1,4 @@
+namespace Engine.Sdl;
+
+/// <summary>A run of quads drawn with one call: the texture they sample and whether they are world faces (depth tested, through the world's projection).</summary>
+internal readonly record struct QuadBatch(AtlasTexture Texture, bool World, int FirstQuad, int QuadCount);
