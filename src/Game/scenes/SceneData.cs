@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Inputs;
 using Engine.Platform;
+using Engine.UI;
 using Game.Controls;
 using Game.Map;
 using Game.Menus;
@@ -127,5 +128,23 @@ public static class SceneData
             ButtonBinding.OfGamepad(GamepadButton.West));
         _configuration.SetButton(MuteKey.c_button, ButtonBinding.OfKey(Key.M));
         _configuration.SetButton(WorldMapKey.c_button, ButtonBinding.OfKey(Key.Tab));
+        ConfigureMenuKeys(_configuration);
+    }
+
+    /// <summary>
+    /// The menus' keys: the arrows and Tab (Shift+Tab back) move the focus, Enter and Space press the focused
+    /// button, Escape backs out; the focus ring is drawn in the board's skin.
+    /// </summary>
+    private static void ConfigureMenuKeys(InputConfiguration _configuration)
+    {
+        _configuration.SetButton(UiActions.c_up, ButtonBinding.OfKey(Key.Up));
+        _configuration.SetButton(UiActions.c_down, ButtonBinding.OfKey(Key.Down));
+        _configuration.SetButton(UiActions.c_left, ButtonBinding.OfKey(Key.Left));
+        _configuration.SetButton(UiActions.c_right, ButtonBinding.OfKey(Key.Right));
+        _configuration.SetButton(UiActions.c_next, ButtonBinding.OfKey(Key.Tab));
+        _configuration.SetButton(UiActions.c_previous, ButtonBinding.OfKeys(Key.LeftShift, Key.Tab), ButtonBinding.OfKeys(Key.RightShift, Key.Tab));
+        _configuration.SetButton(UiActions.c_submit, ButtonBinding.OfKey(Key.Enter), ButtonBinding.OfKey(Key.Space));
+        _configuration.SetButton(UiActions.c_cancel, ButtonBinding.OfKey(Key.Escape));
+        EventSystem.FocusPainter = FocusRing.Paint;
     }
 }
