@@ -28,6 +28,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     private readonly FontSet m_fonts;
     private readonly WorldRenderer3D m_world;
     private readonly WindowStateTracker m_window_state = new();
+    private readonly RaylibWindowPlacement m_placement = new();
     private readonly StopSignals m_stop_signals;
     private readonly WindowOpener m_opener;
     private readonly Vector2 m_asked_size;
@@ -82,6 +83,10 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
 
     public double Now => m_clock.Elapsed.TotalSeconds;
 
+    public WindowPlacement? Placement => m_placement.Current;
+
+    public void Place(WindowPlacement _placement) => m_placement.Ask(_placement);
+
     private static int RenderWidth => Math.Max(Raylib.GetRenderWidth(), 1);
 
     private static int RenderHeight => Math.Max(Raylib.GetRenderHeight(), 1);
@@ -102,6 +107,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         }
 
         m_pumped_at_present = false;
+        m_placement.Track();
         bool closeSeen = m_close_seen;
         m_close_seen = false;
         _input.BeginFrame();

@@ -63,4 +63,12 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Saves the last presented frame as a PNG; false when the backend has nothing to save.</summary>
     bool SaveScreenshot(string _path);
+
+    /// <summary>Where the window stands now; null without a window.</summary>
+    WindowPlacement? Placement => null;
+
+    /// <summary>Moves and sizes the window and makes it maximised or full screen as <paramref name="_placement"/> says; nothing without a window.</summary>
+    void Place(WindowPlacement _placement)
+    {
+    }
 }

@@ -42,6 +42,10 @@ public abstract class PlatformBackendDecorator(IPlatformBackend _inner) : IPlatf
 
     public virtual bool SaveScreenshot(string _path) => Inner.SaveScreenshot(_path);
 
+    public virtual WindowPlacement? Placement => Inner.Placement;
+
+    public virtual void Place(WindowPlacement _placement) => Inner.Place(_placement);
+
     public void Dispose()
     {
         Dispose(true);
