@@ -48,6 +48,8 @@ public partial class CellCursor : Component
     /// <summary>The cursor is drawn a little in front of the top of its cell, over the pointer's highlight.</summary>
     private const float c_depth = -0.03f;
 
+    private const float c_top_margin_factor = 1.5f;
+
     private static readonly List<BoxShape> s_shapes = [];
 
     private PictureDrawer? m_drawer;
@@ -203,6 +205,9 @@ public partial class CellCursor : Component
         }
 
         float margin = m_EdgeMargin * MathF.Min(Screen.Width, Screen.Height);
+
+        // The HUD lies along the top, and under a tilt the far rows there are small: more room is kept above.
+        float top = margin * c_top_margin_factor;
         if (!OnScreen(m_x, m_y, 0f, out Vector2 screen))
         {
             view.MoveTo(m_x, m_y);
@@ -211,7 +216,7 @@ public partial class CellCursor : Component
 
         var move = new Vector2(
             (_step.X < 0 && screen.X < margin) || (_step.X > 0 && screen.X > Screen.Width - margin) ? _step.X : 0,
-            (_step.Y > 0 && screen.Y < margin) || (_step.Y < 0 && screen.Y > Screen.Height - margin) ? _step.Y : 0);
+            (_step.Y > 0 && screen.Y < top) || (_step.Y < 0 && screen.Y > Screen.Height - margin) ? _step.Y : 0);
         if (move != Vector2.Zero)
         {
             view.MoveBy(move);
