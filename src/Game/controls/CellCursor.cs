@@ -66,18 +66,6 @@ public partial class CellCursor : Component
 
     public int CellY => m_y;
 
-    /// <summary>Shows the cursor at the cell (x, y) and brings that cell into view.</summary>
-    public void ShowAt(int _x, int _y)
-    {
-        m_shown = true;
-        m_x = _x;
-        m_y = _y;
-        Follow((0, 0));
-    }
-
-    /// <summary>Hides the cursor; it comes back where it was when it is moved again and that cell is still in view.</summary>
-    public void Hide() => m_shown = false;
-
     protected override void OnCreate()
     {
         SceneObject drawn = SceneObject.CreateChild("Cursor picture");
@@ -177,7 +165,7 @@ public partial class CellCursor : Component
             return;
         }
 
-        if (!OnScreen(m_x, m_y, 0f, out _))
+        if (!OnScreen(m_x, m_y, out _))
         {
             GameTile? middle = TilePicker.TileAt(new Vector2(Screen.Width, Screen.Height) / 2);
             if (middle is null)
@@ -208,7 +196,7 @@ public partial class CellCursor : Component
 
         // The HUD lies along the top, and under a tilt the far rows there are small: more room is kept above.
         float top = margin * c_top_margin_factor;
-        if (!OnScreen(m_x, m_y, 0f, out Vector2 screen))
+        if (!OnScreen(m_x, m_y, out Vector2 screen))
         {
             view.MoveTo(m_x, m_y);
             return;
@@ -223,8 +211,8 @@ public partial class CellCursor : Component
         }
     }
 
-    /// <summary>Whether the centre of the cell (x, y) is on the screen, at least <paramref name="_inset"/> pixels from its edge.</summary>
-    private static bool OnScreen(int _x, int _y, float _inset, out Vector2 _screen)
+    /// <summary>Whether the centre of the cell (x, y) is on the screen, and where.</summary>
+    private static bool OnScreen(int _x, int _y, out Vector2 _screen)
     {
         _screen = default;
         Camera? camera = Camera.Main;
@@ -235,7 +223,7 @@ public partial class CellCursor : Component
 
         Vector3 at = camera.WorldToScreenPoint(new Vector3(centre, 0f));
         _screen = new Vector2(at.X, at.Y);
-        return at.Z > 0 && at.X >= _inset && at.Y >= _inset && at.X <= Screen.Width - _inset && at.Y <= Screen.Height - _inset;
+        return at.Z > 0 && at.X >= 0 && at.Y >= 0 && at.X <= Screen.Width && at.Y <= Screen.Height;
     }
 
     private void Draw(GameManager? _manager)
