@@ -30,7 +30,8 @@ public class FrontEndToEndTests
         XTool.Screenshot(window, Shot("first-menu"));
         Assert.False(IsPrimaryButton(Shot("first-menu"), continueEdge), "Continue is shown on a first start");
 
-        Click(window, menus["Start menu/New game"]);
+        // Without a game to continue, New game heads the start menu, where Continue stands once there is one.
+        Click(window, menus["Start menu/Continue"]);
         Click(window, menus["Difficulty menu/Middle"]);
         XTool.Screenshot(window, Shot("fresh"));
         Click(window, new Vector2(c_width / 2, c_height / 2));
