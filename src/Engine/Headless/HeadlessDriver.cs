@@ -88,6 +88,31 @@ public sealed class HeadlessDriver : IDisposable
         Step();
     }
 
+    /// <summary>Plugs gamepad <paramref name="_id"/> in, at rest, from the next frame on.</summary>
+    public void ConnectGamepad(int _id)
+    {
+        if (Devices.FindGamepad(_id) is null)
+        {
+            Devices.Gamepads.Add(new RawGamepad(_id));
+        }
+    }
+
+    /// <summary>Unplugs gamepad <paramref name="_id"/>.</summary>
+    public void DisconnectGamepad(int _id) => Devices.Gamepads.RemoveAll(pad => pad.Id == _id);
+
+    public void SetGamepadButton(int _id, GamepadButton _button, bool _down) => Pad(_id).ButtonsDown[(int)_button] = _down;
+
+    public void SetGamepadAxis(int _id, GamepadAxis _axis, float _value) => Pad(_id).Axes[(int)_axis] = _value;
+
+    /// <summary>Presses the gamepad's button for one frame and releases it in the next.</summary>
+    public void PressGamepadButton(int _id, GamepadButton _button)
+    {
+        SetGamepadButton(_id, _button, true);
+        Step();
+        SetGamepadButton(_id, _button, false);
+        Step();
+    }
+
     /// <summary>Turns the wheel by <paramref name="_delta"/> in the next frame (positive: away from the player).</summary>
     public void Scroll(float _delta) => Devices.WheelDelta += _delta;
 
@@ -118,6 +143,8 @@ public sealed class HeadlessDriver : IDisposable
         Lift(_id);
         Step();
     }
+
+    private RawGamepad Pad(int _id) => Devices.FindGamepad(_id) ?? throw new InvalidOperationException($"gamepad {_id} is not connected");
 
     public void Dispose()
     {

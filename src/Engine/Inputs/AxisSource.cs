@@ -24,4 +24,7 @@ public enum AxisSource
 
     /// <summary>The vertical movement of a drag, as <see cref="MouseDragX"/> (down the screen is positive).</summary>
     MouseDragY = 5,
+
+    /// <summary>A gamepad's stick (−1 to 1, right and down positive) or trigger (0 to 1), of the connected pad that leans it farthest.</summary>
+    Gamepad = 6,
 }

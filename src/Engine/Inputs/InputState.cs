@@ -134,11 +134,11 @@ internal sealed class InputState
 
     public bool IsDragging(MouseButton _button) => m_dragging[(int)_button];
 
-    public bool GetButton(string _name) => Button(_name, m_keys, m_mouse);
+    public bool GetButton(string _name) => Button(_name, m_keys, m_mouse, true);
 
-    public bool GetButtonDown(string _name) => Button(_name, m_keys, m_mouse) && !Button(_name, m_previousKeys, m_previousMouse);
+    public bool GetButtonDown(string _name) => Button(_name, m_keys, m_mouse, true) && !Button(_name, m_previousKeys, m_previousMouse, false);
 
-    public bool GetButtonUp(string _name) => !Button(_name, m_keys, m_mouse) && Button(_name, m_previousKeys, m_previousMouse);
+    public bool GetButtonUp(string _name) => !Button(_name, m_keys, m_mouse, true) && Button(_name, m_previousKeys, m_previousMouse, false);
 
     /// <summary>Whether the configuration binds <paramref name="_name"/>; asking reports nothing when it does not.</summary>
     public bool HasButton(string _name) => Configuration.TryGetButton(_name, out _);
@@ -157,11 +157,13 @@ internal sealed class InputState
         {
             value += binding.Scale * binding.Source switch
             {
+                AxisSource.Keys when binding.Modifier != Key.None && !GetKey(binding.Modifier) => 0f,
                 AxisSource.Keys => (GetKey(binding.Positive) ? 1f : 0f) - (GetKey(binding.Negative) ? 1f : 0f),
                 AxisSource.MouseX => MouseDelta.X,
                 AxisSource.MouseY => MouseDelta.Y,
                 AxisSource.MouseDragX => m_drag_delta[(int)binding.Button].X,
                 AxisSource.MouseDragY => m_drag_delta[(int)binding.Button].Y,
+                AxisSource.Gamepad => PadAxis(binding.PadAxis),
                 _ => Wheel,
             };
         }
@@ -196,7 +198,8 @@ internal sealed class InputState
         }
     }
 
-    private bool Button(string _name, bool[] _keys, bool[] _mouse)
+    /// <summary>Whether a control bound to the name is held, now or (<paramref name="_now"/> false) a frame ago.</summary>
+    private bool Button(string _name, bool[] _keys, bool[] _mouse, bool _now)
     {
         if (!Configuration.TryGetButton(_name, out ButtonBinding[] bindings))
         {
@@ -206,7 +209,9 @@ internal sealed class InputState
 
         foreach (ButtonBinding binding in bindings)
         {
-            bool held = binding.Mouse is MouseButton mouse
+            bool held = binding.Pad is GamepadButton pad
+                ? PadHeld(pad, _now)
+                : binding.Mouse is MouseButton mouse
                 ? _mouse[(int)mouse]
                 : binding.Key != Key.None && _keys[(int)binding.Key] && (binding.Modifier == Key.None || _keys[(int)binding.Modifier]);
             if (held)
@@ -216,6 +221,37 @@ internal sealed class InputState
         }
 
         return false;
+    }
+
+    /// <summary>The button is held on some connected pad, now or a frame ago.</summary>
+    private bool PadHeld(GamepadButton _button, bool _now)
+    {
+        foreach (Gamepad pad in m_gamepads)
+        {
+            bool held = _now ? pad.GetButton(_button) : (pad.GetButton(_button) && !pad.GetButtonDown(_button)) || pad.GetButtonUp(_button);
+            if (held)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The axis of the connected pad that leans it farthest, 0 within the dead zone around rest.</summary>
+    private float PadAxis(GamepadAxis _axis)
+    {
+        float value = 0f;
+        foreach (Gamepad pad in m_gamepads)
+        {
+            float leaned = pad.GetAxis(_axis);
+            if (MathF.Abs(leaned) > MathF.Abs(value))
+            {
+                value = leaned;
+            }
+        }
+
+        return MathF.Abs(value) < RawGamepad.c_rest ? 0f : value;
     }
 
     private void ReportUnknown(string _kind, string _name)

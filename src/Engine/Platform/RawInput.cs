@@ -48,10 +48,10 @@ public sealed class RawInput
         return null;
     }
 
-    /// <summary>True while a key, a mouse button or a finger is down: what it does may go on in time.</summary>
-    public bool AnyHeld => Touches.Count > 0 || Array.IndexOf(KeysDown, true) >= 0 || Array.IndexOf(MouseButtonsDown, true) >= 0;
+    /// <summary>True while a key, a mouse button, a finger or a gamepad button is down or a stick leans: what it does may go on in time.</summary>
+    public bool AnyHeld => Touches.Count > 0 || Array.IndexOf(KeysDown, true) >= 0 || Array.IndexOf(MouseButtonsDown, true) >= 0 || Gamepads.Exists(static pad => pad.AnyHeld);
 
-    /// <summary>True when <paramref name="_other"/> reports the same devices: same pointer, keys, buttons and fingers, and no wheel turned in either.</summary>
+    /// <summary>True when <paramref name="_other"/> reports the same devices: same pointer, keys, buttons, fingers and gamepads, and no wheel turned in either.</summary>
     public bool SameState(RawInput _other)
     {
         if (MousePosition != _other.MousePosition || WheelDelta != 0 || _other.WheelDelta != 0 || Touches.Count != _other.Touches.Count
@@ -63,6 +63,19 @@ public sealed class RawInput
         for (int i = 0; i < Touches.Count; i++)
         {
             if (Touches[i] != _other.Touches[i])
+            {
+                return false;
+            }
+        }
+
+        if (Gamepads.Count != _other.Gamepads.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < Gamepads.Count; i++)
+        {
+            if (!Gamepads[i].SameState(_other.Gamepads[i]))
             {
                 return false;
             }

@@ -4,7 +4,7 @@ using Engine.Drawing;
 namespace Game.Art;
 
 /// <summary>
-/// The pictures of one skin: the fourteen cell states, the two flying marks and the pointer's highlight, painted once per process
+/// The pictures of one skin: the fourteen cell states, the two flying marks, the pointer's highlight and the cell cursor, painted once per process
 /// at <see cref="c_cell_pixels"/> pixels per cell so cells stay sharp when the board is zoomed in.
 /// </summary>
 public sealed class SkinPictures
@@ -20,7 +20,7 @@ public sealed class SkinPictures
         [
             painter.Closed, painter.ClosedWithFlag, painter.ClosedWithQuestion, painter.OpenedMine,
             .. Enumerable.Range(0, 9).Select(count => (Func<PixelCanvas>)(() => painter.Opened(count))),
-            painter.Blocked, painter.FlagMark, painter.QuestionMark, painter.Hover,
+            painter.Blocked, painter.FlagMark, painter.QuestionMark, painter.Hover, painter.Cursor,
         ];
 
         // The pictures keep their painters, so that once the window has uploaded them they can let go of their
@@ -35,9 +35,10 @@ public sealed class SkinPictures
         FlagMark = Make(jobs[14], prefix + "flying flag");
         QuestionMark = Make(jobs[15], prefix + "flying question");
         Hover = Make(jobs[16], prefix + "hover");
+        Cursor = Make(jobs[17], prefix + "cursor");
 
         // Painting is the slow part of start-up; the pictures are independent, so they are painted side by side, now.
-        Picture[] all = [ClosedEmpty, ClosedFlag, ClosedQuestion, OppenedMine, .. Oppened, Blocked, FlagMark, QuestionMark, Hover];
+        Picture[] all = [ClosedEmpty, ClosedFlag, ClosedQuestion, OppenedMine, .. Oppened, Blocked, FlagMark, QuestionMark, Hover, Cursor];
         Parallel.ForEach(all, picture => _ = picture.Rgba);
     }
 
@@ -60,6 +61,9 @@ public sealed class SkinPictures
 
     /// <summary>Laid over the cell under the pointer.</summary>
     public Picture Hover { get; }
+
+    /// <summary>Laid over the cell of the keyboard's and the controller's cell cursor.</summary>
+    public Picture Cursor { get; }
 
     /// <summary>How a closed cell looks while it is pressed: sunk in, as an opened cell without a number.</summary>
     public Picture Pressed => Oppened[0];

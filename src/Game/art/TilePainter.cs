@@ -99,6 +99,18 @@ public sealed class TilePainter
         return canvas;
     }
 
+    /// <summary>
+    /// A thick frame in the highlight colour between two dark lines, for the cell cursor: bolder than the
+    /// pointer's highlight, so it reads on every cell of every skin.
+    /// </summary>
+    public PixelCanvas Cursor()
+    {
+        var canvas = new PixelCanvas(Side, Side);
+        Frame(canvas, 0f, Of(0.16f), Color32.Black.WithAlpha(150));
+        Frame(canvas, Of(0.03f), Of(0.13f), m_palette.Highlight);
+        return canvas;
+    }
+
     /// <summary>The flag alone on a clear canvas, for the flying mark.</summary>
     public PixelCanvas FlagMark()
     {
@@ -113,6 +125,16 @@ public sealed class TilePainter
         var canvas = new PixelCanvas(Side, Side);
         PaintQuestion(canvas);
         return canvas;
+    }
+
+    /// <summary>A square frame from <paramref name="_inset"/> to <paramref name="_inner"/> inside the canvas's edge.</summary>
+    private void Frame(PixelCanvas _canvas, float _inset, float _inner, Color32 _color)
+    {
+        float s = m_side;
+        _canvas.FillRect(new Vector2(_inset), new Vector2(s - _inset, _inner), _color);
+        _canvas.FillRect(new Vector2(_inset, s - _inner), new Vector2(s - _inset), _color);
+        _canvas.FillRect(new Vector2(_inset, _inner), new Vector2(_inner, s - _inner), _color);
+        _canvas.FillRect(new Vector2(s - _inner, _inner), new Vector2(s - _inset, s - _inner), _color);
     }
 
     private Vector2 At(float _x, float _y) => new(_x * m_side, _y * m_side);

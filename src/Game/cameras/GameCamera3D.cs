@@ -80,8 +80,10 @@ public partial class GameCamera3D : RecentredCamera
             return;
         }
 
-        // Every input is read each frame, so a finger's drag keeps track of where it went down even while keys move the view.
-        AfterInput(HandleMovement() | HandleTouchMove() | HandleTouchScale() | (UseMouse && HandleMouse()));
+        // Every movement is read each frame, so a finger's drag keeps track of where it went down even while
+        // keys move the view; the distance changes only in a frame in which no movement changed anything.
+        bool moved = HandleMovement() | HandleTouchMove() | (UseMouse && HandleMouseDrag());
+        AfterInput(moved || HandleTouchScale() || (UseMouse && HandleWheel()));
     }
 
     /// <summary>
@@ -104,41 +106,51 @@ public partial class GameCamera3D : RecentredCamera
         return true;
     }
 
-    /// <summary>
-    /// The wheel changes the distance by the zoom axis within the limits, about the pointer. A drag moves
-    /// by the drag axes, which stay at 0 until the press has left its threshold and then report the way
-    /// made since the press, so the board catches up and then follows the pointer.
-    /// </summary>
-    private bool HandleMouse()
+    /// <summary>The wheel changes the distance by the zoom axis within the limits, about the pointer.</summary>
+    private bool HandleWheel()
     {
-        bool moved = false;
         float c = Input.GetAxis("CameraScale");
-        if (c != 0 && m_Cam is not null)
+        if (c == 0 || m_Cam is null)
         {
-            float t = Math.Clamp(((c * m_SizeSpeed) + GetSize() - m_SizeValue1) / (m_SizeValue2 - m_SizeValue1), 0f, 1f);
-            ZoomAbout(Input.MousePosition, m_SizeValue1 + ((m_SizeValue2 - m_SizeValue1) * t));
-            moved = true;
+            return false;
         }
 
-        var drag = new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"));
-        if (Input.GetButton("OpenTile") && drag != Vector2.Zero)
-        {
-            Vector2 pointer = Input.MousePosition;
-            moved |= PanAlong(pointer - drag, pointer);
-        }
-
-        return moved;
+        float t = Math.Clamp(((c * m_SizeSpeed) + GetSize() - m_SizeValue1) / (m_SizeValue2 - m_SizeValue1), 0f, 1f);
+        ZoomAbout(Input.MousePosition, m_SizeValue1 + ((m_SizeValue2 - m_SizeValue1) * t));
+        return true;
     }
 
+    /// <summary>
+    /// A drag moves by the drag axes, which stay at 0 until the press has left its threshold and then report
+    /// the way made since the press, so the board catches up and then follows the pointer.
+    /// </summary>
+    private bool HandleMouseDrag()
+    {
+        var drag = new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"));
+        if (!Input.GetButton("OpenTile") || drag == Vector2.Zero)
+        {
+            return false;
+        }
+
+        Vector2 pointer = Input.MousePosition;
+        return PanAlong(pointer - drag, pointer);
+    }
+
+    /// <summary>One finger pans; the first finger's phases, of a pinch too, hand the view between the fingers and the mouse.</summary>
     private bool HandleTouchMove()
     {
-        if (Input.TouchCount != 1)
+        if (Input.TouchCount == 0)
         {
             return false;
         }
 
         Touch touch = Input.GetTouch(0);
         TrackMouseUse(touch.Phase);
+        if (Input.TouchCount != 1)
+        {
+            return false;
+        }
+
         return m_finger_drag.TryDrag(touch, out Vector2 delta) && PanAlong(touch.Position - delta, touch.Position);
     }
 
@@ -152,7 +164,6 @@ public partial class GameCamera3D : RecentredCamera
 
         Touch first = Input.GetTouch(0);
         Touch second = Input.GetTouch(1);
-        TrackMouseUse(first.Phase);
         if (second.Phase is not (TouchPhase.Moved or TouchPhase.Stationary))
         {
             return false;

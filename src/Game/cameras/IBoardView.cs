@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Game.Cameras;
 
-/// <summary>What the world map asks of the camera that shows the board, whichever view the player chose.</summary>
+/// <summary>What the world map and the cell cursor ask of the camera that shows the board, whichever view the player chose.</summary>
 public interface IBoardView
 {
     /// <summary>The point of the world at the centre of the view, in cells (the world shift included).</summary>
@@ -13,4 +13,7 @@ public interface IBoardView
 
     /// <summary>Centres the view on the cell (x, y), however far, and reports and saves it as after a move.</summary>
     void MoveTo(int _x, int _y);
+
+    /// <summary>Moves the view's centre by <paramref name="_cells"/> on the board, and reports and saves it as after a move.</summary>
+    void MoveBy(Vector2 _cells);
 }

@@ -70,6 +70,13 @@ public abstract partial class RecentredCamera : Component, IBoardView
         SaveData();
     }
 
+    public void MoveBy(Vector2 _cells)
+    {
+        Transform.Position += new Vector3(_cells, 0f);
+        UpdateViewRect();
+        SaveData();
+    }
+
     /// <summary>Applies the starting size within the limits.</summary>
     protected abstract void ResetSize();
 

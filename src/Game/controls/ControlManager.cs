@@ -4,13 +4,17 @@ namespace Game.Controls;
 
 /// <summary>
 /// Collects the board events of one frame (open, mark, open around, touch origin, quit) and the screen
-/// position they happened at. Cleared and refilled once per frame by <see cref="Update"/>.
+/// position they happened at, or the cell they aim at when the cell cursor raised them. Cleared and
+/// refilled once per frame by <see cref="Update"/>.
 /// </summary>
 public abstract class ControlManager
 {
     private readonly bool[] m_InputEvents;
     private Vector3 m_Position;
     private bool m_HasInput;
+    private bool m_has_cell;
+    private int m_cell_x;
+    private int m_cell_y;
 
     protected ControlManager()
     {
@@ -45,11 +49,20 @@ public abstract class ControlManager
     /// <summary>Screen position of this frame's events in pixels; z is 0 for touches.</summary>
     public Vector3 GetPosition() => m_Position;
 
+    /// <summary>The cell this frame's events aim at when they came from the cell cursor rather than a point on the screen.</summary>
+    public bool TryGetCell(out int _x, out int _y)
+    {
+        _x = m_cell_x;
+        _y = m_cell_y;
+        return m_has_cell;
+    }
+
     protected void ClearInput()
     {
         Array.Clear(m_InputEvents);
         m_HasInput = false;
         m_Position = Vector3.Zero;
+        m_has_cell = false;
     }
 
     protected void SetInput(InputEvents _event, bool _value)
@@ -64,6 +77,13 @@ public abstract class ControlManager
     }
 
     protected void SetPosition(Vector3 _value) => m_Position = _value;
+
+    protected void SetCell(int _x, int _y)
+    {
+        m_has_cell = true;
+        m_cell_x = _x;
+        m_cell_y = _y;
+    }
 
     protected abstract void UpdateInput();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Inputs;
 using Engine.Platform;
 using Engine.Runtime;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Play;
 using Game.Storage.Profile;
@@ -11,18 +12,21 @@ namespace Game.Controls;
 /// <summary>
 /// Reads one finger's taps, holds and drags, and the two board mouse buttons, into board events. Which
 /// of tap and hold opens and which marks follows the player's touch preset; several fingers and drags
-/// belong to the camera and raise nothing.
+/// belong to the camera and raise nothing. The open and mark keys play at the cell cursor while it shows,
+/// and otherwise at the mouse pointer.
 /// </summary>
 public class GameControlManager : ControlManager
 {
     private const float m_touch_hold_delay = 0.3f;
     private const float m_touch_hold_max_offset = 30.0f;
 
-    /// <summary>The key that opens the cell under the pointer, or around it when it is a number.</summary>
-    public const string c_open_key_button = "OpenUnderPointer";
+    /// <summary>The keys that open the cell at the cursor (or under the pointer), or around it when it is a number.</summary>
+    public const string c_open_key_button = "OpenAtCursor";
 
-    /// <summary>The key that cycles the mark of the cell under the pointer.</summary>
-    public const string c_mark_key_button = "MarkUnderPointer";
+    /// <summary>The keys that cycle the mark of the cell at the cursor (or under the pointer).</summary>
+    public const string c_mark_key_button = "MarkAtCursor";
+
+    private readonly CellCursor? m_cursor;
 
     private bool m_ReadyForInput;
     private bool m_mouse_move_input;
@@ -30,12 +34,18 @@ public class GameControlManager : ControlManager
     private float m_touch_time;
     private Vector2 m_touch_pos;
 
+    /// <summary>A reader whose keys play at <paramref name="_cursor"/> while it shows.</summary>
+    public GameControlManager(CellCursor? _cursor = null)
+    {
+        m_cursor = _cursor;
+    }
+
     protected override void UpdateInput()
     {
         UpdateSystemInput();
         if (!UpdateTouchInput() && !UpdatePlayerPCInput())
         {
-            UpdatePointerKeyInput();
+            UpdateKeyInput();
         }
     }
 
@@ -171,13 +181,14 @@ public class GameControlManager : ControlManager
     }
 
     /// <summary>
-    /// One-key play at the mouse pointer: the open key raises what a tap does (open, and open around, which
-    /// the board applies only to a number), the mark key raises a mark.
+    /// One-key play at the cell cursor, or at the mouse pointer while the cursor is hidden: the open key
+    /// raises what a tap does (open, and open around, which the board applies only to a number), the mark
+    /// key raises a mark. The mark key wins when both go down, as Ctrl+Space is Space too.
     /// </summary>
-    private bool UpdatePointerKeyInput()
+    private bool UpdateKeyInput()
     {
-        bool open = Input.GetButtonDown(c_open_key_button);
         bool mark = Input.GetButtonDown(c_mark_key_button);
+        bool open = !mark && Input.GetButtonDown(c_open_key_button);
         if (!open && !mark)
         {
             return false;
@@ -186,7 +197,15 @@ public class GameControlManager : ControlManager
         SetInput(InputEvents.Open, open);
         SetInput(InputEvents.Mark, mark);
         SetInput(InputEvents.OpenAround, open);
-        SetPosition(new Vector3(Input.MousePosition, 0));
+        if (m_cursor is not null && Objects.Exists(m_cursor) && m_cursor.IsShown)
+        {
+            SetCell(m_cursor.CellX, m_cursor.CellY);
+        }
+        else
+        {
+            SetPosition(new Vector3(Input.MousePosition, 0));
+        }
+
         return true;
     }
 }

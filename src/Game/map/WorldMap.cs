@@ -24,6 +24,10 @@ public partial class WorldMap : Component
     /// <summary>Pan keys move the map by this many pixels per second.</summary>
     public const float c_key_pan_speed = 900f;
 
+    /// <summary>The axes that pan the map: the arrows and WASD (no Shift needed here, the map has no cursor) and the sticks.</summary>
+    public const string c_pan_x = "MapHorizontal";
+    public const string c_pan_y = "MapVertical";
+
     /// <summary>The pointer travels this far with the button down before a press is a drag, not a click.</summary>
     public const float c_click_slop = 6f;
 
@@ -111,7 +115,7 @@ public partial class WorldMap : Component
 
         WorldMapViewport viewport = m_View.Viewport;
         Vector2 mouse = Input.MousePosition;
-        var keys = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        var keys = new Vector2(Input.GetAxis(c_pan_x), Input.GetAxis(c_pan_y));
         if (keys != Vector2.Zero)
         {
             viewport.Pan(new Vector2(-keys.X, keys.Y) * c_key_pan_speed * Time.UnscaledDeltaTime);

@@ -11,19 +11,19 @@ namespace Game.Menus;
 
 /// <summary>
 /// The first-run line of controls under the HUD: the mouse, keys, wheel and Escape, or the gestures of
-/// the player's touch preset when the player points with a finger, and (with a keyboard) the keys that play
-/// at the pointer, open the map and mute. It fades out after a few actions and is then remembered as
+/// the player's touch preset when the player points with a finger, and (with a keyboard) the keys that move
+/// the cell cursor and play at it, open the map and mute. It fades out after a few actions and is then remembered as
 /// seen, so it shows only until the player has tried the game.
 /// </summary>
 public partial class ControlsHint : Component
 {
     public const string c_mouse_actions = "Left click: open · Right click: flag · Both on a number: open around";
-    public const string c_mouse_moves = "Drag, arrows or WASD: move · Wheel: zoom · Esc: menu";
+    public const string c_mouse_moves = "Drag or Shift+arrows: move · Wheel: zoom · Esc: menu";
     public const string c_touch_moves = "Drag: move · Pinch: zoom · Esc: menu";
     public const string c_phone_moves = "Drag: move · Pinch: zoom · Back: save and quit";
 
-    /// <summary>The keys that play at the pointer and open the map and mute, wherever there is a keyboard.</summary>
-    public const string c_keys = "Space: open at the pointer · F: flag it · Tab: map · M: sound on/off";
+    /// <summary>The keys that move the cell cursor and play at it, and open the map and mute, wherever there is a keyboard.</summary>
+    public const string c_keys = "Arrows/WASD: cell cursor · Space: open · F: flag · Tab: map · M: sound";
 
     /// <summary>Actions (a click, a tap, a wheel turn, a key press) before the hint fades.</summary>
     public int m_ActionsBeforeFade = 4;

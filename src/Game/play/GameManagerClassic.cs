@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Inputs;
-using Engine.Picking;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -200,7 +199,7 @@ public partial class GameManagerClassic : GameManager
         UpdateViewRect();
     }
 
-    private void InitControlManager() => m_ControlManager ??= new GameControlManager();
+    private void InitControlManager() => m_ControlManager ??= new GameControlManager(Objects.FindFirstOfType<CellCursor>());
 
     private void UpdateSystemInput()
     {
@@ -223,7 +222,8 @@ public partial class GameManagerClassic : GameManager
         InitControlManager();
         ControlManager control = m_ControlManager!;
         var position = new Vector2(control.GetPosition().X, control.GetPosition().Y);
-        if (!control.HasInput || EventSystem.WidgetAt(position) is not null)
+        bool at_cell = control.TryGetCell(out int cell_x, out int cell_y);
+        if (!control.HasInput || (!at_cell && EventSystem.WidgetAt(position) is not null))
         {
             return;
         }
@@ -232,8 +232,7 @@ public partial class GameManagerClassic : GameManager
         bool mark = control.GetInput(ControlManager.InputEvents.Mark);
         bool around = control.GetInput(ControlManager.InputEvents.OpenAround);
         bool touch = control.GetInput(ControlManager.InputEvents.TouchInput);
-        SceneObject? hit = Picker.ObjectAt(position);
-        GameTile? tile = hit?.GetComponent<GameTile>();
+        GameTile? tile = at_cell ? TilePicker.TileOf(cell_x, cell_y) : TilePicker.TileAt(position);
         if (tile is null)
         {
             return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Art;
+using Game.Controls;
 using Game.Menus;
 using Game.Play;
 using Game.Tiles;
@@ -9,8 +10,8 @@ using Game.Tiles;
 namespace Game.Scenes;
 
 /// <summary>
-/// Builds what answers the player in the classic scene beyond the board itself: the highlight of the cell
-/// under the pointer, the heart's pulse and the red edges when a mine is opened, the difficulty's name
+/// Builds what answers the player in the classic scene beyond the board itself: the cell cursor, the
+/// highlight of the cell under the pointer, the heart's pulse and the red edges when a mine is opened, the difficulty's name
 /// beside the HUD and the first-run line of controls below it. The last two belong to the HUD, so they
 /// hide with it.
 /// </summary>
@@ -26,8 +27,12 @@ public static class FeedbackScreens
     /// <summary>Builds it all; <paramref name="_difficulty_names"/> name the difficulties by index.</summary>
     public static void Build(ClassicHUD _hud, string[] _difficulty_names)
     {
+        SkinPictures[] pictures = [.. SkinPalettes.All.Select(SkinPictures.Of), SkinPictures.Of(BlockTemplates.Palette)];
+        CellCursor cursor = Objects.Create("Cell cursor").AddComponent<CellCursor>();
+        cursor.m_Skins = pictures;
         CellHighlight highlight = Objects.Create("Cell highlight").AddComponent<CellHighlight>();
-        highlight.m_Skins = [.. SkinPalettes.All.Select(SkinPictures.Of), SkinPictures.Of(BlockTemplates.Palette)];
+        highlight.m_Skins = pictures;
+        highlight.m_Cursor = cursor;
         BuildMineFeedback(_hud);
         BuildDifficulty(_hud, _difficulty_names);
         BuildHint(_hud);

@@ -76,23 +76,56 @@ public static class SceneData
 
     private static readonly Func<float> s_drag_threshold = static () => c_drag_threshold * UiScale.Current;
 
+    /// <summary>Each key pair with either Shift key held.</summary>
+    private static IEnumerable<AxisBinding> ShiftedPairs(Key _negative, Key _positive, Key _negative2, Key _positive2)
+    {
+        foreach (Key shift in new[] { Key.LeftShift, Key.RightShift })
+        {
+            yield return AxisBinding.OfKeys(shift, _negative, _positive);
+            yield return AxisBinding.OfKeys(shift, _negative2, _positive2);
+        }
+    }
+
+    /// <summary>Zoom per frame of a trigger pulled all the way, as a share of a wheel notch: the right trigger zooms in.</summary>
+    public const float c_trigger_zoom_share = 0.15f;
+
     /// <summary>
-    /// Binds the names the game reads to the devices: left and right mouse buttons, arrows and WASD, the
-    /// wheel, the left button's drags, which begin only past the drag threshold, Space and F at the
-    /// pointer, M for mute and Tab for the map.
+    /// Binds the names the game reads to the devices: left and right mouse buttons; the arrows and WASD move
+    /// the cell cursor, and with Shift held they pan the view (on the map they pan without Shift); the wheel;
+    /// the left button's drags, which begin only past the drag threshold; Space or Enter open and F or
+    /// Ctrl+Space mark at the cursor (at the pointer while it is hidden); M for mute and Tab for the map.
+    /// A controller plays as well: the left stick and the D-pad move the cursor, A opens, X marks, the right
+    /// stick pans and the triggers zoom.
     /// </summary>
     public static void ConfigureInput(InputConfiguration _configuration)
     {
         _configuration.SetButton("OpenTile", ButtonBinding.OfMouse(MouseButton.Left));
         _configuration.SetButton("MarkTile", ButtonBinding.OfMouse(MouseButton.Right));
-        _configuration.SetAxis("Horizontal", AxisBinding.OfKeys(Key.Left, Key.Right), AxisBinding.OfKeys(Key.A, Key.D));
-        _configuration.SetAxis("Vertical", AxisBinding.OfKeys(Key.Down, Key.Up), AxisBinding.OfKeys(Key.S, Key.W));
-        _configuration.SetAxis("CameraScale", AxisBinding.OfWheel(c_wheel_zoom_step));
+        _configuration.SetAxis("Horizontal", [.. ShiftedPairs(Key.Left, Key.Right, Key.A, Key.D), AxisBinding.OfGamepad(GamepadAxis.RightX)]);
+        _configuration.SetAxis("Vertical", [.. ShiftedPairs(Key.Down, Key.Up, Key.S, Key.W), AxisBinding.OfGamepad(GamepadAxis.RightY, -1f)]);
+        _configuration.SetAxis(WorldMap.c_pan_x, AxisBinding.OfKeys(Key.Left, Key.Right), AxisBinding.OfKeys(Key.A, Key.D), AxisBinding.OfGamepad(GamepadAxis.LeftX), AxisBinding.OfGamepad(GamepadAxis.RightX));
+        _configuration.SetAxis(WorldMap.c_pan_y, AxisBinding.OfKeys(Key.Down, Key.Up), AxisBinding.OfKeys(Key.S, Key.W), AxisBinding.OfGamepad(GamepadAxis.LeftY, -1f), AxisBinding.OfGamepad(GamepadAxis.RightY, -1f));
+        _configuration.SetAxis(
+            "CameraScale",
+            AxisBinding.OfWheel(c_wheel_zoom_step),
+            AxisBinding.OfGamepad(GamepadAxis.RightTrigger, c_wheel_zoom_step * c_trigger_zoom_share),
+            AxisBinding.OfGamepad(GamepadAxis.LeftTrigger, -c_wheel_zoom_step * c_trigger_zoom_share));
         _configuration.SetAxis("Mouse X", AxisBinding.OfMouseDragX(MouseButton.Left));
         _configuration.SetAxis("Mouse Y", AxisBinding.OfMouseDragY(MouseButton.Left));
         _configuration.DragThreshold = s_drag_threshold;
-        _configuration.SetButton(GameControlManager.c_open_key_button, ButtonBinding.OfKey(Key.Space));
-        _configuration.SetButton(GameControlManager.c_mark_key_button, ButtonBinding.OfKey(Key.F));
+        _configuration.SetButton(CellCursor.c_left, ButtonBinding.OfKey(Key.Left), ButtonBinding.OfKey(Key.A), ButtonBinding.OfGamepad(GamepadButton.DpadLeft));
+        _configuration.SetButton(CellCursor.c_right, ButtonBinding.OfKey(Key.Right), ButtonBinding.OfKey(Key.D), ButtonBinding.OfGamepad(GamepadButton.DpadRight));
+        _configuration.SetButton(CellCursor.c_up, ButtonBinding.OfKey(Key.Up), ButtonBinding.OfKey(Key.W), ButtonBinding.OfGamepad(GamepadButton.DpadUp));
+        _configuration.SetButton(CellCursor.c_down, ButtonBinding.OfKey(Key.Down), ButtonBinding.OfKey(Key.S), ButtonBinding.OfGamepad(GamepadButton.DpadDown));
+        _configuration.SetAxis(CellCursor.c_axis_x, AxisBinding.OfGamepad(GamepadAxis.LeftX));
+        _configuration.SetAxis(CellCursor.c_axis_y, AxisBinding.OfGamepad(GamepadAxis.LeftY));
+        _configuration.SetButton(GameControlManager.c_open_key_button, ButtonBinding.OfKey(Key.Space), ButtonBinding.OfKey(Key.Enter), ButtonBinding.OfGamepad(GamepadButton.South));
+        _configuration.SetButton(
+            GameControlManager.c_mark_key_button,
+            ButtonBinding.OfKey(Key.F),
+            ButtonBinding.OfKeys(Key.LeftControl, Key.Space),
+            ButtonBinding.OfKeys(Key.RightControl, Key.Space),
+            ButtonBinding.OfGamepad(GamepadButton.West));
         _configuration.SetButton(MuteKey.c_button, ButtonBinding.OfKey(Key.M));
         _configuration.SetButton(WorldMapKey.c_button, ButtonBinding.OfKey(Key.Tab));
         ConfigureMenuKeys(_configuration);

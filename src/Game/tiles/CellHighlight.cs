@@ -1,12 +1,12 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Inputs;
-using Engine.Picking;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Art;
+using Game.Controls;
 using Game.Play;
 
 namespace Game.Tiles;
@@ -16,7 +16,7 @@ namespace Game.Tiles;
 /// pointer is highlighted; while the open button is held the closed cell under it looks pressed, and with
 /// both buttons held over a number its closed neighbours do, the cells that opening around would open.
 /// Nothing shows while the game is paused, over a widget, during a drag, when the player points with a
-/// finger, which does not hover, or over raised blocks under a tilted camera.
+/// finger, which does not hover, while the cell cursor shows, or over raised blocks under a tilted camera.
 /// </summary>
 public partial class CellHighlight : Component
 {
@@ -25,6 +25,9 @@ public partial class CellHighlight : Component
 
     /// <summary>The pictures of each skin, in the order of the skin list.</summary>
     public SkinPictures[] m_Skins = [];
+
+    /// <summary>While the cell cursor shows, the keys play and the pointer's highlight stays away.</summary>
+    public CellCursor? m_Cursor;
 
     private const int c_block = 9;
 
@@ -64,7 +67,7 @@ public partial class CellHighlight : Component
                 for (int dx = -1; dx <= 1; dx++)
                 {
                     Vector3 place = centre + new Vector3(dx * spacing.X, dy * spacing.Y, 0);
-                    if ((dx != 0 || dy != 0) && TileAt(place) is GameTile neighbour && IsPressable(neighbour.State))
+                    if ((dx != 0 || dy != 0) && TilePicker.TileAtCentre(new Vector2(place.X, place.Y)) is GameTile neighbour && IsPressable(neighbour.State))
                     {
                         Show(m_pressed[pressed++], pictures.Pressed, neighbour.Transform.Position);
                     }
@@ -89,28 +92,16 @@ public partial class CellHighlight : Component
     private GameTile? PointedTile(out GameManager? _manager)
     {
         _manager = GameManager.manager;
-        if (_manager is null || _manager.IsPaused() || m_Skins.Length == 0 || Application.IsTouchPointer || Input.TouchCount > 0 || Input.IsDragging(MouseButton.Left))
+        if (_manager is null || _manager.IsPaused() || m_Skins.Length == 0 || (m_Cursor != null && m_Cursor.IsShown) || Application.IsTouchPointer || Input.TouchCount > 0 || Input.IsDragging(MouseButton.Left))
         {
             return null;
         }
 
         Vector2 pointer = Input.MousePosition;
-        GameTile? tile = EventSystem.WidgetAt(pointer) is null ? Picker.ObjectAt(pointer)?.GetComponent<GameTile>() : null;
+        GameTile? tile = EventSystem.WidgetAt(pointer) is null ? TilePicker.TileAt(pointer) : null;
 
         // Raised blocks seen at a tilt stand above a flat highlight; it would only show beside them.
         return tile is TileObjects && Camera.Main?.Orthographic == false ? null : tile;
-    }
-
-    private static GameTile? TileAt(Vector3 _world)
-    {
-        Camera? camera = Camera.Main;
-        if (camera is null)
-        {
-            return null;
-        }
-
-        Vector3 screen = camera.WorldToScreenPoint(_world);
-        return Picker.ObjectAt(new Vector2(screen.X, screen.Y))?.GetComponent<GameTile>();
     }
 
     private void ShowPressed(int _from)

@@ -95,6 +95,20 @@ public class InputTests
     }
 
     [Fact]
+    public void A_key_pair_with_a_modifier_counts_only_while_the_modifier_is_held()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        Input.Configuration.SetAxis("Pan", AxisBinding.OfKeys(Key.LeftShift, Key.Left, Key.Right, 2f));
+        driver.SetKey(Key.Left, true);
+        driver.Step();
+        Assert.Equal(0f, Input.GetAxis("Pan"));
+
+        driver.SetKey(Key.LeftShift, true);
+        driver.Step();
+        Assert.Equal(-2f, Input.GetAxis("Pan"));
+    }
+
+    [Fact]
     public void Drag_axes_stay_still_within_the_threshold_then_catch_up_and_follow_the_pointer()
     {
         using var driver = new HeadlessDriver(() => { });

@@ -35,6 +35,8 @@ public class BoardCameraTests
         };
 
         // Half a second of the arrow key at size 10 and 1 size per second moves the view 5 cells.
+        // The arrows pan with Shift held; alone they move the cell cursor.
+        game.Driver.SetKey(Key.LeftShift, true);
         game.Driver.SetKey(key, true);
         game.Driver.Step(0.5f);
         game.Driver.SetKey(key, false);
@@ -84,6 +86,8 @@ public class BoardCameraTests
         using (var game = new ClassicGame())
         {
             game.Click(0, 0);
+            // The arrows pan with Shift held; alone they move the cell cursor.
+            game.Driver.SetKey(Key.LeftShift, true);
             game.Driver.SetKey(_across, true);
             game.Driver.SetKey(_along, true);
             game.Driver.Step(0.037f);
@@ -229,6 +233,8 @@ public class BoardCameraTests
     public void While_paused_the_camera_reads_no_input_and_saves_the_movement_that_was_going_on()
     {
         using var game = new ClassicGame();
+        // The arrows pan with Shift held; alone they move the cell cursor.
+        game.Driver.SetKey(Key.LeftShift, true);
         game.Driver.SetKey(Key.Up, true);
         game.Driver.Step(0.5f);
         Assert.Equal((0, 0, SceneData.c_camera_size), game.SavedView());
@@ -417,6 +423,8 @@ public class BoardCameraTests
             camera.m_ScaleSpeed = 2f;
         });
 
+        // The arrows pan with Shift held; alone they move the cell cursor.
+        game.Driver.SetKey(Key.LeftShift, true);
         game.Driver.SetKey(Key.Right, true);
         game.Driver.SetKey(Key.Up, true);
         game.Driver.Step(0.5f);

@@ -37,6 +37,23 @@ public class GameCamera3DTests
     }
 
     [Fact]
+    public void The_wheel_changes_the_distance_only_in_a_frame_in_which_the_keys_moved_nothing()
+    {
+        using var rig = new CameraRig3DFixture();
+        rig.Driver.SetKey(Key.LeftShift, true);
+        rig.Driver.SetKey(Key.Right, true);
+        rig.Driver.Scroll(1);
+        rig.Driver.Step();
+        Assert.Equal(10f, rig.Distance, 4);
+        Assert.True(rig.Focus.X > 0, "the keys did not move the focus");
+
+        rig.Driver.SetKey(Key.Right, false);
+        rig.Driver.Scroll(1);
+        rig.Driver.Step();
+        Assert.Equal(9.9f, rig.Distance, 4);
+    }
+
+    [Fact]
     public void The_focus_is_kept_within_the_bounds()
     {
         using var rig = new CameraRig3DFixture(_setUp: camera =>
@@ -86,6 +103,8 @@ public class GameCamera3DTests
         using var rig = new CameraRig3DFixture();
         Time.TimeScale = 0f;
 
+        // The arrows pan with Shift held; alone they move the cell cursor.
+        rig.Driver.SetKey(Key.LeftShift, true);
         rig.Driver.SetKey(Key.Right, true);
         rig.Driver.Scroll(1);
         rig.Driver.Step(3);
@@ -104,6 +123,8 @@ public class GameCamera3DTests
     {
         using var rig = new CameraRig3DFixture(_pitch: 35f, _setUp: camera => camera.m_MoveSpeed = 4f);
 
+        // The arrows pan with Shift held; alone they move the cell cursor.
+        rig.Driver.SetKey(Key.LeftShift, true);
         rig.Driver.SetKey(_key, true);
         rig.Driver.Step(0.5f);
 
@@ -117,6 +138,8 @@ public class GameCamera3DTests
 
         Assert.Equal(new Vector2(123, -7), rig.Focus);
 
+        // The arrows pan with Shift held; alone they move the cell cursor.
+        rig.Driver.SetKey(Key.LeftShift, true);
         rig.Driver.SetKey(Key.Right, true);
         rig.Driver.Step(0.5f);
         rig.Driver.SetKey(Key.Right, false);

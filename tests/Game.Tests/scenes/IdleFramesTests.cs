@@ -139,6 +139,8 @@ public class IdleFramesTests
         StepUntilIdle(game.Driver);
         Vector2 start = game.CameraPosition;
 
+        // The arrows pan with Shift held; alone they move the cell cursor.
+        game.Driver.SetKey(Key.LeftShift, true);
         game.Driver.SetKey(Key.Right, true);
         for (int i = 0; i < 5; i++)
         {
@@ -147,8 +149,37 @@ public class IdleFramesTests
         }
 
         game.Driver.SetKey(Key.Right, false);
+        game.Driver.SetKey(Key.LeftShift, false);
         StepUntilIdle(game.Driver, 4);
         Assert.True(game.CameraPosition.X > start.X);
+    }
+
+    [Fact]
+    public void A_gamepad_wakes_the_game_and_a_leaning_stick_keeps_frames_coming_until_it_rests()
+    {
+        using var game = new ClassicGame();
+        game.Driver.ConnectGamepad(3);
+        game.Driver.Step();
+        StepUntilIdle(game.Driver);
+
+        game.Driver.SetGamepadButton(3, GamepadButton.South, true);
+        game.Driver.Step();
+        Assert.False(game.Driver.Host.IsIdle);
+        game.Driver.SetGamepadButton(3, GamepadButton.South, false);
+        StepUntilIdle(game.Driver, 4);
+
+        // A stick resting a little off centre is at rest; leaning it is holding it.
+        game.Driver.SetGamepadAxis(3, GamepadAxis.RightX, 0.1f);
+        StepUntilIdle(game.Driver, 4);
+        game.Driver.SetGamepadAxis(3, GamepadAxis.RightX, 0.8f);
+        for (int i = 0; i < 5; i++)
+        {
+            game.Driver.Step();
+            Assert.False(game.Driver.Host.IsIdle);
+        }
+
+        game.Driver.SetGamepadAxis(3, GamepadAxis.RightX, 0f);
+        StepUntilIdle(game.Driver, 4);
     }
 
     [Fact]
