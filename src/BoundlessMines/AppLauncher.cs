@@ -79,6 +79,7 @@ public static class AppLauncher
             {
                 IsDebugBuild = _options.Debug || IsDebugBuild(),
                 IsTouchPointer = _options.Touch,
+                KeepsWindowPlacement = _options.KeepsWindowPlacement,
                 DataPath = DataFolder.Current,
                 MaxFrames = _options.Frames ?? 0,
                 StandardErrorLevel = _options.LogLevel,

@@ -15,7 +15,13 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = c_default_height;
 
+    /// <summary>True when --size was given: the window then opens at that size rather than where the player left it.</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
+
+    /// <summary>The window is put back where the player left it and remembered at the end: a window run told neither its size nor full screen.</summary>
+    public bool KeepsWindowPlacement => !Headless && !SizeGiven && !Fullscreen;
 
     public bool Headless { get; init; }
 

@@ -96,7 +96,7 @@ public static class LaunchOptionsParser
         {
             case "--size":
                 (int width, int height) = Size(_value);
-                return _options with { Width = width, Height = height };
+                return _options with { Width = width, Height = height, SizeGiven = true };
             case "--frames":
                 return _options with { Frames = Count(_name, _value, 1, int.MaxValue) };
             case "--play":

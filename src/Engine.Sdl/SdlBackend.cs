@@ -27,6 +27,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     private const int c_wait_slice_ms = 100;
 
     private readonly SdlWindow m_window;
+    private readonly SdlWindowPlacement m_placement;
     private readonly FrameRenderer m_renderer;
     private readonly SdlEventReader m_events = new();
     private readonly RawInput m_state = new();
@@ -40,11 +41,12 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     private int m_target_frame_rate;
     private bool m_disposed;
 
-    private SdlBackend(SdlWindow _window, SdlAudio _audio, bool _vsync)
+    private SdlBackend(SdlWindow _window, SdlAudio _audio, SdlWindowSettings _settings)
     {
         m_window = _window;
+        m_placement = new SdlWindowPlacement(_window.Handle, _settings.Width, _settings.Height);
         m_audio = _audio;
-        m_vsync = _vsync;
+        m_vsync = _settings.VSync;
         m_applier = new InputEventApplier(m_state);
         m_renderer = new FrameRenderer(_window.Gl);
         UpdatePacing();
@@ -65,7 +67,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         SdlWindow window = SdlWindow.Open(_settings);
         try
         {
-            return new SdlBackend(window, SdlAudio.Open(), _settings.VSync);
+            return new SdlBackend(window, SdlAudio.Open(), _settings);
         }
         catch
         {
@@ -83,6 +85,10 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     public double Now => m_clock.Elapsed.TotalSeconds;
 
     public double RefreshRate => m_window.RefreshRate;
+
+    public WindowPlacement? Placement => m_placement.Current;
+
+    public void Place(WindowPlacement _placement) => m_placement.Place(_placement);
 
     /// <summary>The device's voices, or silence that tells the log once that there is no device.</summary>
     public IAudioOutput Audio => m_audio;
@@ -106,6 +112,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         m_events.PixelDensity = m_window.PixelDensity;
         m_events.PixelSize = m_window.PixelSize;
         m_events.ReadAll();
+        m_placement.Track();
         m_state.BeginFrame();
         m_applier.BeginFrame();
         Queue<InputEvent> pending = m_events.Pending;

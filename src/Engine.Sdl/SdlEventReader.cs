@@ -208,16 +208,20 @@ internal sealed unsafe class SdlEventReader : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                 m_window_events = (m_window_events & ~WindowEvents.FocusGained) | WindowEvents.FocusLost;
                 break;
-            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED when !m_minimized:
+            // A hidden window is as unseen as a minimised one: the game pauses for both.
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_HIDDEN when !m_minimized:
                 m_minimized = true;
                 m_window_events = (m_window_events & ~WindowEvents.Restored) | WindowEvents.Minimized;
                 break;
-            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED when m_minimized:
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN when m_minimized:
                 m_minimized = false;
                 m_window_events = (m_window_events & ~WindowEvents.Minimized) | WindowEvents.Restored;
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
                 m_window_events |= WindowEvents.Resized;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                m_window_events |= WindowEvents.Exposed;
                 break;
         }
     }

@@ -44,4 +44,14 @@ public class GameLaunchOptionsTests
         touch.PollFrame(frame);
         Assert.Empty(frame.Touches);
     }
+
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--size", "1280x800" }, false)]
+    [InlineData(new[] { "--fullscreen" }, false)]
+    [InlineData(new[] { "--headless" }, false)]
+    public void Only_a_window_run_told_neither_its_size_nor_full_screen_keeps_the_players_window(string[] _args, bool _keeps)
+    {
+        Assert.Equal(_keeps, LaunchOptionsParser.Parse(_args).KeepsWindowPlacement);
+    }
 }

@@ -28,6 +28,7 @@ public class LaunchOptionsParserTests
             {
                 DataDir = "/tmp/d",
                 Width = 640,
+                SizeGiven = true,
                 Height = 480,
                 Fullscreen = true,
                 Frames = 12,

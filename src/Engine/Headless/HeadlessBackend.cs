@@ -47,6 +47,25 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public bool CursorVisible { get; private set; } = true;
 
+    /// <summary>
+    /// A window's placement for tests of the code that keeps it: null (no window) unless a test sets one, and
+    /// then replaced by every <see cref="Place"/>. The screen size does not follow it.
+    /// </summary>
+    public WindowPlacement? Placement { get; set; }
+
+    /// <summary>The placement last asked for through <see cref="Place"/>, with a window or without.</summary>
+    public WindowPlacement? LastPlaced { get; private set; }
+
+    public void Place(WindowPlacement _placement)
+    {
+        if (Placement is not null)
+        {
+            Placement = _placement;
+        }
+
+        LastPlaced = _placement;
+    }
+
     /// <summary>What the last frame drew, in order.</summary>
     public ReadOnlySpan<DrawItem> LastFrame => m_lastFrame is null ? [] : m_lastFrame.Items;
 

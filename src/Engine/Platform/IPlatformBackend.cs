@@ -18,9 +18,6 @@ public interface IPlatformBackend : IDisposable
     /// <summary>False for the headless backend.</summary>
     bool HasWindow { get; }
 
-    /// <summary>True while the window is still opening: drawing a frame now would wait for it.</summary>
-    bool IsOpening => false;
-
     /// <summary>Monotonic time in seconds; the engine derives frame durations from it.</summary>
     double Now { get; }
 
@@ -63,4 +60,12 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Saves the last presented frame as a PNG; false when the backend has nothing to save.</summary>
     bool SaveScreenshot(string _path);
+
+    /// <summary>Where the window stands now; null without a window.</summary>
+    WindowPlacement? Placement => null;
+
+    /// <summary>Moves and sizes the window and makes it maximised or full screen as <paramref name="_placement"/> says; nothing without a window.</summary>
+    void Place(WindowPlacement _placement)
+    {
+    }
 }

@@ -18,8 +18,6 @@ public abstract class PlatformBackendDecorator(IPlatformBackend _inner) : IPlatf
 
     public virtual bool HasWindow => Inner.HasWindow;
 
-    public virtual bool IsOpening => Inner.IsOpening;
-
     public virtual double Now => Inner.Now;
 
     public virtual IAudioOutput Audio => Inner.Audio;
@@ -41,6 +39,10 @@ public abstract class PlatformBackendDecorator(IPlatformBackend _inner) : IPlatf
     public virtual Vector2 MeasureText(string _text, float _fontSize) => Inner.MeasureText(_text, _fontSize);
 
     public virtual bool SaveScreenshot(string _path) => Inner.SaveScreenshot(_path);
+
+    public virtual WindowPlacement? Placement => Inner.Placement;
+
+    public virtual void Place(WindowPlacement _placement) => Inner.Place(_placement);
 
     public void Dispose()
     {

@@ -32,6 +32,18 @@ public static class Application
         set => EngineHost.Require().CursorVisible = value;
     }
 
+    /// <summary>Where the window stands; null without a window.</summary>
+    public static WindowPlacement? WindowPlacement => EngineHost.Require().Backend.Placement;
+
+    /// <summary>
+    /// False when the run was told its window's size or full screen: the player's own window is then neither
+    /// put back nor remembered by it.
+    /// </summary>
+    public static bool KeepsWindowPlacement => EngineHost.Require().Options.KeepsWindowPlacement;
+
+    /// <summary>Moves, sizes, maximises or makes the window full screen; nothing without a window.</summary>
+    public static void PlaceWindow(WindowPlacement _placement) => EngineHost.Require().Backend.Place(_placement);
+
     /// <summary>Ends the run at the end of this frame, after the quit callbacks.</summary>
     public static void Quit() => EngineHost.Require().RequestQuit();
 }

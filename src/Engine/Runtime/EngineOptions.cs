@@ -41,4 +41,7 @@ public sealed class EngineOptions
 
     /// <summary>The first line of each run's log file (the program and its version); null writes none.</summary>
     public string? LogHeading { get; set; }
+
+    /// <summary>Reported by <see cref="Application.KeepsWindowPlacement"/>: the window may be put back where the player left it.</summary>
+    public bool KeepsWindowPlacement { get; set; }
 }

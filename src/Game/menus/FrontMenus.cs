@@ -117,7 +117,7 @@ public static class FrontMenus
         for (int i = 0; i < starts.Length && i < _difficulties.Length; i++)
         {
             ClassicSettings settings = _difficulties[i];
-            float centre = 142 + (i * 92);
+            float centre = 148 + (i * 92);
             UiFactory.Button(panel, settings.m_Name, new Vector2(0, centre), s_wide_button, i == 1, starts[i]);
             string about = i == (int)GameManagerClassic.Settings.Custom
                 ? string.Create(CultureInfo.InvariantCulture, $"Your own: {settings.m_Health} hearts · {MathF.Round(settings.m_MinesDensity * 100)} % mines · {MathF.Round(settings.m_BlockedDensity * 100)} % walls")

@@ -12,7 +12,7 @@ namespace Game.Menus;
 /// </summary>
 public static class FrontStatisticsMenu
 {
-    private const float c_row_step = 44;
+    private const float c_row_step = 42;
 
     private static readonly Vector2 s_button = new(340, 58);
 
@@ -38,29 +38,32 @@ public static class FrontStatisticsMenu
     private static StatisticsMenu BuildPanel(string[] _names)
     {
         const float width = 520;
-        const float height = 640;
+        const float height = 620;
         StatisticsMenu menu = FrontMenuParts.Root<StatisticsMenu>("Best result");
         SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(width, height));
         FrontMenuParts.Title(panel, "Statistics", width);
-        var rows = new List<SceneObject>();
+        var best = new List<SceneObject>();
+        var totals = new List<SceneObject>();
 
         Statistics statistics = panel.AddComponent<Statistics>();
         statistics.m_DifficultyList = _names;
         statistics.m_TextDifficulty = UiFactory.Label(panel, "Difficulty", "", 78, new Vector2(width - 40, 36), UiTheme.c_heading_size, UiTheme.Accent);
-        rows.Add(Heading(panel, "Best result", 126, width));
-        statistics.m_TextTime = Row(panel, "Time", 186, UiTheme.Text, rows);
-        statistics.m_TextOpened = Row(panel, "Opened cells", 186 + c_row_step, UiTheme.Text, rows);
-        statistics.m_TextDisarmed = Row(panel, "Disarmed mines", 186 + (2 * c_row_step), UiTheme.Text, rows);
-        statistics.m_TextScore = Row(panel, "Score", 186 + (3 * c_row_step), UiTheme.Accent, rows);
+        totals.Add(Heading(panel, "Best result", 116, width));
+        statistics.m_TextTime = Row(panel, "Time", 166, UiTheme.Text, best);
+        statistics.m_TextOpened = Row(panel, "Opened cells", 166 + c_row_step, UiTheme.Text, best);
+        statistics.m_TextDisarmed = Row(panel, "Disarmed mines", 166 + (2 * c_row_step), UiTheme.Text, best);
+        statistics.m_TextScore = Row(panel, "Score", 166 + (3 * c_row_step), UiTheme.Accent, best);
         menu.m_Statistics = statistics;
+        menu.m_TextNoBest = UiFactory.Label(panel, "No best", "No game over yet", 208, new Vector2(width - 40, 44), UiTheme.c_heading_size - 4, UiTheme.MutedText);
 
-        rows.Add(Heading(panel, "All games", 368, width));
-        menu.m_TextGames = Row(panel, "Games played", 428, UiTheme.Text, rows);
-        menu.m_TextCellsOpened = Row(panel, "Cells opened", 428 + c_row_step, UiTheme.Text, rows);
-        menu.m_TextMinesHit = Row(panel, "Mines hit", 428 + (2 * c_row_step), UiTheme.Text, rows);
-        menu.m_TextTimePlayed = Row(panel, "Time played", 428 + (3 * c_row_step), UiTheme.Text, rows);
-        menu.m_Rows = [.. rows];
-        menu.m_TextEmpty = UiFactory.Label(panel, "No games", "No games yet", 280, new Vector2(width - 40, 44), UiTheme.c_heading_size, UiTheme.MutedText);
+        totals.Add(Heading(panel, "All games", 324, width));
+        menu.m_TextGames = Row(panel, "Games played", 374, UiTheme.Text, totals);
+        menu.m_TextCellsOpened = Row(panel, "Cells opened", 374 + c_row_step, UiTheme.Text, totals);
+        menu.m_TextMinesHit = Row(panel, "Mines hit", 374 + (2 * c_row_step), UiTheme.Text, totals);
+        menu.m_TextTimePlayed = Row(panel, "Time played", 374 + (3 * c_row_step), UiTheme.Text, totals);
+        menu.m_BestRows = [.. best];
+        menu.m_TotalRows = [.. totals];
+        menu.m_TextEmpty = UiFactory.Label(panel, "No games", "No games yet", 260, new Vector2(width - 40, 44), UiTheme.c_heading_size, UiTheme.MutedText);
 
         FrontMenuParts.Back(panel, menu, height);
         return menu;

@@ -8,7 +8,8 @@ namespace Game.Menus;
 
 /// <summary>
 /// Shows one difficulty: its stored best result in the statistics panel and what all its games added up to,
-/// or, before its first game, only its name and "No games yet".
+/// or, before its first game, only its name and "No games yet"; while no game of it has ended, "No game over yet"
+/// stands for the best result.
 /// </summary>
 public partial class StatisticsMenu : Menu
 {
@@ -18,10 +19,16 @@ public partial class StatisticsMenu : Menu
     public Label? m_TextMinesHit;
     public Label? m_TextTimePlayed;
 
-    /// <summary>Every caption and value of the panel, hidden together while there is nothing to show.</summary>
-    public SceneObject[] m_Rows = [];
+    /// <summary>The captions and values of the best result, shown once a game of the difficulty has ended.</summary>
+    public SceneObject[] m_BestRows = [];
 
-    /// <summary>Shown instead of the rows before the difficulty's first game.</summary>
+    /// <summary>The headings and the captions and values of the totals, shown once the difficulty has been played.</summary>
+    public SceneObject[] m_TotalRows = [];
+
+    /// <summary>Stands in for the best result while games were begun but none has ended.</summary>
+    public Label? m_TextNoBest;
+
+    /// <summary>Shown instead of everything else before the difficulty's first game.</summary>
     public Label? m_TextEmpty;
 
     public void SetIndex(int _index)
@@ -51,12 +58,18 @@ public partial class StatisticsMenu : Menu
         }
 
         bool empty = best == null && totals.IsEmpty;
-        foreach (SceneObject row in m_Rows)
-        {
-            row.SetActive(!empty);
-        }
-
+        SetActive(m_BestRows, best != null);
+        SetActive(m_TotalRows, !empty);
+        m_TextNoBest?.SceneObject.SetActive(best == null && !empty);
         m_TextEmpty?.SceneObject.SetActive(empty);
+    }
+
+    private static void SetActive(SceneObject[] _objects, bool _active)
+    {
+        foreach (SceneObject shown in _objects)
+        {
+            shown.SetActive(_active);
+        }
     }
 
     private static void SetNumber(Label? _label, long _value)

@@ -120,7 +120,8 @@ public partial class GameManager : Component, IFieldOwner
         Objects.FindFirstOfType<GameCamera3D>()?.Restart();
     }
 
-    public void AutoSave() => m_Serializer?.SaveStorage();
+    /// <summary>The save point of the autosave timer; a game mode that keeps more than the world saves that too.</summary>
+    public virtual void AutoSave() => m_Serializer?.SaveStorage();
 
     public SceneObject InstantiateTile(Vector3 _position, Quaternion _rotation)
     {

@@ -74,6 +74,9 @@ public partial class GameManagerClassic : GameManager
         Init();
     }
 
+    /// <summary>The world and the play totals, so a crash loses at most the last minute of either.</summary>
+    public override void AutoSave() => SaveStorage();
+
     /// <summary>One pause request or release; either way the next running frame reads no board input.</summary>
     public override void Pause(bool _value)
     {

@@ -36,6 +36,8 @@ public static class GameScenes
         SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
         GameSounds.Prepare();
         AdsScene.Build();
+        SceneObject window = Objects.Create("Window keeper");
+        window.AddComponent<FullscreenKey>().m_Keeper = window.AddComponent<WindowPlacementKeeper>();
         Objects.Create("Start screen").AddComponent<StartScript>().m_PlayDifficulty = _play_difficulty;
     }
 }

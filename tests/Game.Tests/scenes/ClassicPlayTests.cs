@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Game.Board;
 using Game.Play;
+using Game.Storage.Profile;
 using Game.Tiles;
 
 namespace Game.Tests.Scenes;
@@ -207,5 +208,23 @@ public class ClassicPlayTests
         game.Driver.Step();
         game.Driver.Step(1.5f);
         Assert.True(game.HudShows("00 : 01"));
+    }
+
+    [Fact]
+    public void The_autosave_writes_the_play_totals_beside_the_world()
+    {
+        using var game = new ClassicGame();
+        game.Click(0, 0);
+        game.Driver.Step();
+
+        // Only the autosave, once a minute, is a save point while the game simply runs on.
+        for (int i = 0; i < 45; i++)
+        {
+            game.Driver.Step(1.5f);
+        }
+
+        PlayTotals saved = new GamePlayTotals(game.Folder).Get(1);
+        Assert.Equal((1, game.Record().Opened), (saved.Games, saved.CellsOpened));
+        Assert.InRange(saved.Seconds, 35, 45);
     }
 }

@@ -83,7 +83,7 @@ public class FrontMenuTests
         StatisticsMenu menu = Objects.FindFirstOfType<StatisticsMenu>()!;
         Assert.Equal("Hard", menu.m_Statistics!.m_TextDifficulty!.Text);
         Assert.True(menu.m_TextEmpty!.SceneObject.ActiveInHierarchy);
-        Assert.All(menu.m_Rows, row => Assert.False(row.ActiveInHierarchy));
+        Assert.All(menu.m_BestRows.Concat(menu.m_TotalRows).Append(menu.m_TextNoBest!.SceneObject), row => Assert.False(row.ActiveInHierarchy));
         Assert.Contains("No games yet", game.Driver.Backend.Texts());
         Assert.DoesNotContain("Score", game.Driver.Backend.Texts());
     }
@@ -104,6 +104,23 @@ public class FrontMenuTests
             ["Hard", "1 : 02 : 05", "40", "3", "41", "4", "1234", "7", "1 : 06 : 40"],
             new[] { panel.m_TextDifficulty, panel.m_TextTime, panel.m_TextOpened, panel.m_TextDisarmed, panel.m_TextScore, menu.m_TextGames, menu.m_TextCellsOpened, menu.m_TextMinesHit, menu.m_TextTimePlayed }.Select(label => label!.Text));
         Assert.False(menu.m_TextEmpty!.SceneObject.ActiveInHierarchy);
+        Assert.False(menu.m_TextNoBest!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_difficulty_played_without_a_game_over_shows_its_totals_and_no_best_yet()
+    {
+        using var game = new ClassicGame(c_main_menu);
+        GlobalManager.instance.PlayTotals.Add(0, new PlayTotals(1, 30, 0, 2));
+        game.ClickButton("Statistics");
+        game.ClickButton("Easy");
+        game.Driver.Step();
+
+        StatisticsMenu menu = Objects.FindFirstOfType<StatisticsMenu>()!;
+        Assert.True(menu.m_TextNoBest!.SceneObject.ActiveInHierarchy);
+        Assert.All(menu.m_BestRows, row => Assert.False(row.ActiveInHierarchy));
+        Assert.All(menu.m_TotalRows, row => Assert.True(row.ActiveInHierarchy));
+        Assert.Equal("30", menu.m_TextCellsOpened!.Text);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Game.Storage.World;
 namespace Game.Storage.Profile;
 
@@ -32,4 +33,7 @@ public sealed class Preferences
 
     /// <summary>The values the stored custom world was made with; null before the first custom game.</summary>
     public CustomDifficulty? CustomWorld { get; set; }
+
+    /// <summary>Where the player left the window; null until a run has remembered it.</summary>
+    public WindowPlacement? Window { get; set; }
 }

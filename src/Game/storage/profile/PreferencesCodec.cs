@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Platform;
 using Game.Storage.World;
 
 namespace Game.Storage.Profile;
@@ -22,6 +23,16 @@ internal static class PreferencesCodec
     private const string c_mines = "mines";
     private const string c_walls = "walls";
     private const string c_health = "health";
+    private const string c_window = "window";
+    private const string c_width = "width";
+    private const string c_height = "height";
+    private const string c_maximized = "maximized";
+    private const string c_fullscreen = "fullscreen";
+
+    /// <summary>The window sizes a remembered placement may have, as the command line allows them.</summary>
+    private const int c_min_window_side = 64;
+    private const int c_max_window_side = 16384;
+
     private const string c_x = "x";
     private const string c_y = "y";
 
@@ -75,6 +86,18 @@ internal static class PreferencesCodec
 
             writer.WriteEndObject();
             WriteCustom(writer, c_custom, _preferences.Custom);
+            if (_preferences.Window is { } window)
+            {
+                writer.WriteStartObject(c_window);
+                writer.WriteNumber(c_x, window.X);
+                writer.WriteNumber(c_y, window.Y);
+                writer.WriteNumber(c_width, window.Width);
+                writer.WriteNumber(c_height, window.Height);
+                writer.WriteBoolean(c_maximized, window.Maximized);
+                writer.WriteBoolean(c_fullscreen, window.Fullscreen);
+                writer.WriteEndObject();
+            }
+
             if (_preferences.CustomWorld is { } made)
             {
                 WriteCustom(writer, c_custom_world, made);
@@ -127,6 +150,11 @@ internal static class PreferencesCodec
                 Next(ref _reader);
                 _read.Custom = ReadCustom(ref _reader) ?? _read.Custom;
             }
+            else if (_reader.ValueTextEquals(c_window))
+            {
+                Next(ref _reader);
+                _read.Window = ReadWindow(ref _reader);
+            }
             else if (_reader.ValueTextEquals(c_custom_world))
             {
                 Next(ref _reader);
@@ -138,6 +166,42 @@ internal static class PreferencesCodec
                 _reader.Skip();
             }
         }
+    }
+
+    /// <summary>A remembered window; null for a null field or a size no window can have, so the window opens as it would without one.</summary>
+    private static WindowPlacement? ReadWindow(ref Utf8JsonReader _reader)
+    {
+        if (_reader.TokenType == JsonTokenType.Null)
+        {
+            return null;
+        }
+
+        Expect(ref _reader, JsonTokenType.StartObject);
+        var window = new WindowPlacement(0, 0, 0, 0, false, false);
+        while (NextField(ref _reader))
+        {
+            string name = _reader.GetString()!;
+            Next(ref _reader);
+            window = name switch
+            {
+                c_x => window with { X = Whole(ref _reader) },
+                c_y => window with { Y = Whole(ref _reader) },
+                c_width => window with { Width = Whole(ref _reader) },
+                c_height => window with { Height = Whole(ref _reader) },
+                c_maximized => window with { Maximized = Boolean(ref _reader) },
+                c_fullscreen => window with { Fullscreen = Boolean(ref _reader) },
+                _ => Skipped(ref _reader, window),
+            };
+        }
+
+        bool fits = window.Width is >= c_min_window_side and <= c_max_window_side && window.Height is >= c_min_window_side and <= c_max_window_side;
+        return fits ? window : null;
+    }
+
+    private static WindowPlacement Skipped(ref Utf8JsonReader _reader, WindowPlacement _window)
+    {
+        _reader.Skip();
+        return _window;
     }
 
     private static void WriteCustom(Utf8JsonWriter _writer, string _name, CustomDifficulty _custom)
