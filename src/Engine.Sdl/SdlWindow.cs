@@ -59,7 +59,18 @@ internal sealed unsafe class SdlWindow : IDisposable
             flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
         }
 
-        SDL_Window* window = SDL3.SDL_CreateWindow(_settings.Title, _settings.Width, _settings.Height, flags);
+        int width = _settings.Width;
+        int height = _settings.Height;
+        SDL_DisplayMode* desktop = _settings.Fullscreen ? SDL3.SDL_GetDesktopDisplayMode(SDL3.SDL_GetPrimaryDisplay()) : null;
+        if (desktop != null && desktop->w > 0 && desktop->h > 0)
+        {
+            // Sized as the desktop from the start: without a window manager to enlarge it, the window still covers the screen.
+            float density = desktop->pixel_density > 0 ? desktop->pixel_density : 1f;
+            width = (int)(desktop->w / density);
+            height = (int)(desktop->h / density);
+        }
+
+        SDL_Window* window = SDL3.SDL_CreateWindow(_settings.Title, width, height, flags);
         if (window == null)
         {
             string error = SDL3.SDL_GetError() ?? "unknown error";
