@@ -6,6 +6,7 @@ using Engine.Replay;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Sdl;
+using Game.Art;
 using Game.Storage.Profile;
 
 namespace BoundlessMines;
@@ -70,6 +71,7 @@ public static class AppLauncher
 
         using (backend)
         {
+            backend.SetWindowIcon(GameIcon.ForWindow());
             IPlatformBackend running = script is null ? backend : new ReplayBackend(backend, new InputReplay(script));
             if (_options.Touch)
             {

@@ -162,6 +162,23 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>Shows RGBA pixels, rows from the top, as the window's icon; SDL copies them while it sets the icon.</summary>
+    public void SetIcon(byte[] _rgba, int _width, int _height)
+    {
+        fixed (byte* pixels = _rgba)
+        {
+            // Bytes R, G, B, A in memory are the packed format ABGR8888 on the little-endian machines the game runs on.
+            SDL_Surface* surface = SDL3.SDL_CreateSurfaceFrom(_width, _height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, (IntPtr)pixels, _width * 4);
+            if (surface == null)
+            {
+                return;
+            }
+
+            SDL3.SDL_SetWindowIcon(m_window, surface);
+            SDL3.SDL_DestroySurface(surface);
+        }
+    }
+
     public void Dispose()
     {
         if (m_disposed)

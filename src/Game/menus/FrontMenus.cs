@@ -55,13 +55,16 @@ public static class FrontMenus
         tagline.FontSize = UiTheme.c_small_text_size + 4;
         tagline.Color = UiTheme.MutedText;
 
-        // The version sits small in the bottom right corner, for bug reports.
-        Label version = root.CreateChild("Version").AddComponent<Label>();
-        version.Place(Vector2.One, Vector2.One, new Vector2(-14, -10), new Vector2(260, 22));
+        // The version sits small in the bottom right corner, on a plate of its own so it reads over any board.
+        Panel versionPlate = root.CreateChild("Version plate").AddComponent<Panel>();
+        versionPlate.Place(Vector2.One, Vector2.One, new Vector2(-12, -10), new Vector2(150, 28));
+        versionPlate.Picture = UiPictures.Rounded(150, 28, 8);
+        versionPlate.Color = UiTheme.Panel;
+        Label version = versionPlate.SceneObject.CreateChild("Version").AddComponent<Label>();
+        version.Stretch();
         version.Text = "Version " + ProductVersion.Current;
         version.FontSize = UiTheme.c_small_text_size;
         version.Color = UiTheme.MutedText;
-        version.Alignment = TextAlignment.MiddleRight;
 
         // Continue heads the menu's own panel, which closes up round the buttons when there is nothing to continue.
         SceneObject panel = FrontMenuParts.Panel(start, new Vector2(c_start_width, 500));
