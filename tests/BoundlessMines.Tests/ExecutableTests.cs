@@ -135,6 +135,25 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void A_data_folder_that_is_a_symbolic_link_loop_says_so_in_one_line()
+    {
+        string link = Path.Combine(Path.GetTempPath(), $"loop-{Guid.NewGuid():N}");
+        File.CreateSymbolicLink(link, link);
+        try
+        {
+            using var run = ExecutableRun.Complete(["--headless", "--frames", "5", "--data-dir", link]);
+
+            Assert.Equal(1, run.ExitCode);
+            string line = Assert.Single(Lines(run.Errors));
+            Assert.StartsWith($"BoundlessMines: error: the data folder {link} is a symbolic link that never reaches a folder", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(link);
+        }
+    }
+
+    [Fact]
     public void A_data_folder_that_is_a_regular_file_ends_the_run_with_exit_1_and_one_line()
     {
         string file = Path.Combine(Path.GetTempPath(), $"not-a-folder-{Guid.NewGuid():N}");
