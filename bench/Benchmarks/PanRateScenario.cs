@@ -9,7 +9,7 @@ namespace Benchmarks;
 
 /// <summary>
 /// How many frames the game's own loop runs (run it under Xvfb): the game on Easy in a window with the
-/// game's settings (vsync where honoured), the right arrow held for a few seconds at the starting size, then
+/// game's settings (vsync where honoured), Shift and the right arrow held for a few seconds at the starting size (the view pans), then
 /// nothing for a few seconds; frames and drawn frames per second of each stretch against the display's refresh rate.
 /// </summary>
 public static class PanRateScenario
@@ -65,6 +65,7 @@ public static class PanRateScenario
                 Frames[stretch]++;
             }
 
+            _input.KeysDown[(int)Key.LeftShift] = stretch == 0;
             _input.KeysDown[(int)Key.Right] = stretch == 0;
             return Inner.Now - m_start > c_start + (2 * c_stretch) ? events | WindowEvents.CloseRequested : events;
         }
