@@ -54,6 +54,33 @@ public class GameCamera3DTests
     }
 
     [Fact]
+    public void The_record_keeps_the_distance_at_the_board_view_scale_and_a_loaded_record_is_scaled_back()
+    {
+        static void Half(GameCamera3D _camera) => _camera.m_RecordSizePerDistance = 0.5f;
+        using (var fresh = new CameraRig3DFixture(_setUp: Half))
+        {
+            Assert.Equal((0, 0, 5f), fresh.Saved());
+            Assert.Equal(new Vector2(5f * 1920f / 1080f, 5f), fresh.Rig.ViewHalfExtents);
+        }
+
+        using var loaded = new CameraRig3DFixture(_setUp: Half, _record: (7, -3, 4f));
+        Assert.Equal(8f, loaded.Distance, 4);
+    }
+
+    [Fact]
+    public void Moving_to_a_far_cell_shifts_the_world_by_whole_steps_and_records_the_cell()
+    {
+        using var rig = new CameraRig3DFixture(_setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(1000, 1000));
+
+        rig.Rig.MoveTo(2_500, -1_700);
+
+        Assert.Equal(new Vector2(500, -700), rig.Focus);
+        Assert.Equal((2_500d, -1_700d), rig.Rig.WorldCentre);
+        Assert.Equal((2_500, -1_700, 10f), rig.Saved());
+        Assert.Equal(new Vector2(-2_000, 1_000), rig.Board.GetFieldPosition(0, 0));
+    }
+
+    [Fact]
     public void The_focus_is_kept_within_the_bounds()
     {
         using var rig = new CameraRig3DFixture(_setUp: camera =>
