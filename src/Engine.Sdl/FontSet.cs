@@ -22,6 +22,9 @@ internal sealed class FontSet : IDisposable
     private static readonly int[] s_sizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
 
     private readonly StbTrueType.stbtt_fontinfo? m_font;
+
+    // Held for the font's life: the rasteriser reads the pinned bytes through a pointer of its own.
+    private readonly byte[]? m_data;
     private readonly AtlasPages m_pages;
     private readonly Dictionary<int, Glyph>[] m_glyphs;
     private readonly float[] m_scales;
@@ -43,7 +46,8 @@ internal sealed class FontSet : IDisposable
             return;
         }
 
-        m_font = StbTrueType.CreateFont(_data, 0);
+        m_data = _data;
+        m_font = StbTrueType.CreateFont(m_data, 0);
         int ascent;
         int descent;
         int lineGap;
@@ -68,7 +72,11 @@ internal sealed class FontSet : IDisposable
             return new FontSet(_pages, null);
         }
 
-        return new FontSet(_pages, File.ReadAllBytes(path));
+        // The rasteriser keeps a pointer into the font's bytes, so they are pinned where the collector cannot move them.
+        byte[] bytes = File.ReadAllBytes(path);
+        byte[] pinned = GC.AllocateUninitializedArray<byte>(bytes.Length, pinned: true);
+        bytes.CopyTo(pinned, 0);
+        return new FontSet(_pages, pinned);
     }
 
     public Vector2 Measure(string _text, float _fontSize)

@@ -220,6 +220,9 @@ internal sealed unsafe class SdlEventReader : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
                 m_window_events |= WindowEvents.Resized;
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                m_window_events |= WindowEvents.Exposed;
+                break;
         }
     }
 

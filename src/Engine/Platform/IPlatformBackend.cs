@@ -18,9 +18,6 @@ public interface IPlatformBackend : IDisposable
     /// <summary>False for the headless backend.</summary>
     bool HasWindow { get; }
 
-    /// <summary>True while the window is still opening: drawing a frame now would wait for it.</summary>
-    bool IsOpening => false;
-
     /// <summary>Monotonic time in seconds; the engine derives frame durations from it.</summary>
     double Now { get; }
 

@@ -18,8 +18,6 @@ public abstract class PlatformBackendDecorator(IPlatformBackend _inner) : IPlatf
 
     public virtual bool HasWindow => Inner.HasWindow;
 
-    public virtual bool IsOpening => Inner.IsOpening;
-
     public virtual double Now => Inner.Now;
 
     public virtual IAudioOutput Audio => Inner.Audio;

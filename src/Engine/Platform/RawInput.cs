@@ -51,10 +51,10 @@ public sealed class RawInput
     /// <summary>True while a key, a mouse button, a finger or a gamepad button is down or a stick leans: what it does may go on in time.</summary>
     public bool AnyHeld => Touches.Count > 0 || Array.IndexOf(KeysDown, true) >= 0 || Array.IndexOf(MouseButtonsDown, true) >= 0 || Gamepads.Exists(static pad => pad.AnyHeld);
 
-    /// <summary>True when <paramref name="_other"/> reports the same devices: same pointer, keys, buttons, fingers and gamepads, and no wheel turned in either.</summary>
+    /// <summary>True when <paramref name="_other"/> reports the same devices: same pointer, keys, buttons, fingers and gamepads, and no wheel turned nor text typed in either.</summary>
     public bool SameState(RawInput _other)
     {
-        if (MousePosition != _other.MousePosition || WheelDelta != 0 || _other.WheelDelta != 0 || Touches.Count != _other.Touches.Count
+        if (MousePosition != _other.MousePosition || WheelDelta != 0 || _other.WheelDelta != 0 || Text.Length != 0 || _other.Text.Length != 0 || Touches.Count != _other.Touches.Count
             || !KeysDown.AsSpan().SequenceEqual(_other.KeysDown) || !MouseButtonsDown.AsSpan().SequenceEqual(_other.MouseButtonsDown))
         {
             return false;

@@ -292,9 +292,7 @@ public sealed class EngineHost : IDisposable
         World.StartPending();
         World.UpdateAll();
         World.Routines.Step(Options.CatchCallbackExceptions);
-        // A scene replaced at the frame's end while the window opens is not drawn: drawing it would only wait
-        // for the window, and the next scene's first frame is built meanwhile instead.
-        bool built = !_catchingUp && !(m_requestedScene >= 0 && Backend.IsOpening);
+        bool built = !_catchingUp;
         bool pictureChanged = false;
         if (built)
         {
@@ -337,7 +335,7 @@ public sealed class EngineHost : IDisposable
         m_previousRaw.CopyFrom(m_raw);
         double now = Time.UnscaledElapsed;
         bool busy = changed || Schedule.NextRequested || !m_sceneDrawn || m_requestedScene >= 0 || IsQuitRequested
-            || Backend.IsOpening || World.HasStartsDue();
+            || World.HasStartsDue();
         NextWake = busy ? now : Math.Min(Schedule.WakeTime, FrameSchedule.ToUnscaled(Time, World.Routines.NextResume()));
         IsIdle = NextWake > now;
     }

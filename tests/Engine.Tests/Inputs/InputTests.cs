@@ -9,6 +9,37 @@ namespace Engine.Tests.Inputs;
 public class InputTests
 {
     [Fact]
+    public void A_gamepad_reports_presses_releases_and_axes_from_plugging_in_to_unplugging_and_typed_text_lasts_one_frame()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        var seen = new List<string>();
+        void Record() => seen.Add(Input.GamepadCount == 0
+            ? $"none '{Input.InputString}'"
+            : $"{Input.GetGamepad(0).Id} {Input.GetGamepad(0).GetButtonDown(GamepadButton.South)} {Input.GetGamepad(0).GetButton(GamepadButton.South)} {Input.GetGamepad(0).GetButtonUp(GamepadButton.South)} {Input.GetGamepad(0).GetAxis(GamepadAxis.LeftY)}");
+
+        var pad = new RawGamepad(5);
+        driver.Backend.Devices.Gamepads.Add(pad);
+        pad.ButtonsDown[(int)GamepadButton.South] = true;
+        pad.Axes[(int)GamepadAxis.LeftY] = -0.25f;
+        driver.Step();
+        Record();
+        driver.Step();
+        Record();
+        pad.ButtonsDown[(int)GamepadButton.South] = false;
+        driver.Step();
+        Record();
+        driver.Backend.Devices.Gamepads.Clear();
+        driver.Backend.Devices.Text.Append("hi");
+        driver.Step();
+        Record();
+        driver.Backend.Devices.Text.Clear();
+        driver.Step();
+        Record();
+
+        Assert.Equal(["5 True True False -0.25", "5 False True False -0.25", "5 False False True -0.25", "none 'hi'", "none ''"], seen);
+    }
+
+    [Fact]
     public void Touch_phases_follow_a_finger_from_down_to_lift_in_the_order_fingers_went_down()
     {
         using var driver = new HeadlessDriver(() => { });

@@ -43,6 +43,32 @@ public class InputScriptParserTests
             events);
     }
 
+    [Fact]
+    public void Pad_lines_connect_press_move_and_unplug_a_gamepad()
+    {
+        const string script = """
+            0    pad connect 2
+            0.1  pad button down 2 South
+            0.2  pad button up 2 south
+            0.3  pad axis 2 leftx -0.5
+            0.3  pad axis 2 RightTrigger 1
+            1    pad disconnect 2
+            """;
+
+        IReadOnlyList<InputEvent> events = InputScriptParser.Parse(script, "pad.txt");
+
+        Assert.Equal(
+            [
+                new InputEvent(0, InputEventKind.PadAdded, Pad: 2),
+                new InputEvent(0.1, InputEventKind.PadButtonDown, Pad: 2, PadButton: GamepadButton.South),
+                new InputEvent(0.2, InputEventKind.PadButtonUp, Pad: 2, PadButton: GamepadButton.South),
+                new InputEvent(0.3, InputEventKind.PadAxis, Pad: 2, PadAxis: GamepadAxis.LeftX, Value: -0.5f),
+                new InputEvent(0.3, InputEventKind.PadAxis, Pad: 2, PadAxis: GamepadAxis.RightTrigger, Value: 1f),
+                new InputEvent(1, InputEventKind.PadRemoved, Pad: 2),
+            ],
+            events);
+    }
+
     [Theory]
     [InlineData("0 jump", "s.txt:1: unknown event 'jump'")]
     [InlineData("x mouse move 1 2", "s.txt:1: 'x' is not a time in seconds")]
@@ -64,6 +90,15 @@ public class InputScriptParserTests
     [InlineData("0 touch down 1 1 2\n1 touch up 1\n2 touch up 1", "s.txt:3: touch 1 is not down")]
     [InlineData("0 touch hold 1", "s.txt:1: unknown touch phase 'hold'")]
     [InlineData("0", "s.txt:1: expected an event")]
+    [InlineData("0 pad button down 0 south", "s.txt:1: pad 0 is not connected")]
+    [InlineData("0 pad connect 0\n1 pad connect 0", "s.txt:2: pad 0 is already connected")]
+    [InlineData("0 pad connect 0\n1 pad disconnect 0\n2 pad axis 0 leftx 0", "s.txt:3: pad 0 is not connected")]
+    [InlineData("0 pad connect 0\n0 pad button down 0 turbo", "s.txt:2: unknown pad button 'turbo'")]
+    [InlineData("0 pad connect 0\n0 pad button down 0 15", "s.txt:2: unknown pad button '15'")]
+    [InlineData("0 pad connect 0\n0 pad axis 0 lefty 1.5", "s.txt:2: axis value 1.5 is outside -1 to 1")]
+    [InlineData("0 pad connect 0\n0 pad axis 0 lefttrigger -0.1", "s.txt:2: axis value -0.1 is outside 0 to 1")]
+    [InlineData("0 pad connect x", "s.txt:1: 'x' is not a pad id")]
+    [InlineData("0 pad rumble 0", "s.txt:1: unknown pad event 'rumble'")]
     public void Bad_lines_are_refused_with_file_and_line(string _script, string _message)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScriptParser.Parse(_script, "s.txt"));

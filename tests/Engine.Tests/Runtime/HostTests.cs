@@ -151,43 +151,4 @@ public partial class HostTests
             yield return wait;
         }
     }
-
-    [Fact]
-    public void While_the_window_opens_a_frame_whose_scene_is_replaced_is_not_drawn_and_the_next_one_is()
-    {
-        var backend = new OpeningBackend(new HeadlessBackend(new(800, 600)));
-        SceneDefinition[] scenes =
-        [
-            new("passing on", () => Objects.Create("start").AddComponent<LoadsSceneOnStart>()),
-            new("board", () => Recorder.On(Objects.Create("board"), "board", m_journal)),
-        ];
-        using var host = new EngineHost(backend, scenes, new EngineOptions());
-        host.Start();
-
-        host.Frame(0.016f);
-        Assert.Equal(0, backend.Renders);
-
-        host.Frame(0.016f);
-        Assert.Equal(1, backend.Renders);
-        Assert.Contains("board.update", m_journal);
-    }
-
-    /// <summary>A window that is still opening: every frame asks whether to draw.</summary>
-    private sealed class OpeningBackend(IPlatformBackend _inner) : PlatformBackendDecorator(_inner)
-    {
-        public int Renders { get; private set; }
-
-        public override bool IsOpening => true;
-
-        public override void Render(Engine.Drawing.DrawList _list)
-        {
-            Renders++;
-            base.Render(_list);
-        }
-    }
-
-    private sealed partial class LoadsSceneOnStart : Component
-    {
-        protected override void OnStart() => SceneLoader.Load(1);
-    }
 }
