@@ -31,7 +31,7 @@ public class HouseCardTests
 
         game.Driver.Step(1f);
         Assert.True(SkipShown());
-        Assert.DoesNotContain(game.Driver.Backend.Texts(), text => text.StartsWith("You can skip", StringComparison.Ordinal));
+        Assert.Equal("", Objects.FindAllOfType<Engine.UI.Label>().Single(label => label.SceneObject.Name == "Skip hint").Text);
 
         // The last second ends the card in the frame that reaches it.
         game.Driver.Step(7f);

@@ -182,8 +182,13 @@ public class GameCamera3DTests
         using var rig = new CameraRig3DFixture(_pitch: 45f, _setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(10, 10));
         var pointer = new Vector2(700, 1000);
         Vector2 World() => Ground(rig, pointer) - rig.Board.GetFieldPosition(0, 0);
+
+        // Without the button the pointer moves over the board and nothing else.
+        rig.Driver.MoveMouse(pointer + new Vector2(150, -150));
+        rig.Driver.Step();
         rig.Driver.MoveMouse(pointer);
         rig.Driver.Step();
+        Assert.Equal(Vector2.Zero, rig.Focus);
         Vector2 held = World();
         rig.Driver.SetMouseButton(MouseButton.Left, true);
         rig.Driver.Step();
@@ -200,6 +205,23 @@ public class GameCamera3DTests
         Assert.NotEqual(Vector2.Zero, rig.Board.GetFieldPosition(0, 0));
         Assert.InRange(rig.Focus.X, -10f, 10f);
         Assert.InRange(rig.Focus.Y, -10f, 10f);
+    }
+
+    [Fact]
+    public void While_a_finger_is_down_the_wheel_leaves_the_distance_to_it()
+    {
+        using var rig = new CameraRig3DFixture();
+        rig.Driver.Touch(0, new Vector2(300, 300));
+        rig.Driver.Step();
+        rig.Driver.Scroll(1);
+        rig.Driver.Step();
+        Assert.Equal(10f, rig.Distance, 4);
+
+        rig.Driver.Lift(0);
+        rig.Driver.Step();
+        rig.Driver.Scroll(1);
+        rig.Driver.Step();
+        Assert.Equal(9.9f, rig.Distance, 4);
     }
 
     private static Vector2 Ground(CameraRig3DFixture _rig, Vector2 _screen)
