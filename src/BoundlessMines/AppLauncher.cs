@@ -6,6 +6,7 @@ using Engine.Replay;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Sdl;
+using Game.Storage.Profile;
 
 namespace BoundlessMines;
 
@@ -126,9 +127,17 @@ public static class AppLauncher
         }
     }
 
-    private static IPlatformBackend OpenBackend(LaunchOptions _options) => _options.Headless
-        ? new SteppedHeadlessBackend(new Vector2(_options.Width, _options.Height))
-        : SdlBackend.Open(new SdlWindowSettings(_options.Width, _options.Height, c_window_title, _options.Fullscreen));
+    private static IPlatformBackend OpenBackend(LaunchOptions _options)
+    {
+        if (_options.Headless)
+        {
+            return new SteppedHeadlessBackend(new Vector2(_options.Width, _options.Height));
+        }
+
+        // The window opens at the size and in the state the player left it; the game then puts it back in its place.
+        WindowPlacement? left = _options.KeepsWindowPlacement ? new GamePreferences(DataFolder.Current).Current.Window : null;
+        return SdlBackend.Open(new SdlWindowSettings(left?.Width ?? _options.Width, left?.Height ?? _options.Height, c_window_title, left?.Fullscreen ?? _options.Fullscreen));
+    }
 
     private static bool IsDebugBuild() =>
         typeof(AppLauncher).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true;

@@ -213,7 +213,7 @@ internal sealed class InputState
                 ? PadHeld(pad, _now)
                 : binding.Mouse is MouseButton mouse
                 ? _mouse[(int)mouse]
-                : binding.Key != Key.None && _keys[(int)binding.Key] && (binding.Modifier == Key.None || _keys[(int)binding.Modifier]);
+                : binding.Key != Key.None && _keys[(int)binding.Key] && (binding.Modifier == Key.None ? !AltHeld(binding.Key, _keys) : _keys[(int)binding.Modifier]);
             if (held)
             {
                 return true;
@@ -222,6 +222,13 @@ internal sealed class InputState
 
         return false;
     }
+
+    /// <summary>
+    /// True while an Alt key other than <paramref name="_key"/> is held: a key bound alone then counts as not
+    /// held, since Alt and a key make a shortcut of their own (Alt+Enter is not Enter).
+    /// </summary>
+    private static bool AltHeld(Key _key, bool[] _keys) =>
+        (_key != Key.LeftAlt && _keys[(int)Key.LeftAlt]) || (_key != Key.RightAlt && _keys[(int)Key.RightAlt]);
 
     /// <summary>The button is held on some connected pad, now or a frame ago.</summary>
     private bool PadHeld(GamepadButton _button, bool _now)

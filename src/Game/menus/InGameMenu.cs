@@ -27,6 +27,9 @@ public partial class InGameMenu : Component
         SceneObject.SetActive(true);
         m_Hud?.Hide();
         GlobalManager.instance.Pause(true);
+
+        // The player may leave from here: what was played so far goes to the disk now.
+        GameManager.manager?.AutoSave();
     }
 
     /// <summary>Bound to the button that returns to the game; hiding it while it is hidden changes nothing.</summary>

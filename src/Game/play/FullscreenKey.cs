@@ -1,20 +1,22 @@
 using Engine.Inputs;
-using Engine.Platform;
 using Engine.Scenes;
 
 namespace Game.Play;
 
-/// <summary>F11, or Enter with Alt held, switches the window between full screen and windowed.</summary>
+/// <summary>
+/// Its button (F11, or Enter with Alt held) switches the window between full screen and windowed. A key bound
+/// alone does not count while Alt is held, so Alt+Enter presses no menu button and opens no cell.
+/// </summary>
 public partial class FullscreenKey : Component
 {
     public WindowPlacementKeeper? m_Keeper;
 
-    /// <summary>True in a frame whose Enter belongs to the full-screen switch, not to a menu.</summary>
-    public static bool IsAltEnter => Input.GetKeyDown(Key.Enter) && (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt));
+    /// <summary>The named button of the switch in the input configuration.</summary>
+    public const string c_button = "ToggleFullscreen";
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.F11) || IsAltEnter)
+        if (Input.GetButtonDown(c_button))
         {
             m_Keeper?.ToggleFullscreen();
         }

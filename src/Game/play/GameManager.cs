@@ -120,7 +120,11 @@ public partial class GameManager : Component, IFieldOwner
         Objects.FindFirstOfType<GameCamera3D>()?.Restart();
     }
 
-    public void AutoSave() => m_Serializer?.SaveStorage();
+    /// <summary>
+    /// The save point of the autosave timer, which does not wait: the store's writer takes the unit in the
+    /// background. A game mode that keeps more than the world saves that too.
+    /// </summary>
+    public virtual void AutoSave() => m_Serializer?.SavePoint();
 
     public SceneObject InstantiateTile(Vector3 _position, Quaternion _rotation)
     {
@@ -202,6 +206,7 @@ public partial class GameManager : Component, IFieldOwner
     {
         UpdateControlManager();
         UpdateAutoSave();
+        m_Serializer?.SavePointWhenSettled();
         UpdatePendingTiles();
     }
 

@@ -74,6 +74,9 @@ public partial class GameManagerClassic : GameManager
         Init();
     }
 
+    /// <summary>The world and the play totals, so a crash loses at most the last minute of either.</summary>
+    public override void AutoSave() => SavePoint();
+
     /// <summary>One pause request or release; either way the next running frame reads no board input.</summary>
     public override void Pause(bool _value)
     {
@@ -109,7 +112,7 @@ public partial class GameManagerClassic : GameManager
             // The world is no longer fresh: what the player has seen of it is kept from now on.
             m_first_save_pending = false;
             m_GameField?.SaveShownCells();
-            SaveStorage();
+            SavePoint();
         }
 
         UpdateSystemInput();
@@ -278,6 +281,11 @@ public partial class GameManagerClassic : GameManager
 
         UpdateStatistics();
         PlayBoardSound(before, BoardSnapshot.Of(field, tile), around);
+        if (open || mark || around)
+        {
+            // Every action is a save point; the writer takes it off the game thread.
+            m_Serializer?.SavePoint();
+        }
     }
 
     /// <summary>The action's sound; at game over the end screen plays its own instead.</summary>
@@ -364,9 +372,17 @@ public partial class GameManagerClassic : GameManager
         }
     }
 
+    /// <summary>A save point that waits for the writer: the app is paused, loses focus or quits.</summary>
     private void SaveStorage()
     {
         m_Serializer?.SaveStorage();
+        GlobalManager.instance.PlayTotals.Save();
+    }
+
+    /// <summary>A save point that does not wait: the world's writer takes it in the background.</summary>
+    private void SavePoint()
+    {
+        m_Serializer?.SavePoint();
         GlobalManager.instance.PlayTotals.Save();
     }
 }

@@ -92,7 +92,8 @@ public static class SceneData
     /// Binds the names the game reads to the devices: left and right mouse buttons; the arrows and WASD move
     /// the cell cursor, and with Shift held they pan the view (on the map they pan without Shift); the wheel;
     /// the left button's drags, which begin only past the drag threshold; Space or Enter open and F or
-    /// Ctrl+Space mark at the cursor (at the pointer while it is hidden); M for mute and Tab for the map.
+    /// Ctrl+Space mark at the cursor (at the pointer while it is hidden); M for mute, Tab for the map, and F11
+    /// or Alt+Enter for full screen (a key bound alone does not count while Alt is held).
     /// A controller plays as well: the left stick and the D-pad move the cursor, A opens, X marks, the right
     /// stick pans and the triggers zoom.
     /// </summary>
@@ -126,6 +127,7 @@ public static class SceneData
             ButtonBinding.OfKeys(Key.RightControl, Key.Space),
             ButtonBinding.OfGamepad(GamepadButton.West));
         _configuration.SetButton(MuteKey.c_button, ButtonBinding.OfKey(Key.M));
+        _configuration.SetButton(FullscreenKey.c_button, ButtonBinding.OfKey(Key.F11), ButtonBinding.OfKeys(Key.LeftAlt, Key.Enter), ButtonBinding.OfKeys(Key.RightAlt, Key.Enter));
         _configuration.SetButton(WorldMapKey.c_button, ButtonBinding.OfKey(Key.Tab));
     }
 }

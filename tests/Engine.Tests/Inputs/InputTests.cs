@@ -39,6 +39,29 @@ public class InputTests
         Assert.Equal(["5 True True False -0.25", "5 False True False -0.25", "5 False False True -0.25", "none 'hi'", "none ''"], seen);
     }
 
+    [Theory]
+    [InlineData(Key.None, true, false)]
+    [InlineData(Key.LeftAlt, false, true)]
+    [InlineData(Key.RightAlt, false, true)]
+    [InlineData(Key.LeftShift, true, false)]
+    public void A_key_bound_alone_does_not_count_while_Alt_is_held_so_Alt_and_it_are_a_shortcut_of_their_own(Key _held, bool _plain, bool _combined)
+    {
+        using var driver = new HeadlessDriver(() => { });
+        Input.Configuration.SetButton("Open", ButtonBinding.OfKey(Key.Enter));
+        Input.Configuration.SetButton("Switch", ButtonBinding.OfKeys(Key.LeftAlt, Key.Enter), ButtonBinding.OfKeys(Key.RightAlt, Key.Enter));
+        Input.Configuration.SetButton("Alt", ButtonBinding.OfKey(Key.LeftAlt));
+        if (_held != Key.None)
+        {
+            driver.SetKey(_held, true);
+        }
+
+        driver.SetKey(Key.Enter, true);
+        driver.Step();
+
+        Assert.Equal((_plain, _combined), (Input.GetButtonDown("Open"), Input.GetButtonDown("Switch")));
+        Assert.Equal(_held == Key.LeftAlt, Input.GetButton("Alt"));
+    }
+
     [Fact]
     public void Touch_phases_follow_a_finger_from_down_to_lift_in_the_order_fingers_went_down()
     {

@@ -98,32 +98,28 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void AutosaveWritesOncePerMinuteOfFramesAndCarriesTheRemainder()
+    public void ChangesReachTheDiskOnceTheyStopWithoutWaitingForTheMinute()
     {
         BoardGameManager? manager = null;
         using var driver = new HeadlessDriver(() => manager = BoardGameManager.Build(Vector2.One));
         var store = new Serealization(driver.DataPath, "world", 64, 64);
         manager!.UseStore(store);
         string data = Path.Combine(driver.DataPath, "data_world.dat");
-        long Written() => File.Exists(data) ? new FileInfo(data).Length : 0;
+        long Written()
+        {
+            store.WaitForWriter();
+            return File.Exists(data) ? new FileInfo(data).Length : 0;
+        }
 
         store.Save(0, 0, field_type.mine, mark_type.empty, false, -1);
-        driver.Step(61f);
+        driver.Step(2);
         long first = Written();
         Assert.True(first > 0);
 
+        // A change in a new block, then two quiet frames: the second one saves it.
         store.Save(500, 0, field_type.mine, mark_type.empty, false, -1);
-        driver.Step(58f);
-        Assert.Equal(first, Written());
-        driver.Step(1f);
-        long second = Written();
-        Assert.True(second > first);
-
-        store.Save(1000, 0, field_type.mine, mark_type.empty, false, -1);
-        driver.Step(30f);
-        Assert.Equal(second, Written());
-        driver.Step(30f);
-        Assert.True(Written() > second);
+        driver.Step(2);
+        Assert.True(Written() > first);
     }
 
     [Fact]

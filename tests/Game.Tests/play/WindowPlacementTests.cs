@@ -38,7 +38,7 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Fact]
-    public void F11_and_Alt_Enter_switch_full_screen_and_the_switch_is_remembered_at_once()
+    public void F11_and_Alt_Enter_switch_full_screen_the_switch_is_remembered_at_once_and_Alt_Enter_opens_no_cell()
     {
         using var game = new ClassicGame(_options: new EngineOptions { KeepsWindowPlacement = true });
         game.Driver.Backend.Placement = s_window;
@@ -51,9 +51,13 @@ public sealed class WindowPlacementTests : IDisposable
         game.Driver.PressKey(Key.Enter);
         game.Driver.SetKey(Key.LeftAlt, false);
         Assert.Equal(s_window, game.Driver.Backend.Placement);
+        Assert.False(game.Store.IsExist());
 
+        // Enter alone opens the cell at the cursor and leaves the window as it is.
         game.Driver.PressKey(Key.Enter);
+        game.Driver.Step();
         Assert.Equal(s_window, game.Driver.Backend.Placement);
+        Assert.True(game.Store.IsExist());
     }
 
     [Theory]

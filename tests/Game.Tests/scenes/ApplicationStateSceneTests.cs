@@ -24,7 +24,7 @@ public class ApplicationStateSceneTests
         // Loaded without a difficulty, the world is named without one and starts with the constructor's
         // health of 0, so it ends at once: the end screen is up and holds the only pause.
         Assert.Equal((int)GlobalManager.SceneId.Classic, SceneLoader.CurrentIndex);
-        game.Manager.AutoSave();
+        game.Store.SaveStorage();
         Assert.True(File.Exists(Path.Combine(game.Folder, "player_Classic_.plr")));
         Assert.True(game.Manager.m_GameOverMenu!.IsShown);
         Assert.True(state.IsPaused() && game.Manager.IsPaused());

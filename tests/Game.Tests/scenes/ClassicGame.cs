@@ -255,7 +255,7 @@ public sealed class ClassicGame : IDisposable
     /// </summary>
     private byte[] PlayerFile()
     {
-        GameManager.manager?.AutoSave();
+        GameManager.manager?.GetSerializer()?.SaveStorage();
         string[] files = Directory.GetFiles(Folder, "player_*.plr");
         byte[] record = File.ReadAllBytes(Assert.Single(files));
         Assert.Equal(52, record.Length);

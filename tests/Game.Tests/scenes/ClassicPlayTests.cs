@@ -1,6 +1,8 @@
 using Engine.Platform;
 using Game.Board;
 using Game.Play;
+using Game.Storage.Profile;
+using Game.Storage.World;
 using Game.Tiles;
 
 namespace Game.Tests.Scenes;
@@ -155,38 +157,59 @@ public class ClassicPlayTests
     {
         using var game = new ClassicGame(_options: new Engine.Runtime.EngineOptions { IsMobilePlatform = _mobile });
         game.Click(0, 0);
+        game.Store.WaitForWriter();
         (int x, int y) = game.FindClosed(field_type.empty);
-        game.Click(x, y, MouseButton.Right);
         string data = Path.Combine(game.Folder, "data_Classic_Middle.dat");
         byte[] before = File.ReadAllBytes(data);
+        game.Click(x, y, MouseButton.Right);
+        Serealization store = game.Store;
 
         game.Driver.SetKey(Key.Escape, true);
         game.Driver.Step();
 
-        // The flag reached the data file only through the back key's save.
+        // On a phone the back key waited for the flag's save and quit; on the desktop Escape opens the menu.
         Assert.Equal(_mobile, game.Driver.Host.IsFinished);
-        Assert.Equal(_mobile, !before.SequenceEqual(File.ReadAllBytes(data)));
+        store.WaitForWriter();
+        Assert.False(before.SequenceEqual(File.ReadAllBytes(data)));
     }
 
     [Theory]
     [InlineData(WindowEvents.Minimized)]
     [InlineData(WindowEvents.FocusLost)]
     [InlineData(WindowEvents.CloseRequested)]
-    [InlineData(WindowEvents.Resized)]
-    public void Minimising_losing_focus_and_closing_the_window_save_the_world(WindowEvents _event)
+    public void Minimising_losing_focus_and_closing_the_window_wait_until_the_world_is_written(WindowEvents _event)
     {
         using var game = new ClassicGame();
         game.Click(0, 0);
+        game.Store.WaitForWriter();
         (int x, int y) = game.FindClosed(field_type.empty);
-        game.Click(x, y, MouseButton.Right);
         string data = Path.Combine(game.Folder, "data_Classic_Middle.dat");
         byte[] before = File.ReadAllBytes(data);
+        game.Click(x, y, MouseButton.Right);
+        Serealization store = game.Store;
 
         game.Driver.Backend.Raise(_event);
         game.Driver.Step();
 
-        // Only the three save points write the flag's block; a resize is no save point.
-        Assert.Equal(_event != WindowEvents.Resized, !before.SequenceEqual(File.ReadAllBytes(data)));
+        // The flag's own save point may still be with the writer; the event waited for it.
+        Assert.False(store.Saving);
+        Assert.False(before.SequenceEqual(File.ReadAllBytes(data)));
+    }
+
+    [Fact]
+    public void Every_action_is_a_save_point_without_any_window_event()
+    {
+        using var game = new ClassicGame();
+        game.Click(0, 0);
+        game.Store.WaitForWriter();
+        (int x, int y) = game.FindClosed(field_type.empty);
+        string data = Path.Combine(game.Folder, "data_Classic_Middle.dat");
+        byte[] before = File.ReadAllBytes(data);
+
+        game.Click(x, y, MouseButton.Right);
+        game.Store.WaitForWriter();
+
+        Assert.False(before.SequenceEqual(File.ReadAllBytes(data)));
     }
 
     [Fact]
@@ -207,5 +230,23 @@ public class ClassicPlayTests
         game.Driver.Step();
         game.Driver.Step(1.5f);
         Assert.True(game.HudShows("00 : 01"));
+    }
+
+    [Fact]
+    public void The_autosave_writes_the_play_totals_beside_the_world()
+    {
+        using var game = new ClassicGame();
+        game.Click(0, 0);
+        game.Driver.Step();
+
+        // Only the autosave, once a minute, is a save point while the game simply runs on.
+        for (int i = 0; i < 45; i++)
+        {
+            game.Driver.Step(1.5f);
+        }
+
+        PlayTotals saved = new GamePlayTotals(game.Folder).Get(1);
+        Assert.Equal((1, game.Record().Opened), (saved.Games, saved.CellsOpened));
+        Assert.InRange(saved.Seconds, 35, 45);
     }
 }

@@ -188,7 +188,7 @@ public class ClassicScreensFlowTests
 
         (int x, int y) = game.FindClosed(field_type.empty);
         game.Click(x, y);
-        game.Manager.AutoSave();
+        game.Store.SaveStorage();
         game.Driver.Step();
 
         Assert.True(game.ShowsSaveFailure());
@@ -198,7 +198,7 @@ public class ClassicScreensFlowTests
         game.Driver.Step(10, 0.5f);
         Assert.True(game.ShowsSaveFailure());
         Directory.Delete(data);
-        game.Manager.AutoSave();
+        game.Store.SaveStorage();
         game.Driver.Step();
         Assert.False(game.ShowsSaveFailure());
         Assert.True(game.HudShows(SaveStatusBanner.c_recovered_text));

@@ -2,7 +2,8 @@ namespace FileUtils;
 
 /// <summary>
 /// Rewrites a whole file without a torn state: the content goes to a temporary file in the same
-/// folder, is forced to the disk and then replaces the old file in one step. Each write uses a
+/// folder, is forced to the disk and then replaces the old file in one step, and the folder's entries are
+/// forced too, so the new name survives a power cut. Each write uses a
 /// temporary name of its own, so two writers of one file never meet on the same temporary file.
 /// </summary>
 public static class AtomicFile
@@ -13,6 +14,7 @@ public static class AtomicFile
 
     public static void Write(FileSystem _files, string _file_name, Action<FileStream> _write)
     {
+        FilesAside.MoveFolderInPlace(_files, _file_name);
         string temporary = TemporaryName(_file_name);
         try
         {
@@ -34,6 +36,8 @@ public static class AtomicFile
             DeleteQuietly(_files, temporary);
             throw;
         }
+
+        _files.SyncFolderOf(_file_name);
     }
 
     /// <summary>The file's name, the process and a random part, then ".tmp".</summary>

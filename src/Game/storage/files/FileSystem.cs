@@ -22,4 +22,26 @@ public class FileSystem
     public virtual void Move(string _source, string _destination) => File.Move(_source, _destination);
 
     public virtual void Replace(string _source, string _destination) => File.Replace(_source, _destination);
+
+    /// <summary>True when a folder (not a file) is at the path.</summary>
+    public virtual bool IsFolder(string _path) => Directory.Exists(_path);
+
+    /// <summary>Renames a folder.</summary>
+    public virtual void MoveFolder(string _source, string _destination)
+    {
+        try
+        {
+            Directory.Move(_source, _destination);
+        }
+        catch (Exception error) when (FileErrors.IsForeign(error))
+        {
+            throw FileErrors.Wrap(error);
+        }
+    }
+
+    /// <summary>Forces the entries of the folder (files made, renamed or deleted in it) to the disk.</summary>
+    public virtual void SyncFolder(string _folder) => FolderSync.Sync(_folder);
+
+    /// <summary>Forces the entries of the folder that holds <paramref name="_file_name"/> to the disk.</summary>
+    public void SyncFolderOf(string _file_name) => SyncFolder(Path.GetDirectoryName(Path.GetFullPath(_file_name)) ?? ".");
 }

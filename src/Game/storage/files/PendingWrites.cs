@@ -1,9 +1,10 @@
 namespace FileUtils;
 
 /// <summary>
-/// A file seen with the writes that have not reached it yet: writes land in pages kept in memory, reads
-/// see those pages over the file's own bytes, and <see cref="Apply"/> writes the pages to the file at a
-/// save point. Until then the file on disk keeps its last saved content whole.
+/// A file seen with the writes that have not reached it yet: writes land in pages kept in memory and reads
+/// see those pages over the file's own bytes (read through <see cref="Base"/>). A save point takes the pages
+/// (<see cref="Changes"/>) and has them written into the file elsewhere; once the file holds them the pages
+/// are let go (<see cref="Forget"/>). Until then the file on disk keeps its last saved content whole.
 /// </summary>
 public sealed class PendingWrites : Stream
 {
@@ -23,6 +24,9 @@ public sealed class PendingWrites : Stream
     }
 
     public bool HasChanges => m_pages.Count > 0 || m_length != m_base_length;
+
+    /// <summary>Counts the writes: the pages taken at one count are all there is while the count stays.</summary>
+    public long Version { get; private set; }
 
     public FileStream? Base => m_base;
 
@@ -72,23 +76,7 @@ public sealed class PendingWrites : Stream
         m_base_length = _base?.Length ?? 0;
     }
 
-    /// <summary>Writes the pages into the base file, to the system but not yet forced to the disk (<see cref="Force"/>); the pages are kept until <see cref="Forget"/>.</summary>
-    public void Apply()
-    {
-        FileStream target = m_base ?? throw new IOException("The file is not open for writing.");
-        foreach (var (offset, bytes) in Changes())
-        {
-            target.Position = offset;
-            target.Write(bytes);
-        }
-
-        target.Flush(false);
-    }
-
-    /// <summary>Forces what was written into the base file to the disk.</summary>
-    public void Force() => m_base?.Flush(true);
-
-    /// <summary>The pages reached the file: reads go to it again.</summary>
+    /// <summary>The pages reached the file (read again through <see cref="Base"/>): reads go to it again.</summary>
     public void Forget()
     {
         m_pages.Clear();
@@ -103,6 +91,7 @@ public sealed class PendingWrites : Stream
         SetBase(_base);
         m_length = m_base_length;
         m_position = 0;
+        ++Version;
     }
 
     public override int Read(byte[] _buffer, int _offset, int _count) => Read(_buffer.AsSpan(_offset, _count));
@@ -151,6 +140,7 @@ public sealed class PendingWrites : Stream
 
         m_position += done;
         m_length = Math.Max(m_length, m_position);
+        ++Version;
     }
 
     public override long Seek(long _offset, SeekOrigin _origin)
@@ -173,6 +163,7 @@ public sealed class PendingWrites : Stream
         }
 
         m_length = _value;
+        ++Version;
     }
 
     public override void Flush()

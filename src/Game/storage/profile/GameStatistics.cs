@@ -1,14 +1,16 @@
 using Engine.Logging;
 using Engine.Platform;
+using FileUtils;
 using File = FileUtils.File;
-using FileMode = FileUtils.FileMode;
 using FileStream = FileUtils.FileStream;
 
 namespace Game.Storage.Profile;
 
 /// <summary>
-/// Owns "/statistics.dat": one best result per difficulty, each a 36-byte record written in place
-/// after a 4-byte version header. A write that fails is logged and reported; the results stay in memory.
+/// Owns "/statistics.dat": one best result per difficulty, each a 36-byte record after a 4-byte version
+/// header. Every change writes the whole file anew and puts it in place of the old one in one step
+/// (<see cref="FileUtils.AtomicFile"/>), so a crash or a power cut leaves the old results or the new ones,
+/// never a torn record. A write that fails is logged and reported; the results stay in memory.
 /// </summary>
 public class GameStatistics
 {
@@ -61,7 +63,6 @@ public class GameStatistics
         if (found < 0)
         {
             element = new(_value);
-            element.SetFile(m_file_statistics, -1);
             m_statistics.Add(element);
         }
         else
@@ -70,17 +71,13 @@ public class GameStatistics
             element.Init(_value);
         }
 
-        Write("a result could not be written", element.Save);
+        Write("a result could not be written", Rewrite);
     }
 
     public void Clear()
     {
         m_statistics.Clear();
-        Write("the file could not be made again", () =>
-        {
-            File.Delete(m_file_statistics);
-            Create();
-        });
+        Write("the file could not be made again", Rewrite);
     }
 
     /// <summary>Runs a write; a failure is logged and reported instead of raised, so the game goes on.</summary>
@@ -100,18 +97,19 @@ public class GameStatistics
 
     private int Find(int _ID) => m_statistics.FindIndex(element => element.ID == _ID);
 
-    private void Create()
+    /// <summary>The header and every record, as a new file put in place of the old one; each record is bound to its new offset.</summary>
+    private void Rewrite()
     {
-        FileStream stream = File.Open(m_file_statistics, FileMode.Create);
-        try
+        AtomicFile.Write(m_file_statistics, stream =>
         {
             stream.Position = 0;
             stream.Write(m_version);
-        }
-        finally
-        {
-            stream.Close();
-        }
+            foreach (StatisticsElement element in m_statistics)
+            {
+                element.SetFile(m_file_statistics, stream.Position);
+                element.Write(stream);
+            }
+        });
     }
 
     private long LoadHeader(FileStream _stream)
@@ -133,7 +131,7 @@ public class GameStatistics
     {
         if (!File.Exists(m_file_statistics))
         {
-            Write("the file could not be made", Create);
+            Write("the file could not be made", Rewrite);
             return;
         }
 
@@ -189,20 +187,7 @@ public class GameStatistics
         else if (partial >= 0)
         {
             Log.Warning($"Statistics file: the records from byte {partial} on are dropped");
-            Write("the partial record could not be cut off", () => Truncate(partial));
-        }
-    }
-
-    private void Truncate(long _length)
-    {
-        FileStream stream = File.Open(m_file_statistics, FileMode.Open);
-        try
-        {
-            stream.SetLength(_length);
-        }
-        finally
-        {
-            stream.Close();
+            Write("the partial record could not be cut off", Rewrite);
         }
     }
 }

@@ -115,16 +115,22 @@ public class StatisticsElement
             }
 
             stream.Position = m_pointer;
-            stream.Write(m_ID);
-            stream.Write(m_time);
-            stream.Write(m_opened);
-            stream.Write(m_disarmed);
-            stream.Write(m_score);
+            Write(stream);
         }
         finally
         {
             stream.Close();
         }
+    }
+
+    /// <summary>Writes the five values at the stream's position, as the 36-byte record.</summary>
+    public void Write(FileStream _stream)
+    {
+        _stream.Write(m_ID);
+        _stream.Write(m_time);
+        _stream.Write(m_opened);
+        _stream.Write(m_disarmed);
+        _stream.Write(m_score);
     }
 
     /// <summary>Reads the five values at the stream's position; the position after them, or −1 when the record is cut short.</summary>

@@ -2,8 +2,9 @@ namespace Game.Storage.World;
 
 /// <summary>
 /// The world store's cache of blocks, newest first. Unchanged blocks leave it oldest first once it holds
-/// more than its capacity; a changed block stays until a save point has written it, so no save ever
-/// writes a part of the changes made between two save points.
+/// more than its capacity; a changed block stays until a save point has taken it and the save writer has
+/// written it, so no save ever writes a part of the changes made between two save points, and no block is
+/// read back from the disk before its last change is there.
 /// </summary>
 public sealed class BlockCache
 {
@@ -34,6 +35,9 @@ public sealed class BlockCache
         return null;
     }
 
+    /// <summary>Units up to this one are in the files: their blocks may leave the cache.</summary>
+    public long WrittenThrough { get; set; }
+
     /// <summary>Adds a block as the newest and lets unchanged old ones go while the cache is over its capacity.</summary>
     public StorageElement Push(long _number, TileElement[] _cells)
     {
@@ -53,7 +57,7 @@ public sealed class BlockCache
     {
         for (int i = m_blocks.Count - 1; i >= 1 && m_blocks.Count > m_capacity; --i)
         {
-            if (!m_blocks[i].m_changed)
+            if (!m_blocks[i].m_changed && m_blocks[i].m_unit <= WrittenThrough)
             {
                 m_blocks.RemoveAt(i);
             }

@@ -15,6 +15,9 @@ public sealed class PlayerRecord
     // The player record differs from the player file; it is written at the next save point.
     private bool m_player_changed;
 
+    /// <summary>Counts the changes of the record; a save point takes what the count shows.</summary>
+    public long Changes { get; private set; }
+
     /// <summary>The record to write at the next save point, or null when the file holds it already.</summary>
     public PlayerData? Unsaved => m_player_changed ? Record() : null;
 
@@ -35,6 +38,7 @@ public sealed class PlayerRecord
         m_player_data = _data;
         m_player_loaded = true;
         m_player_changed = true;
+        ++Changes;
     }
 
     /// <summary>Reads the player record. A damaged file is logged and ignored like a missing one: the world's cells are kept.</summary>
@@ -72,6 +76,7 @@ public sealed class PlayerRecord
             player.y = _y;
             player.size = _size;
             m_player_changed = true;
+            ++Changes;
         }
     }
 
@@ -100,6 +105,7 @@ public sealed class PlayerRecord
             player.missed = _missed;
             player.time = _time;
             m_player_changed = true;
+            ++Changes;
         }
     }
 
@@ -126,6 +132,7 @@ public sealed class PlayerRecord
         {
             player.settings_index = _index;
             m_player_changed = true;
+            ++Changes;
         }
     }
 

@@ -59,6 +59,7 @@ public sealed class SaveJournal
             return;
         }
 
+        bool created = !m_files.Exists(m_file_journal);
         FileStream stream = m_files.Open(m_file_journal, FileMode.OpenOrCreate);
         try
         {
@@ -69,6 +70,12 @@ public sealed class SaveJournal
         finally
         {
             stream.Close();
+        }
+
+        // A journal made now is there after a power cut only once its folder's entries are on the disk too.
+        if (created)
+        {
+            m_files.SyncFolderOf(m_file_journal);
         }
     }
 

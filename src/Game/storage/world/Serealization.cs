@@ -26,6 +26,9 @@ public class Serealization : IDisposable
     public const int m_default_indices_claster = 1000;
     public const int m_cache_capacity = 1000;
 
+    // While the world goes on changing, a save point at least this often.
+    private const long c_longest_unsaved_milliseconds = 500;
+
     private readonly FileSystem m_files;
     private readonly string m_world_name;
     private readonly string m_file_indices;
@@ -37,10 +40,19 @@ public class Serealization : IDisposable
     private readonly PlayerRecord m_player = new();
     private readonly WorldCells m_cells;
     private readonly WorldOpening m_opening;
+    private readonly SaveWriter m_writer;
 
-    // A save unit could not be written into the files completely: until one is, the journal on disk is
-    // needed and a new one must replace it whole rather than overwrite it.
-    private bool m_files_behind;
+    // Save units handed to the writer so far; each is numbered by this count.
+    private long m_submitted;
+
+    // The index's count of writes when the last unit took its pages: while it stays, that unit held them all.
+    private long m_version_at_submit = -1;
+
+    // Cells stored so far; with the player record's count of changes it tells whether anything changed.
+    private long m_cell_changes;
+    private long m_changes_at_save_point;
+    private long m_changes_last_frame;
+    private long m_save_point_ticks;
 
     // How many blocks the cache must hold before a record report runs a save point for an overflowing cache.
     private int m_overflow_save_at;
@@ -76,7 +88,8 @@ public class Serealization : IDisposable
         m_save = new SaveUnit(_files, m_indices, data, new SaveJournal(_files, _folder, _world_name), m_file_indices, m_file_player);
         m_cells = new WorldCells(m_indices, data, m_failures, _tile_width, _tile_height, problem => m_opening!.RecoverDamagedIndex(problem));
         var paths = new WorldPaths(_files, _world_name, m_file_indices, m_file_data, m_file_player);
-        m_opening = new WorldOpening(paths, m_indices, data, m_save, m_cells, m_player, m_failures, SaveStorage, () => m_files_behind = true);
+        m_writer = new SaveWriter(_world_name, m_save.Write);
+        m_opening = new WorldOpening(paths, m_indices, data, m_save, m_cells, m_player, m_failures, SaveStorage, WaitForWriter);
         m_opening.Open();
     }
 
@@ -95,8 +108,11 @@ public class Serealization : IDisposable
     /// <summary>Why the last save point failed, in a few words for the player, or the empty string.</summary>
     public string WriteFailure => m_failures.WriteFailure;
 
-    public void Save(int _indexX, int _indexY, field_type _type, mark_type _mark, bool _opened, int _number) =>
+    public void Save(int _indexX, int _indexY, field_type _type, mark_type _mark, bool _opened, int _number)
+    {
+        ++m_cell_changes;
         m_cells.Save(_indexX, _indexY, _type, _mark, _opened, _number);
+    }
 
     public bool Load(int _indexX, int _indexY, ref field_type _type, ref mark_type _mark, ref bool _opened, ref int _number) =>
         m_cells.Load(_indexX, _indexY, ref _type, ref _mark, ref _opened, ref _number);
@@ -108,19 +124,22 @@ public class Serealization : IDisposable
     public bool IsExist(int _indexX, int _indexY) => m_cells.IsExist(_indexX, _indexY);
 
     /// <summary>
-    /// The save point: writes every changed block, the index changes and the player record as one unit.
-    /// Returns false (and logs) when the unit could not be written; everything stays pending for the next call.
+    /// A save point that does not wait: the changed blocks, the index changes and the player record are taken
+    /// as one unit and handed to the save writer, which journals, forces and writes it in the background.
+    /// A unit that fails is carried into the next one; the failure shows in <see cref="WriteFailed"/>.
     /// </summary>
-    public bool SaveStorage()
+    public void SavePoint()
     {
         if (m_disposed)
         {
-            return !WriteFailed;
+            return;
         }
 
+        TakeOutcomes();
         if (m_opening.Detached)
         {
-            return m_failures.Failed("the index file cannot be read", m_opening.DetachedReason, m_opening.DetachedReason);
+            m_failures.Failed("the index file cannot be read", m_opening.DetachedReason, m_opening.DetachedReason);
+            return;
         }
 
         List<StorageElement> blocks = m_cells.Cache.Changed();
@@ -131,59 +150,72 @@ public class Serealization : IDisposable
         }
         catch (IOException error)
         {
-            return m_failures.Failed("the index could not be read", error);
+            m_failures.Failed("the index could not be read", error);
+            return;
         }
 
-        if (entries.Count == 0)
+        m_changes_at_save_point = Changes;
+        m_save_point_ticks = Environment.TickCount64;
+        if (entries.Count == 0 && !WriteFailed)
         {
-            return Succeeded();
+            return;
         }
 
-        // The new journal takes the last one's place, so the files must hold the last one's writes first;
-        // when they cannot be forced to the disk, the new journal carries those writes too.
-        IOException? unforced = ForceOrReason();
-        try
-        {
-            m_save.WriteJournal(unforced is null ? entries : m_save.AfterUnforced(entries), m_files_behind || unforced is not null);
-        }
-        catch (IOException error)
-        {
-            return m_failures.Failed("the save journal could not be written", error);
-        }
-
-        if (unforced is not null)
-        {
-            // Everything is in the complete journal; the files take it at a later save point.
-            m_files_behind = true;
-            return m_failures.Failed("the world's files could not be forced to the disk", unforced);
-        }
-
-        try
-        {
-            m_save.Apply(entries);
-        }
-        catch (IOException error)
-        {
-            // The complete journal stays on disk, and every change stays pending: the next journal holds all of this one.
-            m_files_behind = true;
-            return m_failures.Failed("the world's files could not be written", error);
-        }
-
-        m_files_behind = false;
-        m_indices.Committed();
+        ++m_submitted;
         foreach (StorageElement block in blocks)
         {
             block.m_changed = false;
+            block.m_unit = m_submitted;
         }
 
-        m_cells.Cache.Trim();
         m_player.Saved();
-        return Succeeded();
+        m_version_at_submit = m_indices.PendingVersion;
+        m_writer.Submit(m_submitted, entries);
     }
 
-    /// <summary>Deletes the world's files and starts an empty world under the same name.</summary>
+    /// <summary>
+    /// The save point that waits: hands the unit to the writer and waits until it and every unit before it are
+    /// written. Returns false (and logs) when they could not be; everything stays pending for the next call.
+    /// </summary>
+    public bool SaveStorage()
+    {
+        if (m_disposed)
+        {
+            return !WriteFailed;
+        }
+
+        SavePoint();
+        WaitForWriter();
+        return !WriteFailed;
+    }
+
+    /// <summary>
+    /// Run once a frame: a save point once the world stopped changing (the frame after an action, the end of a
+    /// camera movement), and at least once a second while it goes on changing, so a crash loses under a second.
+    /// </summary>
+    public void SavePointWhenSettled()
+    {
+        long changes = Changes;
+        bool settled = changes == m_changes_last_frame;
+        m_changes_last_frame = changes;
+        if (changes != m_changes_at_save_point && (settled || Environment.TickCount64 - m_save_point_ticks >= c_longest_unsaved_milliseconds))
+        {
+            SavePoint();
+        }
+    }
+
+    /// <summary>True while the writer holds units not yet written.</summary>
+    public bool Saving => m_writer.Busy;
+
+    /// <summary>
+    /// Deletes the world's files and starts an empty world under the same name. A crash at any point leaves
+    /// the old world or an empty one: the files are forced first, so the journal is no longer needed and goes
+    /// (its removal forced), then the index goes (forced): from there on the world opens empty, and the data
+    /// and player files left by a crash before they go are moved aside at the next open.
+    /// </summary>
     public void Clear()
     {
+        WaitForWriter();
         m_opening.ResetWorld();
         if (m_opening.Detached)
         {
@@ -191,20 +223,25 @@ public class Serealization : IDisposable
             return;
         }
 
-        m_indices.Close();
         try
         {
-            m_files.Delete(m_file_data);
-            m_files.Delete(m_file_player);
-            m_files.Delete(m_file_indices);
+            m_save.Force();
+            m_indices.Close();
             m_save.DeleteJournal();
+            m_files.SyncFolderOf(m_file_indices);
+            m_files.Delete(m_file_indices);
+            m_files.SyncFolderOf(m_file_indices);
+            m_files.Delete(m_file_player);
+            m_files.Delete(m_file_data);
+            m_files.SyncFolderOf(m_file_indices);
         }
         catch (IOException error)
         {
             m_failures.Failed("the world's files could not be deleted", error);
         }
 
-        m_save.ForgetUnforced();
+        m_indices.Close();
+        m_save.Forget();
 
         m_opening.StartFreshIndex();
     }
@@ -223,9 +260,12 @@ public class Serealization : IDisposable
     {
         m_player.SavePlayerStatistics(_health, _opened, _disarmed, _missed, _time);
         BlockCache cache = m_cells.Cache;
-        if (cache.Overflowing && cache.Count >= m_overflow_save_at && !SaveStorage())
+        TakeOutcomes();
+        if (cache.Overflowing && cache.Count >= m_overflow_save_at && !m_writer.Busy)
         {
-            // While saves fail, the next try waits for a tenth of the cache more, not for the next frame.
+            SavePoint();
+
+            // The next try waits for a tenth of the cache more (while saves fail), not for the next frame.
             m_overflow_save_at = cache.Count + (m_cache_capacity / 10);
         }
     }
@@ -249,12 +289,13 @@ public class Serealization : IDisposable
 
         GC.SuppressFinalize(this);
         bool saved = SaveStorage();
-        if (ForceOrReason() is { } unforced)
+        m_writer.Dispose();
+        if (m_save.ForceOrReason() is { } unforced)
         {
             // The journal stays: the next open writes it into the files again.
             m_failures.Failed("the world's files could not be forced to the disk", unforced);
         }
-        else if (saved && !m_opening.Detached && !m_files_behind)
+        else if (saved && !m_opening.Detached && !m_save.FilesBehind)
         {
             DeleteJournal();
         }
@@ -270,18 +311,45 @@ public class Serealization : IDisposable
         }
     }
 
-    /// <summary>Forces the files' unforced writes to the disk; the error when they could not be.</summary>
-    private IOException? ForceOrReason()
+    /// <summary>Waits until the writer has written every unit handed over, and takes their outcomes.</summary>
+    public void WaitForWriter()
     {
-        try
+        m_writer.Wait();
+        TakeOutcomes();
+    }
+
+    /// <summary>
+    /// Takes the writer's outcomes: failures are reported, and blocks and index pages of written units may go.
+    /// The index pages go only once the last unit is written and nothing was written to them since it took them.
+    /// </summary>
+    private void TakeOutcomes()
+    {
+        foreach ((long number, SaveOutcome outcome) in m_writer.TakeOutcomes())
         {
-            m_save.Force();
-            return null;
+            if (outcome.Succeeded)
+            {
+                m_cells.Cache.WrittenThrough = number;
+                Succeeded();
+            }
+            else
+            {
+                m_failures.Failed(outcome.FailedStep, outcome.Error!);
+            }
         }
-        catch (IOException error)
+
+        if (m_cells.Cache.WrittenThrough == m_submitted && !WriteFailed && m_indices.HasChanges && m_indices.PendingVersion == m_version_at_submit)
         {
-            return error;
+            try
+            {
+                m_indices.Committed();
+            }
+            catch (IOException error)
+            {
+                m_failures.Failed("the index could not be read", error);
+            }
         }
+
+        m_cells.Cache.Trim();
     }
 
     private void DeleteJournal()
@@ -296,6 +364,8 @@ public class Serealization : IDisposable
             Log.Warning($"World \"{m_world_name}\": the save journal could not be removed: {error.Message}");
         }
     }
+
+    private long Changes => m_cell_changes + m_player.Changes;
 
     private bool Succeeded()
     {

@@ -7,6 +7,9 @@ public class StorageElement
     public long m_index;
     public bool m_changed;
 
+    // The last save unit that took the block; until the writer has written it, the block stays cached.
+    public long m_unit;
+
     public StorageElement(TileElement[] _data, long _index)
     {
         m_data = _data;

@@ -9,7 +9,10 @@ namespace Game.Storage.World;
 /// <summary>
 /// A world's index file: the 32-byte header and the two-level B-tree from block coordinates to block
 /// numbers. The trees read and write through <see cref="PendingWrites"/>, so the file itself changes only
-/// when a save unit applies the pending pages; between save points it keeps its last saved content.
+/// when a save unit writes the pages it took; between save points it keeps its last saved content. The game
+/// thread reads the file through a handle of its own; the save writer writes it through the store's
+/// writing handle (<see cref="Write"/>, <see cref="Force"/>), which the game thread touches only while the
+/// writer is idle (opening, closing).
 /// </summary>
 public sealed class WorldIndex
 {
@@ -17,7 +20,7 @@ public sealed class WorldIndex
     private readonly string m_file_indices;
     private readonly string m_world_name;
     private FileStream? m_base;
-    private bool m_base_writable;
+    private FileStream? m_reader;
     private PendingWrites m_pending = new(null);
     private FileStream m_view;
     private SerializableBTreeXY? m_indices;
@@ -60,17 +63,16 @@ public sealed class WorldIndex
             try
             {
                 m_base = m_files.Open(m_file_indices, FileMode.Open);
-                m_base_writable = true;
             }
             catch (IOException error) when (!IsHeldElsewhere(error))
             {
-                m_base = m_files.OpenRead(m_file_indices);
-                m_base_writable = false;
                 Log.Warning($"World \"{m_world_name}\": the index file can only be read ({error.Message})");
             }
+
+            m_reader = m_files.OpenRead(m_file_indices);
         }
 
-        m_pending = new PendingWrites(m_base);
+        m_pending = new PendingWrites(m_reader);
         m_view = new FileStreamStandard(m_pending);
     }
 
@@ -141,7 +143,7 @@ public sealed class WorldIndex
         SavedSize = 0;
         m_last_number = -1;
         m_written_header = (-1, -2);
-        m_pending.Reset(m_base);
+        m_pending.Reset(m_reader);
 
         m_indices = new SerializableBTreeXY(Claster, m_view, -1);
         WriteHeader();
@@ -206,46 +208,58 @@ public sealed class WorldIndex
         return entries;
     }
 
-    /// <summary>Writes the pending pages into the file (<see cref="Force"/> takes them to the disk); they stay pending until <see cref="Committed"/>.</summary>
-    public void Apply()
+    /// <summary>The pending pages' count of writes: the pages taken at a count are all there is while it stays.</summary>
+    public long PendingVersion => m_pending.Version;
+
+    /// <summary>
+    /// Writes index pages into the file (on the save writer; <see cref="Force"/> takes them to the disk), opening
+    /// it for writing first when it was missing or could only be read.
+    /// </summary>
+    public void Write(IEnumerable<JournalEntry> _pages)
     {
-        if (!m_pending.HasChanges)
+        FileStream? target = m_base;
+        foreach (JournalEntry page in _pages)
         {
-            return;
+            target ??= m_base = m_files.Open(m_file_indices, FileMode.OpenOrCreate);
+            target.Position = page.Offset;
+            target.Write(page.Bytes);
         }
 
-        if (m_base == null || !m_base_writable)
-        {
-            FileStream writable = m_files.Open(m_file_indices, FileMode.OpenOrCreate);
-            m_base?.Close();
-            m_base = writable;
-            m_base_writable = true;
-            m_pending.SetBase(writable);
-        }
-
-        m_pending.Apply();
+        target?.Flush(false);
     }
 
-    public void Committed() => m_pending.Forget();
-
-    /// <summary>Forces the pages written by <see cref="Apply"/> to the disk.</summary>
-    public void Force()
+    /// <summary>The file holds every pending page: reads go to it again (on the game thread, while the writer has nothing of this index left).</summary>
+    public void Committed()
     {
-        if (m_base != null && m_base_writable)
+        if (m_reader == null && m_files.Exists(m_file_indices))
         {
-            m_pending.Force();
+            m_reader = m_files.OpenRead(m_file_indices);
+            m_pending.SetBase(m_reader);
         }
+
+        m_pending.Forget();
     }
+
+    /// <summary>Forces the pages written by <see cref="Write"/> to the disk.</summary>
+    public void Force() => m_base?.Flush(true);
 
     public void Close()
     {
         m_indices = null;
         m_last_number = -1;
         FileStream? stream = m_base;
+        FileStream? reader = m_reader;
         m_base = null;
-        m_base_writable = false;
+        m_reader = null;
         m_pending.Reset(null);
-        stream?.Close();
+        try
+        {
+            reader?.Close();
+        }
+        finally
+        {
+            stream?.Close();
+        }
     }
 
     /// <summary>True when another store of this process holds the file: two stores on one world are a fault of the caller.</summary>

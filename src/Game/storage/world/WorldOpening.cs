@@ -26,9 +26,9 @@ public sealed class WorldOpening
     private readonly PlayerRecord m_player;
     private readonly SaveFailureLog m_failures;
     private readonly Func<bool> m_save_point;
-    private readonly Action m_journal_pending;
+    private readonly Action m_wait_writer;
 
-    public WorldOpening(WorldPaths _world, WorldIndex _indices, DataFile _data, SaveUnit _save, WorldCells _cells, PlayerRecord _player, SaveFailureLog _failures, Func<bool> _save_point, Action _journal_pending)
+    public WorldOpening(WorldPaths _world, WorldIndex _indices, DataFile _data, SaveUnit _save, WorldCells _cells, PlayerRecord _player, SaveFailureLog _failures, Func<bool> _save_point, Action _wait_writer)
     {
         m_files = _world.Files;
         m_world_name = _world.Name;
@@ -42,7 +42,7 @@ public sealed class WorldOpening
         m_player = _player;
         m_failures = _failures;
         m_save_point = _save_point;
-        m_journal_pending = _journal_pending;
+        m_wait_writer = _wait_writer;
     }
 
     /// <summary>The index file exists but cannot be read: nothing is written to the world's files.</summary>
@@ -52,6 +52,7 @@ public sealed class WorldOpening
 
     public void Open()
     {
+        MoveFoldersInPlace();
         List<JournalEntry>? journal = ReadJournal();
         bool replayed = journal != null && ReplayAtOpen(journal);
         List<JournalEntry>? pending = replayed ? null : journal;
@@ -128,6 +129,7 @@ public sealed class WorldOpening
     {
         string suffix = FilesAside.Suffix(c_damaged_suffix);
         Log.Warning($"World \"{m_world_name}\": the index is damaged ({_problem}); its files are kept with the suffix {suffix} and a fresh world starts");
+        m_wait_writer();
         ResetWorld();
         m_indices.Close();
         TryMoveAside(m_file_data, suffix);
@@ -187,7 +189,7 @@ public sealed class WorldOpening
         catch (IOException error)
         {
             m_failures.Failed("the last save could not be completed from its journal; it is kept in memory", error);
-            m_journal_pending();
+            m_save.FilesBehind = true;
             return false;
         }
     }
@@ -235,6 +237,22 @@ public sealed class WorldOpening
         Log.Warning($"World \"{m_world_name}\": its data has no index; the files are kept with the suffix {suffix} and a fresh world starts");
         TryMoveAside(m_file_data, suffix);
         TryMoveAside(m_file_player, suffix);
+    }
+
+    /// <summary>A folder where one of the world's files or its journal belongs is moved aside, so saving can work.</summary>
+    private void MoveFoldersInPlace()
+    {
+        foreach (string file in new[] { m_file_indices, m_file_data, m_file_player, m_save.JournalFileName })
+        {
+            try
+            {
+                FilesAside.MoveFolderInPlace(m_files, file);
+            }
+            catch (IOException error)
+            {
+                m_failures.Failed($"the folder in place of the file {file} could not be moved aside; move or delete it", error);
+            }
+        }
     }
 
     private void TryMoveAside(string _file_name, string _suffix)

@@ -6,13 +6,18 @@ namespace Game.Tests.Storage.Files;
 
 /// <summary>
 /// Files in memory that count every change (a write, a length change, a forced flush, a create, delete or
-/// rename) and can crash at the N-th one: that change and every later one fail, and <see cref="AfterCrash"/>
-/// keeps of each file what was forced to the disk before, as a power cut would, plus the first half of its
-/// first write since then: a write torn part way.
+/// rename, a forced folder) and can crash at the N-th one: that change and every later one fail.
+/// <see cref="AfterCrash"/> keeps of each file what was forced to the disk before plus the first half of its
+/// first write since then (a write torn part way), under the names the files have now.
+/// <see cref="AfterPowerCut"/> drops every write not forced and every name change (create, rename, delete)
+/// made since the folder was last forced, as a power cut can on a file system that keeps names apart.
 /// </summary>
 public sealed class CrashingFileSystem : FileSystem
 {
     private readonly Dictionary<string, MemoryFile> m_files = new(StringComparer.Ordinal);
+
+    // The names as of the last forced folder, each with its file.
+    private Dictionary<string, MemoryFile> m_durable_names = new(StringComparer.Ordinal);
 
     /// <summary>Changes made so far.</summary>
     public int Changes { get; private set; }
@@ -36,7 +41,31 @@ public sealed class CrashingFileSystem : FileSystem
             after.m_files.Add(name, new MemoryFile(file.Torn()));
         }
 
+        after.m_durable_names = new(after.m_files, StringComparer.Ordinal);
         return after;
+    }
+
+    /// <summary>The files as a power cut leaves them: the names as of the last forced folder, each with what its last forced flush left.</summary>
+    public CrashingFileSystem AfterPowerCut()
+    {
+        var after = new CrashingFileSystem();
+        foreach (var (name, file) in m_durable_names)
+        {
+            after.m_files.Add(name, new MemoryFile(file.Durable));
+        }
+
+        after.m_durable_names = new(after.m_files, StringComparer.Ordinal);
+        return after;
+    }
+
+    /// <summary>Changes to names since the folder was last forced (creates, renames, deletes), for a report.</summary>
+    public int UnforcedNames => m_files.Count(pair => !m_durable_names.TryGetValue(pair.Key, out MemoryFile? file) || file != pair.Value)
+        + m_durable_names.Keys.Count(name => !m_files.ContainsKey(name));
+
+    public override void SyncFolder(string _folder)
+    {
+        Change();
+        m_durable_names = new(m_files, StringComparer.Ordinal);
     }
 
     public byte[] Bytes(string _name) => m_files[_name].Content.ToArray();

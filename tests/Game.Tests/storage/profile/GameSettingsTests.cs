@@ -156,9 +156,13 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void A_failed_write_is_logged_once_not_raised_reported_and_the_next_change_saves_everything()
     {
+        // A file in place of the data folder makes every write fail, for any user.
+        string folder = m_folder.File("/data");
+        Directory.CreateDirectory(folder);
         var status = new SaveStatus();
-        var settings = new GameSettings(m_folder.Path, status);
-        Directory.CreateDirectory(Path);
+        var settings = new GameSettings(folder, status);
+        Directory.Delete(folder, true);
+        File.WriteAllText(folder, "x");
         using var capture = Log.Capture();
 
         settings.SetSkin("Classic", 2);
@@ -168,11 +172,12 @@ public sealed class GameSettingsTests : IDisposable
 
         Assert.Single(capture.Messages(LogLevel.Error));
         Assert.Equal(2, settings.GetSkin("Classic"));
-        Directory.Delete(Path);
+        File.Delete(folder);
+        Directory.CreateDirectory(folder);
         settings.TouchInputPreset = TouchInputPresets.Preset2;
         Assert.False(status.Failing);
-        var reopened = new GameSettings(m_folder.Path);
+        var reopened = new GameSettings(folder);
         Assert.Equal((2, GlobalManager.SceneId.Classic, TouchInputPresets.Preset2), (reopened.GetSkin("Classic"), reopened.GetLastGame().Scene, reopened.TouchInputPreset));
-        Assert.Single(Directory.GetFiles(m_folder.Path));
+        Assert.Single(Directory.GetFiles(folder));
     }
 }

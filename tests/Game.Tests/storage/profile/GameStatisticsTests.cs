@@ -150,15 +150,18 @@ public sealed class GameStatisticsTests : IDisposable
     }
 
     [Fact]
-    public void With_the_file_deleted_results_stay_in_memory_and_nothing_is_written()
+    public void With_the_file_deleted_the_next_result_writes_it_anew_with_every_result()
     {
         var statistics = new GameStatistics(m_folder.Path);
+        statistics.Set(new StatisticsValue(1, 10, 20, 3, 23));
         File.Delete(Path);
 
         statistics.Set(new StatisticsValue(0, 1, 1, 1, 3));
 
-        Assert.Equal(3, statistics.Get(0)!.score);
-        Assert.False(File.Exists(Path));
+        var reopened = new GameStatistics(m_folder.Path);
+        Assert.Equal(3, reopened.Get(0)!.score);
+        Assert.Equal(23, reopened.Get(1)!.score);
+        Assert.Equal(4 + (2 * 36), new FileInfo(Path).Length);
     }
 
     [Fact]
@@ -182,20 +185,21 @@ public sealed class GameStatisticsTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_cannot_be_made_again_is_logged_and_the_results_stay_in_memory()
+    public void A_folder_in_place_of_the_file_is_moved_aside_with_a_warning_and_the_results_are_written()
     {
         var status = new SaveStatus();
         var statistics = new GameStatistics(m_folder.Path, status);
         File.Delete(Path);
         Directory.CreateDirectory(Path);
-        File.WriteAllText(System.IO.Path.Combine(Path, "keeps-it-from-being-deleted"), "x");
+        File.WriteAllText(System.IO.Path.Combine(Path, "kept"), "x");
         using var capture = Log.Capture();
 
-        statistics.Clear();
-        Assert.True(status.Failing);
         statistics.Set(new StatisticsValue(0, 1, 2, 3, 5));
 
-        Assert.Single(capture.Messages(LogLevel.Error));
-        Assert.Equal(5, statistics.Get(0)!.score);
+        Assert.False(status.Failing);
+        Assert.Contains(capture.Messages(LogLevel.Warning), line => line.Contains("was a folder", StringComparison.Ordinal));
+        string aside = Assert.Single(Directory.GetDirectories(m_folder.Path, "statistics.dat.folder-*"));
+        Assert.True(File.Exists(System.IO.Path.Combine(aside, "kept")));
+        Assert.Equal(5, new GameStatistics(m_folder.Path).Get(0)!.score);
     }
 }

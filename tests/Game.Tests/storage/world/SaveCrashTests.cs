@@ -216,6 +216,7 @@ public sealed class SaveCrashTests
             }
 
             store.SavePlayerStatistics(1, block, 0, 0, 0);
+            store.WaitForWriter();
         }
 
         Fill(1001);
@@ -352,6 +353,9 @@ public sealed class SaveCrashTests
 
         var (health, opened, time) = Record(_cells);
         _store.SavePlayerStatistics(health, opened, 0, 0, time);
+
+        // A full cache hands a unit to the writer; waiting for it makes the changes the same from run to run.
+        _store.WaitForWriter();
     }
 
     /// <summary>The record that the cells call for: one health per opened mine, one opened per opened cell, and time as the cell count.</summary>

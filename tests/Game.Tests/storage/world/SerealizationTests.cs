@@ -167,6 +167,7 @@ public sealed class SerealizationTests : IDisposable
         Assert.Equal((field_type.mine, mark_type.flag, false, 0), cell);
 
         store.SavePlayerStatistics(1, 2, 3, 4, 5);
+        store.WaitForWriter();
 
         Assert.Equal(string.Empty, store.WriteFailure);
         Assert.Equal(1001 * block_bytes, m_world.Length(m_world.Data));
