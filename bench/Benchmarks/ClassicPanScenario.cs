@@ -66,7 +66,8 @@ public static class ClassicPanScenario
             // The widest view fills in over a few frames.
             m_driver.Step(60, c_frame);
 
-            // At the widest size a second of the key moves the view 60 cells: one cell per frame at 60 frames per second.
+            // At the widest size a second of Shift and the arrow moves the view 60 cells: one cell per frame at 60 frames per second.
+            m_driver.SetKey(Key.LeftShift, true);
             m_driver.SetKey(Key.Right, true);
             for (int i = 0; i < 60; i++)
             {

@@ -5,7 +5,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// What a still screen costs: the real executable sits for a while in the main menu, then in a game on
-/// Easy with nothing moving, and the processor time it and the X server use meanwhile is read from /proc
+/// Easy with nothing moving, before and after a first click (then only the clock changes, once a second), and
+/// the processor time it and the X server use meanwhile is read from /proc
 /// (run it under Xvfb). For scale, the plain loop redrawing the widest view as fast as it can is measured the same way.
 /// </summary>
 public static class IdleCpuScenario
@@ -32,6 +33,11 @@ public static class IdleCpuScenario
             Console.WriteLine($"processor seconds per second over {seconds:F0} s, after {c_settle_seconds:F0} s to settle (goal 0.05 or less for game and X server together):");
             Measure("main menu", [game, "--size", "1280x800", "--data-dir", data, "--log-level", "info"], "Scene \"Main menu\": first frame drawn", server, seconds);
             Measure("game on Easy, nothing moving", [game, "--play", "0", "--size", "1280x800", "--data-dir", data, "--log-level", "info"], "Scene \"Classic\": first frame drawn", server, seconds);
+
+            // A click starts the world's clock, which then changes every second.
+            string click = Path.Combine(data, "click.txt");
+            File.WriteAllText(click, "0.5 mouse move 640 400\n0.6 button down left\n0.7 button up left\n");
+            Measure("game on Easy, clock running", [game, "--play", "0", "--size", "1280x800", "--data-dir", data, "--log-level", "info", "--input", click], "Scene \"Classic\": first frame drawn", server, seconds);
             Measure("plain loop, widest view, vsync off", [self, PlainGlLoop.c_command, "1280", "800", "100000"], PlainGlLoop.c_first_frame, server, Math.Min(seconds, 5));
         }
         finally

@@ -6,7 +6,7 @@ using Game.Scenes;
 namespace Benchmarks;
 
 /// <summary>
-/// What a player does in the frame benchmarks, frame by frame, on Easy in a fresh world: panning with a key at
+/// What a player does in the frame benchmarks, frame by frame, on Easy in a fresh world: panning with the keys at
 /// the starting size, the first click of the run, one wheel step out to the widest size over unexplored
 /// ground, panning there with the key, a fast drag and a fling of 50 cells a frame; with memory it then drags on
 /// across 10,000 chunks and reports the working set on the way. Times each frame of every phase that counts.
@@ -38,7 +38,7 @@ public sealed class PlayerScript
         m_phases =
         [
             new("start", 60, false, (_, _) => { }),
-            new("default-pan", _steady_frames / 2, true, (input, _) => input.KeysDown[(int)Key.Right] = true),
+            new("default-pan", _steady_frames / 2, true, (input, _) => Pan(input)),
             new("settle", 10, false, (_, _) => { }),
             new("first-click", 30, true, (input, i) =>
             {
@@ -51,11 +51,11 @@ public sealed class PlayerScript
                 input.MousePosition = centre;
                 input.WheelDelta = i == 0 ? -1000 : 0;
             }),
-            new("widest-pan", _steady_frames, true, (input, _) => input.KeysDown[(int)Key.Right] = true),
+            new("widest-pan", _steady_frames, true, (input, _) => Pan(input)),
         ];
         if (_paired)
         {
-            m_phases.Add(new Phase(c_paired_game, 2 * _steady_frames, true, (input, _) => input.KeysDown[(int)Key.Right] = true));
+            m_phases.Add(new Phase(c_paired_game, 2 * _steady_frames, true, (input, _) => Pan(input)));
         }
 
         m_phases.Add(new Phase("settle", 10, false, (_, _) => { }));
@@ -156,6 +156,13 @@ public sealed class PlayerScript
     public FrameTimes Times(string _phase) => m_times[_phase];
 
     private bool IsBare(int _frame) => InPairedPan && _frame / c_paired_block % 2 == 1;
+
+    /// <summary>Shift and the right arrow held: the view moves right (the arrows alone move the cell cursor).</summary>
+    private static void Pan(RawInput _input)
+    {
+        _input.KeysDown[(int)Key.LeftShift] = true;
+        _input.KeysDown[(int)Key.Right] = true;
+    }
 
     /// <summary>The left button held from the right of the screen, moving left a fifteenth of the width each frame, let go at the end.</summary>
     private static void Drag(RawInput _input, int _frame, int _frames, int _width, int _height)

@@ -26,6 +26,11 @@ public static class Program
             return Plain.PlainGlLoop.Run(int.Parse(_args[1], CultureInfo.InvariantCulture), int.Parse(_args[2], CultureInfo.InvariantCulture), int.Parse(_args[3], CultureInfo.InvariantCulture));
         }
 
+        if (_args.Length > 0 && _args[0] == PanRateScenario.c_command)
+        {
+            return PanRateScenario.Run();
+        }
+
         if (_args.Length > 0 && _args[0] == IdleCpuScenario.c_command)
         {
             return IdleCpuScenario.Run(_args[1..]);

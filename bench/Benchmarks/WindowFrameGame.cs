@@ -13,8 +13,8 @@ namespace Benchmarks;
 /// <see cref="PlayerScript"/>, with the plain loop's frames (<see cref="PlainFrames"/>) in turns with its own in
 /// the paired pan; prints the frame times of each phase, its resident memory 3 s after the start, and with memory the working set on the
 /// way and the peak up to the end of the paired pan, and after it before quitting and at the end. Each game
-/// frame is as long as the game frame before it, as the engine's clock would make it, so the bare frames of
-/// the paired pan do not make the next game frame pan farther.
+/// frame lasts 1/60 s on the game's clock, as the window's loop paces them, so every frame of a pan moves the
+/// view and is drawn, and the plain frames of the paired pan do not make the next game frame pan farther.
 /// </summary>
 public static class WindowFrameGame
 {
@@ -32,14 +32,18 @@ public static class WindowFrameGame
         {
             DataFolder.Current = data;
             Log.MinimumLevel = LogLevel.Error;
+            FrameTimes? renderTimes = null;
             var script = new PlayerScript(_width, _height, _steady_frames, _memory, true);
             using (SdlBackend window = SdlBackend.Open(new SdlWindowSettings(_width, _height, SceneData.c_window_title, VSync: false)))
             {
-                using var host = new EngineHost(new ScriptedInputBackend(window, script.Apply), GameScenes.Create(0), new EngineOptions { DataPath = data, LogFileName = null });
+                var renders = new RenderTimer(window);
+                using var host = new EngineHost(new ScriptedInputBackend(renders, script.Apply), GameScenes.Create(0), new EngineOptions { DataPath = data, LogFileName = null });
                 host.Start();
                 PlainFrames? bare = null;
                 bool restartPeak = false;
-                float seconds = 1f / 60f;
+                // Each game frame is a refresh long, as the window's loop paces them: a frame given only the few
+                // milliseconds of a frame that drew nothing new would move the view by less than a pixel, and so on.
+                const float seconds = 1f / 60f;
                 long last = Stopwatch.GetTimestamp();
                 bool resident = false;
                 while (!script.Done)
@@ -51,6 +55,7 @@ public static class WindowFrameGame
                     }
 
                     bool game = !script.BareFrameNext;
+                    renders.Phase = script.PhaseName == "widest-pan" ? "widest-pan-render" : "";
                     if (game && !host.Frame(seconds))
                     {
                         break;
@@ -65,7 +70,6 @@ public static class WindowFrameGame
                     long now = Stopwatch.GetTimestamp();
                     double milliseconds = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
                     script.FrameEnded(milliseconds, game ? host.DrawList.Count : bare!.Cells);
-                    seconds = game ? (float)Math.Min(milliseconds / 1000, host.Options.MaximumFrameDuration) : seconds;
                     last = now;
                     if (bare != null && !script.InPairedPan)
                     {
@@ -86,6 +90,7 @@ public static class WindowFrameGame
                 }
 
                 bare?.Dispose();
+                renderTimes = renders.Of("widest-pan-render");
                 if (_memory)
                 {
                     // Quitting saves the world and destroys every view: its own peak is told apart.
@@ -94,6 +99,11 @@ public static class WindowFrameGame
             }
 
             script.Print();
+            if (renderTimes is { } render)
+            {
+                // Where a widest pan frame's time goes: the rest of the frame is the engine's and the game's.
+                Console.WriteLine($"game pan, widest view: the window's drawing and present take median {render.Median:F2} ms, p99 {render.P99:F2} ms, worst {render.Worst:F2} ms of the frame");
+            }
             if (_memory)
             {
                 Console.WriteLine($"peak working set after the paired pan {MemoryBreakdown.PeakMegabytes():F1} MB");

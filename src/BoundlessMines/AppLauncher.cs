@@ -6,6 +6,7 @@ using Engine.Replay;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Sdl;
+using Game.Art;
 using Game.Storage.Profile;
 
 namespace BoundlessMines;
@@ -44,6 +45,12 @@ public static class AppLauncher
         }
 
         string folder = _options.DataDir ?? DataFolder.ForApplication(c_app_name);
+        if (LinkLoop(folder) is { } loop)
+        {
+            _errors.WriteLine($"{c_app_name}: error: the data folder {folder} is a symbolic link that never reaches a folder ({loop})");
+            return c_exit_failure;
+        }
+
         if (File.Exists(folder))
         {
             _errors.WriteLine($"{c_app_name}: error: the data folder {folder} is a file, not a folder");
@@ -70,6 +77,7 @@ public static class AppLauncher
 
         using (backend)
         {
+            backend.SetWindowIcon(GameIcon.ForWindow());
             IPlatformBackend running = script is null ? backend : new ReplayBackend(backend, new InputReplay(script));
             if (_options.Touch)
             {
@@ -137,6 +145,26 @@ public static class AppLauncher
         // The window opens at the size and in the state the player left it; the game then puts it back in its place.
         WindowPlacement? left = _options.KeepsWindowPlacement ? new GamePreferences(DataFolder.Current).Current.Window : null;
         return SdlBackend.Open(new SdlWindowSettings(left?.Width ?? _options.Width, left?.Height ?? _options.Height, c_window_title, left?.Fullscreen ?? _options.Fullscreen));
+    }
+
+    /// <summary>Why the path is a symbolic link that cannot be followed to its end (a loop), or null.</summary>
+    private static string? LinkLoop(string _path)
+    {
+        try
+        {
+            var link = new FileInfo(_path);
+            if (link.LinkTarget is null)
+            {
+                return null;
+            }
+
+            link.ResolveLinkTarget(true);
+            return null;
+        }
+        catch (IOException error)
+        {
+            return error.Message;
+        }
     }
 
     private static bool IsDebugBuild() =>

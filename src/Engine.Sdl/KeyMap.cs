@@ -49,7 +49,7 @@ internal static class KeyMap
             (SDL_Scancode.SDL_SCANCODE_RCTRL, Key.RightControl), (SDL_Scancode.SDL_SCANCODE_LALT, Key.LeftAlt),
             (SDL_Scancode.SDL_SCANCODE_RALT, Key.RightAlt), (SDL_Scancode.SDL_SCANCODE_MINUS, Key.Minus),
             (SDL_Scancode.SDL_SCANCODE_EQUALS, Key.Equal), (SDL_Scancode.SDL_SCANCODE_KP_PLUS, Key.KeypadAdd),
-            (SDL_Scancode.SDL_SCANCODE_KP_MINUS, Key.KeypadSubtract), (SDL_Scancode.SDL_SCANCODE_AC_BACK, Key.Back),
+            (SDL_Scancode.SDL_SCANCODE_KP_MINUS, Key.KeypadSubtract),
         ];
         foreach ((SDL_Scancode scancode, Key key) in named)
         {

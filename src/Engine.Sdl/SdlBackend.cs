@@ -192,6 +192,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
 
     public void SetCursorVisible(bool _visible) => m_window.SetCursorVisible(_visible);
 
+    public void SetWindowIcon(Picture _icon) => m_window.SetIcon(_icon.Rgba, _icon.Width, _icon.Height);
+
     public Vector2 MeasureText(string _text, float _fontSize) => m_renderer.MeasureText(_text, _fontSize);
 
     /// <summary>Draws the last rendered list once more and saves it as an RGB PNG; false before the first frame or when the file cannot be written.</summary>

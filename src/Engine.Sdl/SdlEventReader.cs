@@ -221,6 +221,7 @@ internal sealed unsafe class SdlEventReader : IDisposable
                 m_window_events |= WindowEvents.Resized;
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                // The system lost the window's picture (uncovered, or shown again): a still game draws it anew.
                 m_window_events |= WindowEvents.Exposed;
                 break;
         }

@@ -59,7 +59,18 @@ internal sealed unsafe class SdlWindow : IDisposable
             flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
         }
 
-        SDL_Window* window = SDL3.SDL_CreateWindow(_settings.Title, _settings.Width, _settings.Height, flags);
+        int width = _settings.Width;
+        int height = _settings.Height;
+        SDL_DisplayMode* desktop = _settings.Fullscreen ? SDL3.SDL_GetDesktopDisplayMode(SDL3.SDL_GetPrimaryDisplay()) : null;
+        if (desktop != null && desktop->w > 0 && desktop->h > 0)
+        {
+            // Sized as the desktop from the start: without a window manager to enlarge it, the window still covers the screen.
+            float density = desktop->pixel_density > 0 ? desktop->pixel_density : 1f;
+            width = (int)(desktop->w / density);
+            height = (int)(desktop->h / density);
+        }
+
+        SDL_Window* window = SDL3.SDL_CreateWindow(_settings.Title, width, height, flags);
         if (window == null)
         {
             string error = SDL3.SDL_GetError() ?? "unknown error";
@@ -148,6 +159,23 @@ internal sealed unsafe class SdlWindow : IDisposable
         else
         {
             SDL3.SDL_HideCursor();
+        }
+    }
+
+    /// <summary>Shows RGBA pixels, rows from the top, as the window's icon; SDL copies them while it sets the icon.</summary>
+    public void SetIcon(byte[] _rgba, int _width, int _height)
+    {
+        fixed (byte* pixels = _rgba)
+        {
+            // Bytes R, G, B, A in memory are the packed format ABGR8888 on the little-endian machines the game runs on.
+            SDL_Surface* surface = SDL3.SDL_CreateSurfaceFrom(_width, _height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, (IntPtr)pixels, _width * 4);
+            if (surface == null)
+            {
+                return;
+            }
+
+            SDL3.SDL_SetWindowIcon(m_window, surface);
+            SDL3.SDL_DestroySurface(surface);
         }
     }
 

@@ -69,6 +69,17 @@ public class ExecutableTests
         Assert.Equal([$"BoundlessMines: error: no display: the X display '{display.Name}' refused the connection (check XAUTHORITY)"], Lines(run.Errors));
     }
 
+    [WindowFact]
+    public void A_display_without_OpenGL_3_3_is_an_error_not_a_crash()
+    {
+        // Mesa (the software renderer CI uses) offers no newer context than this override says.
+        using var run = ExecutableRun.Complete(["--frames", "5", "--data-dir", "{data}"], new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "3.1" });
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}: {run.Errors}");
+        string line = Assert.Single(Lines(run.Errors));
+        Assert.StartsWith("BoundlessMines: error: no OpenGL 3.3: ", line);
+    }
+
     [Fact]
     public void Headless_runs_need_no_display_and_stop_after_the_frames_asked_for()
     {
@@ -121,6 +132,25 @@ public class ExecutableTests
         // The lock goes with its holder: the next copy starts.
         using var third = ExecutableRun.Complete(["--headless", "--play", "0", "--frames", "5", "--data-dir", first.DataDir]);
         Assert.Equal(0, third.ExitCode);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_symbolic_link_loop_says_so_in_one_line()
+    {
+        string link = Path.Combine(Path.GetTempPath(), $"loop-{Guid.NewGuid():N}");
+        File.CreateSymbolicLink(link, link);
+        try
+        {
+            using var run = ExecutableRun.Complete(["--headless", "--frames", "5", "--data-dir", link]);
+
+            Assert.Equal(1, run.ExitCode);
+            string line = Assert.Single(Lines(run.Errors));
+            Assert.StartsWith($"BoundlessMines: error: the data folder {link} is a symbolic link that never reaches a folder", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(link);
+        }
     }
 
     [Fact]

@@ -42,7 +42,8 @@ public class FrontEndToEndTests
         WindowWait.StillShot(window, Shot("first-menu"));
         Assert.False(IsPrimaryButton(Shot("first-menu"), continueEdge), "Continue is shown on a first start");
 
-        Click(menus["Start menu/New game"]);
+        // Without a game to continue, New game heads the start menu, where Continue stands once there is one.
+        Click(menus["Start menu/Continue"]);
         Click(menus["Difficulty menu/Middle"]);
         XTool.Screenshot(window, Shot("fresh"));
         Click(new Vector2(c_width / 2, c_height / 2));

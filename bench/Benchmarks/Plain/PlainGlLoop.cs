@@ -48,6 +48,7 @@ public static class PlainGlLoop
         bool resident = false;
         var pan = new FrameTimes(c_pan);
         var fling = new FrameTimes(c_fling);
+        var filling = new FrameTimes("fill");
         long last = Stopwatch.GetTimestamp();
         for (int frame = 0; frame < c_warm_up + (2 * _frames) || !resident; frame++)
         {
@@ -58,7 +59,9 @@ public static class PlainGlLoop
 
             bool flinging = frame >= c_warm_up + _frames && frame < c_warm_up + (2 * _frames);
             across += flinging ? c_fling_cells : 0.125;
+            long fillStart = Stopwatch.GetTimestamp();
             grid.Fill(renderer.Corners, across);
+            double fillMilliseconds = Stopwatch.GetElapsedTime(fillStart).TotalMilliseconds;
             renderer.Draw(width, height);
             window.Swap();
             long now = Stopwatch.GetTimestamp();
@@ -67,6 +70,10 @@ public static class PlainGlLoop
             if (frame >= c_warm_up && frame < c_warm_up + (2 * _frames))
             {
                 (flinging ? fling : pan).Add(milliseconds);
+                if (!flinging)
+                {
+                    filling.Add(fillMilliseconds);
+                }
             }
 
             if (!resident && SinceStart() >= 3)
@@ -76,6 +83,7 @@ public static class PlainGlLoop
             }
         }
 
+        Console.WriteLine($"plain loop, widest pan: writing the corners takes median {filling.Median:F2} ms of the frame, the rest is OpenGL and the present");
         Console.WriteLine(pan.ToLine());
         Console.WriteLine(fling.ToLine());
         return 0;

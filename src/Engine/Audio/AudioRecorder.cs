@@ -8,7 +8,8 @@ public sealed class AudioRecorder : IAudioOutput
 {
     private readonly List<PlayedSound> m_played = [];
 
-    public bool IsAvailable => true;
+    /// <summary>True unless a test stands for a machine without a sound device.</summary>
+    public bool IsAvailable { get; set; } = true;
 
     /// <summary>Every sound played so far, oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => m_played;

@@ -52,6 +52,11 @@ public interface IPlatformBackend : IDisposable
 
     void SetCursorVisible(bool _visible);
 
+    /// <summary>Shows <paramref name="_icon"/> as the window's icon (its title bar, the task bar); nothing without a window.</summary>
+    void SetWindowIcon(Picture _icon)
+    {
+    }
+
     /// <summary>Width and height in pixels that <paramref name="_text"/> takes at a font size in pixels.</summary>
     Vector2 MeasureText(string _text, float _fontSize);
 

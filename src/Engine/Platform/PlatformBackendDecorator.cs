@@ -36,6 +36,8 @@ public abstract class PlatformBackendDecorator(IPlatformBackend _inner) : IPlatf
 
     public virtual void SetCursorVisible(bool _visible) => Inner.SetCursorVisible(_visible);
 
+    public virtual void SetWindowIcon(Picture _icon) => Inner.SetWindowIcon(_icon);
+
     public virtual Vector2 MeasureText(string _text, float _fontSize) => Inner.MeasureText(_text, _fontSize);
 
     public virtual bool SaveScreenshot(string _path) => Inner.SaveScreenshot(_path);

@@ -24,6 +24,9 @@ public sealed partial class FocusScope : Component
     /// <summary>Forgets the focus, so the default button is focused again: called when the menu opens.</summary>
     public void FocusDefault() => m_focus = null;
 
+    /// <summary>Puts the focus on <paramref name="_widget"/>, a selectable below the scope.</summary>
+    public void FocusOn(Selectable _widget) => m_focus = _widget;
+
     internal int Layer => GetComponent<Widget>()?.Layer ?? 0;
 
     internal override void EnterScene(SceneWorld _world) => _world.Widgets.Focus.Add(this);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Drawing;
+using Engine.Inputs;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
@@ -13,7 +14,7 @@ namespace Game.Ads;
 /// <summary>
 /// A house card covering the window above every other layer: a tip about the game, a countdown, and a
 /// Skip button from <see cref="m_SkipAfter"/> seconds on. It reports completed when the countdown ends,
-/// skipped when skipped or when it goes away with its scene, once either way, then removes itself.
+/// skipped when skipped (the button, Enter on it, or Escape once Skip is offered) or when it goes away with its scene, once either way, then removes itself.
 /// </summary>
 public partial class HouseAdCard : Component
 {
@@ -40,6 +41,7 @@ public partial class HouseAdCard : Component
         Panel cover = root.AddComponent<Panel>();
         cover.Color = s_cover;
         cover.Layer = c_layer;
+        root.AddComponent<FocusScope>();
         HouseAdCard card = root.AddComponent<HouseAdCard>();
         card.m_Finished = _finished;
 
@@ -68,6 +70,12 @@ public partial class HouseAdCard : Component
 
     protected override void OnUpdate()
     {
+        if (CanSkip && Input.GetButtonDown(UiActions.c_cancel))
+        {
+            Skip();
+            return;
+        }
+
         m_shown += Time.UnscaledDeltaTime;
         if (m_shown >= m_Duration)
         {
@@ -87,6 +95,9 @@ public partial class HouseAdCard : Component
         Frames.WakeIn(next);
     }
 
+    /// <summary>Skip is offered (its button shown, Escape taken) once <see cref="m_SkipAfter"/> seconds have passed.</summary>
+    private bool CanSkip => MathF.Ceiling(m_SkipAfter - m_shown) <= 0;
+
     /// <summary>Seconds until the whole seconds left (rounded up) drop by one.</summary>
     private static double UntilNextSecond(float _left) => _left - (MathF.Ceiling(_left) - 1);
 
@@ -96,7 +107,7 @@ public partial class HouseAdCard : Component
     {
         int left = (int)MathF.Ceiling(m_Duration - m_shown);
         int skipIn = (int)MathF.Ceiling(m_SkipAfter - m_shown);
-        bool canSkip = skipIn <= 0;
+        bool canSkip = CanSkip;
         if (m_Countdown != null)
         {
             m_Countdown.Text = "This card closes in " + left.ToString(CultureInfo.InvariantCulture) + " s";

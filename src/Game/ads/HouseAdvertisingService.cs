@@ -1,4 +1,6 @@
 using Engine.Scenes;
+using Game.Play;
+using Game.Storage.Profile;
 
 namespace Game.Ads;
 
@@ -15,7 +17,6 @@ public sealed class HouseAdvertisingService : IAdvertisingService
     private readonly List<IAdvertisingListener> m_listeners = [];
     private readonly string[] m_tips;
     private readonly float m_start_delay;
-    private int m_next_tip;
     private bool m_starting;
     private HouseAdCard? m_card;
 
@@ -70,10 +71,22 @@ public sealed class HouseAdvertisingService : IAdvertisingService
             return;
         }
 
-        string tip = m_tips[m_next_tip];
-        m_next_tip = (m_next_tip + 1) % m_tips.Length;
+        int next = NextTip();
+        string tip = m_tips[next];
         m_card = HouseAdCard.Create(tip, _result => Finish(placement, _result));
         Report(listener => listener.OnAdsStarted(placement));
+    }
+
+    /// <summary>
+    /// The tips are shown in turn, going on from the one shown last, which the preferences keep across runs:
+    /// a card never repeats the tip of the card before it, the game-over card after a timed one included.
+    /// </summary>
+    private int NextTip()
+    {
+        GamePreferences preferences = GlobalManager.instance.Preferences;
+        int next = (Math.Max(-1, preferences.Current.LastTip) + 1) % m_tips.Length;
+        preferences.Change(current => current.LastTip = next);
+        return next;
     }
 
     private void CompleteStartup()

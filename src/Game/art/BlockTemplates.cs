@@ -48,6 +48,8 @@ public static class BlockTemplates
         // The marks' blocks carry the marked pictures on top too, so they read also when seen straight from above.
         view.m_ClosedFlag = Flag(_pictures.ClosedFlag, side, _palette);
         view.m_ClosedQuestion = Question(_pictures.ClosedQuestion, _pictures.ClosedQuestion, side);
+        view.m_ClosedFlagFlat = Block("flag from above", BlockPictures.FlagTop, side);
+        view.m_ClosedQuestionFlat = Block("question from above", _pictures.ClosedQuestion, side);
         view.m_OppenedMine = Mine(_pictures.OppenedMine, _palette);
         Picture[] opened = _pictures.Oppened;
         view.m_Oppened0 = Floor("opened 0", opened[0]);

@@ -12,6 +12,7 @@ public static class UiPictures
     private const int c_oversampling = 2;
 
     private static readonly Dictionary<(int, int, int), Picture> s_painted = [];
+    private static readonly Dictionary<(int, int, int, int), Picture> s_rings = [];
     private static readonly object s_lock = new();
 
     /// <summary>A rounded rectangle of <paramref name="_width"/> × <paramref name="_height"/> points with corners of <paramref name="_radius"/> points.</summary>
@@ -24,6 +25,29 @@ public static class UiPictures
             {
                 picture = Paint(_width, _height, _radius);
                 s_painted.Add(key, picture);
+            }
+
+            return picture;
+        }
+    }
+
+    /// <summary>
+    /// The outline of a rounded rectangle of <paramref name="_width"/> × <paramref name="_height"/> points, a line of
+    /// <paramref name="_thickness"/> points along its inside edge; a radius of 0 gives square corners.
+    /// </summary>
+    public static Picture Ring(int _width, int _height, int _radius, int _thickness)
+    {
+        lock (s_lock)
+        {
+            (int, int, int, int) key = (_width, _height, _radius, _thickness);
+            if (!s_rings.TryGetValue(key, out Picture? picture))
+            {
+                int w = _width * c_oversampling;
+                int h = _height * c_oversampling;
+                float radius = _radius * c_oversampling;
+                float thickness = _thickness * c_oversampling;
+                picture = new Picture($"ring {_width}x{_height}/{_radius}/{_thickness}", w, h, () => PaintRing(w, h, radius, thickness), 100f);
+                s_rings.Add(key, picture);
             }
 
             return picture;
@@ -123,6 +147,34 @@ public static class UiPictures
             for (int y = band + 1; y < _height - band; y++)
             {
                 middle.CopyTo(rgba.AsSpan(y * rowBytes, rowBytes));
+            }
+        }
+
+        return rgba;
+    }
+
+    private static byte[] PaintRing(int _width, int _height, float _radius, float _thickness)
+    {
+        var half = new Vector2(_width / 2f, _height / 2f);
+        Vector2 innerHalf = half - new Vector2(_thickness);
+        float innerRadius = MathF.Max(0f, _radius - _thickness);
+        byte[] rgba = new byte[_width * _height * 4];
+        for (int y = 0; y < _height; y++)
+        {
+            for (int x = 0; x < _width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float outside = Sdf.RoundedBox(p, half, half, _radius);
+                float inside = Sdf.RoundedBox(p, half, innerHalf, innerRadius);
+                float coverage = Math.Clamp(0.5f - MathF.Max(outside, -inside), 0f, 1f);
+                if (coverage > 0)
+                {
+                    int i = ((y * _width) + x) * 4;
+                    rgba[i] = 255;
+                    rgba[i + 1] = 255;
+                    rgba[i + 2] = 255;
+                    rgba[i + 3] = (byte)MathF.Round(coverage * 255f);
+                }
             }
         }
 

@@ -39,6 +39,9 @@ public partial class WorldMap : Component
     public Label? m_TextPointer;
     public string m_PointerPrefix = "Cell ";
 
+    /// <summary>The plate the pointer's cell reads on; shown once there is a cell to tell.</summary>
+    public SceneObject? m_PointerPlate;
+
     private readonly WorldMapBlocks m_blocks = new();
     private bool m_pressed;
     private bool m_dragging;
@@ -167,6 +170,11 @@ public partial class WorldMap : Component
         if (m_TextPointer != null)
         {
             m_TextPointer.Text = m_PointerPrefix + x.ToString(CultureInfo.InvariantCulture) + ", " + y.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (m_PointerPlate != null && !m_PointerPlate.ActiveSelf)
+        {
+            m_PointerPlate.SetActive(true);
         }
 
         if (down)

@@ -5,7 +5,10 @@ using Game.Menus;
 
 namespace Game.Map;
 
-/// <summary>Tab opens the world map, from the game or from the in-game menu (which it closes), and closes it again; not while an ad covers the window.</summary>
+/// <summary>
+/// Tab opens the world map from the game and closes it again; not while an ad covers the window, nor while the
+/// in-game menu is up, where Tab moves the focus (its Map button opens the map).
+/// </summary>
 public partial class WorldMapKey : Component
 {
     public const string c_button = "WorldMap";
@@ -27,9 +30,8 @@ public partial class WorldMapKey : Component
         {
             m_Map.Hide();
         }
-        else if (!Array.Exists(m_Blocking, screen => screen != null && screen.ActiveSelf))
+        else if (!Array.Exists(m_Blocking, screen => screen != null && screen.ActiveSelf) && !(m_Menu != null && m_Menu.IsShown))
         {
-            m_Menu?.Hide();
             m_Map.Show();
         }
     }

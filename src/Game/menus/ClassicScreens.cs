@@ -173,13 +173,15 @@ public sealed class ClassicScreens
         });
         SkinCycleButton skins = panel.AddComponent<SkinCycleButton>();
         skins.m_SkinNames = [.. SkinPalettes.All.Select(palette => palette.Name), BlockTemplates.c_name];
-        skins.m_Caption = UiFactory.Button(panel, "Tiles", new Vector2(0, 258), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
+        skins.m_Caption = UiFactory.Button(panel, "Skin", new Vector2(0, 258), s_wide_button, false, skins.OnButtonNextSkin).GetComponentInChildren<Label>();
         ViewSwitchButton view = panel.AddComponent<ViewSwitchButton>();
-        view.m_Caption = UiFactory.Button(panel, "View", new Vector2(0, 322), s_wide_button, false, view.OnButtonSwitchView).GetComponentInChildren<Label>();
+        Button viewButton = UiFactory.Button(panel, "View", new Vector2(0, 322), s_wide_button, false, view.OnButtonSwitchView);
+        view.m_Caption = viewButton.GetComponentInChildren<Label>();
+        menu.m_FocusOnLoad = viewButton;
         SoundRow.Build(panel, 386);
         UiFactory.Button(panel, "Restart", new Vector2(0, 450), s_wide_button, false, menu.Restart);
         UiFactory.Button(panel, "Main menu", new Vector2(0, 514), s_wide_button, false, menu.ToMainMenu);
-        UiFactory.Label(panel, "Hint", "Esc returns to the game, Tab opens the map, M mutes", 566, new Vector2(400, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
+        UiFactory.Label(panel, "Hint", "Esc resumes · Enter chooses · M mutes", 566, new Vector2(400, 30), UiTheme.c_small_text_size + 2, UiTheme.MutedText);
         return menu;
     }
 

@@ -37,6 +37,7 @@ public partial class EndGameStatistics : Component
         }
 
         GameAudio.Play(best ? GameSounds.NewBest : GameSounds.GameOver);
+        GetComponent<FocusScope>()?.FocusDefault();
         SceneObject.SetActive(true);
         m_Hud?.Hide();
         GlobalManager.instance.Pause(true);

@@ -36,9 +36,17 @@ public static class FrontGuideMenu
 
         pages.m_Pages = pageObjects;
         pages.m_PageNumber = FrontMenuParts.Note(panel, "Page number", "", c_buttons - 70, c_width);
-        pages.m_PreviousButton = UiFactory.Button(panel, "Previous", new Vector2(-250, c_buttons), s_button, false, pages.PreviousPage).SceneObject;
-        pages.m_NextButton = UiFactory.Button(panel, "Next", new Vector2(250, c_buttons), s_button, true, pages.NextPage).SceneObject;
-        UiFactory.Button(panel, "Back", new Vector2(0, c_buttons), s_button, false, menu.Back);
+        Button previous = UiFactory.Button(panel, "Previous", new Vector2(0, c_buttons), s_button, false, pages.PreviousPage);
+        Button back = UiFactory.Button(panel, "Back", new Vector2(0, c_buttons), s_button, false, menu.Back);
+        Button next = UiFactory.Button(panel, "Next", new Vector2(0, c_buttons), s_button, true, pages.NextPage);
+        pages.m_PreviousButton = previous.SceneObject;
+        pages.m_NextButton = next.SceneObject;
+
+        // Previous, Back and Next stay together in the middle when the first or the last page hides one.
+        ButtonRow row = panel.AddComponent<ButtonRow>();
+        row.m_Items = [previous, back, next];
+        row.m_Widths = [s_button.X, s_button.X, s_button.X];
+        row.m_ParentWidth = c_width;
         return (menu, pages);
     }
 }

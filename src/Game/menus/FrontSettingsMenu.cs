@@ -24,7 +24,7 @@ public static class FrontSettingsMenu
         SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(c_width, c_height));
         FrontMenuParts.Title(panel, "Settings", c_width);
         UiFactory.Label(panel, "Touch heading", "Touch controls", 84, new Vector2(c_width - 40, 34), UiTheme.c_heading_size - 2, UiTheme.Text);
-        FrontMenuParts.Note(panel, "Touch note", "On touch screens, and with the mouse under --touch", 118, c_width);
+        FrontMenuParts.Note(panel, "Touch note", "How a tap and a hold play on a touch screen", 118, c_width);
 
         TouchControlPreset preset = _keeper.AddComponent<TouchControlPreset>();
         preset.m_UserGuideMenu = _guide;
@@ -40,7 +40,8 @@ public static class FrontSettingsMenu
         preset.m_PressetToggles = toggles;
         UiFactory.Button(panel, "About touch controls", new Vector2(0, 330), new Vector2(360, 56), false, preset.OnUserGuideButton);
         UiFactory.Label(panel, "Sound heading", "Sound", 384, new Vector2(c_width - 40, 34), UiTheme.c_heading_size - 2, UiTheme.Text);
-        SoundRow.Build(panel, 458);
+        SoundControls sound = SoundRow.Build(panel, 474);
+        sound.m_NoDeviceNote = FrontMenuParts.Note(panel, "No sound device", "", 418, c_width);
         FrontMenuParts.Back(panel, menu, c_height);
         return menu;
     }

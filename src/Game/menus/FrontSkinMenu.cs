@@ -14,20 +14,23 @@ public static class FrontSkinMenu
     private const float c_preview = 64;
     private const float c_preview_step = 72;
 
+    /// <summary>Under the Blocks button, while it is not the skin in use: the board view shows it nearly as Classic.</summary>
+    private const string c_blocks_note = "Raised in the perspective view";
+
     private static readonly Vector2 s_row = new(560, 104);
 
     public static SkinMenu Build()
     {
         SkinMenu menu = FrontMenuParts.Root<SkinMenu>("Skin menu");
         SceneObject panel = FrontMenuParts.Panel(menu, new Vector2(c_width, c_height));
-        FrontMenuParts.Title(panel, "Tile skins", c_width);
+        FrontMenuParts.Title(panel, "Skins", c_width);
         FrontMenuParts.Note(panel, "Note", "The board behind this menu shows your choice", 80, c_width);
 
-        // In the order of the skin list: the painted skins, then the blocks, which show the pictures of their palette.
-        (string Name, SkinPictures Pictures)[] skins =
+        // In the order of the skin list: the painted skins, then the blocks, drawn raised as they stand in depth.
+        (string Name, Picture[] Previews)[] skins =
         [
-            .. SkinPalettes.All.Select(palette => (palette.Name, SkinPictures.Of(palette))),
-            (BlockTemplates.c_name, SkinPictures.Of(BlockTemplates.Palette)),
+            .. SkinPalettes.All.Select(palette => (palette.Name, Previews(SkinPictures.Of(palette)))),
+            (BlockTemplates.c_name, BlockPictures.Previews),
         ];
         var marks = new Label[skins.Length];
         for (int i = 0; i < skins.Length; i++)
@@ -45,8 +48,7 @@ public static class FrontSkinMenu
             marks[i].FontSize = UiTheme.c_small_text_size + 3;
             marks[i].Color = UiTheme.Accent;
 
-            SkinPictures pictures = skins[i].Pictures;
-            Picture[] previews = [pictures.ClosedEmpty, pictures.ClosedFlag, pictures.Oppened[3], pictures.Blocked];
+            Picture[] previews = skins[i].Previews;
             for (int p = 0; p < previews.Length; p++)
             {
                 UiFactory.Icon(row.SceneObject, skinName + " preview " + p, previews[p], new Vector2(268 + (p * c_preview_step), 0), new Vector2(c_preview));
@@ -54,7 +56,10 @@ public static class FrontSkinMenu
         }
 
         menu.m_InUseMarks = marks;
+        menu.m_Notes = [.. skins.Select(skin => skin.Name == BlockTemplates.c_name ? c_blocks_note : "")];
         FrontMenuParts.Back(panel, menu, c_height);
         return menu;
     }
+
+    private static Picture[] Previews(SkinPictures _pictures) => [_pictures.ClosedEmpty, _pictures.ClosedFlag, _pictures.Oppened[3], _pictures.Blocked];
 }

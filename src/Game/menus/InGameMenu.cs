@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Engine.UI;
 using Game.Play;
 
 namespace Game.Menus;
@@ -24,6 +25,7 @@ public partial class InGameMenu : Component
             return;
         }
 
+        GetComponent<FocusScope>()?.FocusDefault();
         SceneObject.SetActive(true);
         m_Hud?.Hide();
         GlobalManager.instance.Pause(true);
@@ -67,5 +69,20 @@ public partial class InGameMenu : Component
     /// <summary>Leaves the world on disk, so the game can be continued from the front menu.</summary>
     public void ToMainMenu() => GlobalManager.instance.LoadScene(GlobalManager.SceneId.MainMenu);
 
-    protected override void OnStart() => SceneObject.SetActive(false);
+    /// <summary>Focused when the menu comes back up after the scene was built again (the View button).</summary>
+    public Selectable? m_FocusOnLoad;
+
+    protected override void OnStart()
+    {
+        SceneObject.SetActive(false);
+        if (GlobalManager.instance.InGameMenuOnLoad)
+        {
+            GlobalManager.instance.InGameMenuOnLoad = false;
+            Show();
+            if (m_FocusOnLoad != null)
+            {
+                GetComponent<FocusScope>()?.FocusOn(m_FocusOnLoad);
+            }
+        }
+    }
 }

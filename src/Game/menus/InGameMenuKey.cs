@@ -1,14 +1,14 @@
 using Engine.Inputs;
-using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Ads;
 using Game.Map;
 
 namespace Game.Menus;
 
 /// <summary>
-/// On the desktop the Escape key opens and closes the in-game menu; with its yes/no question up, Escape
+/// On the desktop the cancel button (Escape) opens and closes the in-game menu; with its yes/no question up, Escape
 /// answers no. It does nothing while the end screen is up or an ad covers the window, and nothing on a
 /// phone, where the back key saves and quits instead.
 /// </summary>
@@ -26,7 +26,7 @@ public partial class InGameMenuKey : Component
 
     protected override void OnUpdate()
     {
-        if (Application.IsMobilePlatform || m_Menu == null || !Input.GetKeyDown(Key.Escape) || Advertisement.Service.IsShowing)
+        if (Application.IsMobilePlatform || m_Menu == null || !Input.GetButtonDown(UiActions.c_cancel) || Advertisement.Service.IsShowing)
         {
             return;
         }

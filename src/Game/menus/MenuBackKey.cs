@@ -1,20 +1,20 @@
 using Engine.Inputs;
-using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Ads;
 
 namespace Game.Menus;
 
 /// <summary>
-/// On the desktop Escape goes back one menu, as the Back buttons do. The first menu (the start menu) stays:
-/// going back from it would leave no menu on screen. Nothing happens while an ad covers the window.
+/// On the desktop the cancel button (Escape, or a controller's back button) goes back one menu, as the Back
+/// buttons do. The first menu (the start menu) stays: going back from it would leave no menu on screen. Nothing happens while an ad covers the window.
 /// </summary>
 public partial class MenuBackKey : Component
 {
     protected override void OnUpdate()
     {
-        if (Application.IsMobilePlatform || !Input.GetKeyDown(Key.Escape) || Advertisement.Service.IsShowing)
+        if (Application.IsMobilePlatform || !Input.GetButtonDown(UiActions.c_cancel) || Advertisement.Service.IsShowing)
         {
             return;
         }

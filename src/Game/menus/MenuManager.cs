@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Game.Menus;
 
 /// <summary>
@@ -19,9 +21,13 @@ public class MenuManager
     /// <summary>The open menus, top first.</summary>
     public IReadOnlyList<Menu> Stack => m_menu_stack;
 
-    /// <summary>Hides the menu on top and shows <paramref name="_menu"/> above it; a menu already on the stack is pushed again.</summary>
+    /// <summary>
+    /// Hides the menu on top and shows <paramref name="_menu"/> above it; a menu already on the stack is pushed again.
+    /// The keys' focus starts again on the opened menu's default button; going back returns to where it was.
+    /// </summary>
     public void Open(Menu _menu)
     {
+        _menu.GetComponent<FocusScope>()?.FocusDefault();
         if (m_menu_stack.Count > 0)
         {
             m_menu_stack[0].Hide();

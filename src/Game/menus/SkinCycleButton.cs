@@ -15,7 +15,7 @@ public partial class SkinCycleButton : Component
     /// <summary>Skin names by index in the skin list.</summary>
     public string[] m_SkinNames = [];
 
-    public string m_CaptionPrefix = "Tiles: ";
+    public string m_CaptionPrefix = "Skin: ";
 
     /// <summary>Bound to the button: the next skin, after the last the first.</summary>
     public void OnButtonNextSkin()

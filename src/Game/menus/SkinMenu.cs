@@ -14,6 +14,9 @@ public partial class SkinMenu : Menu
 
     public string m_InUseText = "✓ in use";
 
+    /// <summary>What a skin's mark says while it is not in use, by skin; "" or a missing entry says nothing.</summary>
+    public string[] m_Notes = [];
+
     public void OnButtonSelect(int _skinId)
     {
         GlobalManager.instance.SetSkin(_skinId);
@@ -27,7 +30,7 @@ public partial class SkinMenu : Menu
         int current = GameManager.manager?.SkinIndex ?? -1;
         for (int i = 0; i < m_InUseMarks.Length; i++)
         {
-            m_InUseMarks[i].Text = i == current ? m_InUseText : "";
+            m_InUseMarks[i].Text = i == current ? m_InUseText : i < m_Notes.Length ? m_Notes[i] : "";
         }
     }
 }

@@ -13,7 +13,10 @@ public static class UiFactory
     private const int c_panel_radius = 18;
     private const int c_button_radius = 12;
 
-    /// <summary>A root object covering the screen, dimming what lies below and catching the pointer.</summary>
+    /// <summary>
+    /// A root object covering the screen, dimming what lies below and catching the pointer; its buttons
+    /// form one focus scope for the keys.
+    /// </summary>
     public static SceneObject Backdrop(string _name, int _layer)
     {
         SceneObject root = Objects.Create(_name);
@@ -21,6 +24,7 @@ public static class UiFactory
         backdrop.Color = UiTheme.Backdrop;
         backdrop.Layer = _layer;
         root.AddComponent<UiScale>();
+        root.AddComponent<FocusScope>();
         return root;
     }
 
@@ -61,7 +65,11 @@ public static class UiFactory
     public static Button Button(SceneObject _parent, string _caption, Vector2 _center, Vector2 _size, bool _primary, Action _onClick) =>
         Button(_parent, _caption, new Vector2(0.5f, 0f), new Vector2(0.5f), _center, _size, _primary, _onClick);
 
-    /// <summary>A rounded button with a caption: its <paramref name="_pivot"/> point sits <paramref name="_offset"/> points from the parent's <paramref name="_anchor"/> point.</summary>
+    /// <summary>
+    /// A rounded button with a caption: its <paramref name="_pivot"/> point sits <paramref name="_offset"/> points from the
+    /// parent's <paramref name="_anchor"/> point. A primary button, drawn in the accent colour, is its menu's default:
+    /// the keys' focus starts on it when the menu opens.
+    /// </summary>
     public static Button Button(SceneObject _parent, string _caption, Vector2 _anchor, Vector2 _pivot, Vector2 _offset, Vector2 _size, bool _primary, Action _onClick)
     {
         SceneObject buttonObject = Child(_parent, _caption + " button");
@@ -72,6 +80,10 @@ public static class UiFactory
         button.HighlightedColor = _primary ? UiTheme.PrimaryHover : UiTheme.SecondaryHover;
         button.PressedColor = _primary ? UiTheme.PrimaryPressed : UiTheme.SecondaryPressed;
         button.OnClick.AddListener(_onClick);
+        if (_primary && ScopeOf(_parent) is FocusScope scope && scope.Default is null)
+        {
+            scope.Default = button;
+        }
 
         // After the action, so the button that turns the sound off is silent and the one that turns it on is heard.
         button.OnClick.AddListener(PlayClick);
@@ -95,6 +107,19 @@ public static class UiFactory
     }
 
     public static SceneObject Child(SceneObject _parent, string _name) => _parent.CreateChild(_name);
+
+    private static FocusScope? ScopeOf(SceneObject _object)
+    {
+        for (Transform? up = _object.Transform; up is not null; up = up.Parent)
+        {
+            if (up.SceneObject.GetComponent<FocusScope>() is FocusScope scope)
+            {
+                return scope;
+            }
+        }
+
+        return null;
+    }
 
     private static void PlayClick() => GameAudio.Play(GameSounds.Click);
 }

@@ -15,7 +15,7 @@ public partial class UiScale : Component
 {
     public const float c_reference_width = 1280f;
     public const float c_reference_height = 800f;
-    private const float c_min_scale = 0.5f;
+    private const float c_min_scale = 0.3f;
 
     private readonly List<(Widget Widget, Vector2 Min, Vector2 Max)> m_widgets = [];
     private readonly List<(Label Label, float Size)> m_labels = [];

@@ -125,6 +125,9 @@ public partial class GlobalManager
     /// <summary>How many times every pause was cleared at once (each scene load); a request taken before the last clear holds no pause any more.</summary>
     public int PauseResets { get; private set; }
 
+    /// <summary>The next classic scene opens with its in-game menu up: the view was switched from that menu, which stays where the player's next click goes.</summary>
+    public bool InGameMenuOnLoad { get; set; }
+
     public void SetGameManagerSettings(int _game_manager_settings) => m_game_manager_settings = _game_manager_settings;
 
     /// <summary>The difficulty waiting for the next game manager; handed over once, then −1.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Inputs;
 using Engine.Platform;
+using Engine.UI;
 using Game.Controls;
 using Game.Map;
 using Game.Menus;
@@ -129,5 +130,24 @@ public static class SceneData
         _configuration.SetButton(MuteKey.c_button, ButtonBinding.OfKey(Key.M));
         _configuration.SetButton(FullscreenKey.c_button, ButtonBinding.OfKey(Key.F11), ButtonBinding.OfKeys(Key.LeftAlt, Key.Enter), ButtonBinding.OfKeys(Key.RightAlt, Key.Enter));
         _configuration.SetButton(WorldMapKey.c_button, ButtonBinding.OfKey(Key.Tab));
+        ConfigureMenuKeys(_configuration);
+    }
+
+    /// <summary>
+    /// The menus' keys: the arrows and Tab (Shift+Tab back) move the focus, Enter and Space press the focused
+    /// button, Escape backs out; on a controller the D-pad moves the focus, A presses, and B or Start back out
+    /// (Start, like Escape, opens the in-game menu during a game); the focus ring is drawn in the board's skin.
+    /// </summary>
+    private static void ConfigureMenuKeys(InputConfiguration _configuration)
+    {
+        _configuration.SetButton(UiActions.c_up, ButtonBinding.OfKey(Key.Up), ButtonBinding.OfGamepad(GamepadButton.DpadUp));
+        _configuration.SetButton(UiActions.c_down, ButtonBinding.OfKey(Key.Down), ButtonBinding.OfGamepad(GamepadButton.DpadDown));
+        _configuration.SetButton(UiActions.c_left, ButtonBinding.OfKey(Key.Left), ButtonBinding.OfGamepad(GamepadButton.DpadLeft));
+        _configuration.SetButton(UiActions.c_right, ButtonBinding.OfKey(Key.Right), ButtonBinding.OfGamepad(GamepadButton.DpadRight));
+        _configuration.SetButton(UiActions.c_next, ButtonBinding.OfKey(Key.Tab));
+        _configuration.SetButton(UiActions.c_previous, ButtonBinding.OfKeys(Key.LeftShift, Key.Tab), ButtonBinding.OfKeys(Key.RightShift, Key.Tab));
+        _configuration.SetButton(UiActions.c_submit, ButtonBinding.OfKey(Key.Enter), ButtonBinding.OfKey(Key.Space), ButtonBinding.OfGamepad(GamepadButton.South));
+        _configuration.SetButton(UiActions.c_cancel, ButtonBinding.OfKey(Key.Escape), ButtonBinding.OfGamepad(GamepadButton.East), ButtonBinding.OfGamepad(GamepadButton.Start));
+        EventSystem.FocusPainter = FocusRing.Paint;
     }
 }

@@ -34,10 +34,22 @@ public static class WorldMapScreen
         hint.RaycastTarget = false;
         title.RaycastTarget = false;
 
-        Label pointer = UiFactory.Label(root, "Map pointer", "", 0, new Vector2(360, 40), UiTheme.c_text_size, UiTheme.Text, TextAlignment.MiddleRight);
-        pointer.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16, -12), new Vector2(360, 40));
-        pointer.RaycastTarget = false;
+        // The pointer's cell reads on a plate of its own over the map, which may reach under it; the plate
+        // lets clicks through to the map and shows from the first time the pointer is over the map.
+        SceneObject plate = UiFactory.Child(root, "Map pointer plate");
+        Panel platePanel = plate.AddComponent<Panel>();
+        platePanel.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(280, 48));
+        platePanel.Picture = UiPictures.Rounded(280, 48, 12);
+        platePanel.Color = UiTheme.HudBar;
+        platePanel.RaycastTarget = false;
+        Label pointer = UiFactory.Child(plate, "Map pointer").AddComponent<Label>();
+        pointer.Stretch(16, 0, 16, 0);
+        pointer.FontSize = UiTheme.c_text_size;
+        pointer.Color = UiTheme.Text;
+        pointer.Alignment = TextAlignment.MiddleRight;
+        plate.SetActive(false);
         map.m_TextPointer = pointer;
+        map.m_PointerPlate = plate;
 
         Button close = UiFactory.Button(root, "Close map", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(130, 60), false, map.Hide);
         close.GetComponentInChildren<Label>()!.Text = "Close";

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -12,6 +13,11 @@ public partial class SoundControls : Component
     public Label? m_Caption;
     public string m_OnPrefix = "Sound: ";
     public string m_MutedText = "Sound: off";
+    public string m_NoDeviceText = "No device";
+
+    /// <summary>Says, while there is no sound device, that the game plays silent; empty otherwise.</summary>
+    public Label? m_NoDeviceNote;
+    public string m_NoDeviceNoteText = "No sound device was found: the game plays silent.";
 
     private string m_shown = string.Empty;
 
@@ -29,7 +35,7 @@ public partial class SoundControls : Component
     }
 
     /// <summary>The caption for the current volume and mute.</summary>
-    public string Caption() => GameAudio.Muted ? m_MutedText : m_OnPrefix + GameAudio.VolumePercent + "%";
+    public string Caption() => !AudioPlayer.IsAvailable ? m_NoDeviceText : GameAudio.Muted ? m_MutedText : m_OnPrefix + GameAudio.VolumePercent + "%";
 
     protected override void OnStart() => ShowState();
 
@@ -43,6 +49,11 @@ public partial class SoundControls : Component
 
     private void ShowState()
     {
+        if (m_NoDeviceNote != null)
+        {
+            m_NoDeviceNote.Text = AudioPlayer.IsAvailable ? "" : m_NoDeviceNoteText;
+        }
+
         string caption = Caption();
         if (m_Caption != null && caption != m_shown)
         {

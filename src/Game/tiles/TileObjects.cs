@@ -28,6 +28,13 @@ public partial class TileObjects : GameTile
     public SceneObject? m_Oppened7;
     public SceneObject? m_Oppened8;
 
+    /// <summary>
+    /// Shown instead of the flag and question objects under a camera looking straight down (the board view),
+    /// where what stands on a block would be seen end on as a bar; unset shows the standing ones there too.
+    /// </summary>
+    public SceneObject? m_ClosedFlagFlat;
+    public SceneObject? m_ClosedQuestionFlat;
+
     /// <summary>Shown for a blocked cell (a wall); unset keeps the object of the previous state.</summary>
     public SceneObject? m_Blocked;
 
@@ -124,11 +131,13 @@ public partial class TileObjects : GameTile
         m_Object = null;
     }
 
+    private static bool IsSeenFromAbove => Camera.Main?.Orthographic ?? false;
+
     private SceneObject? TemplateOf(state_type _state) => _state switch
     {
         state_type.closed => m_ClosedEmpty,
-        state_type.flag => m_ClosedFlag,
-        state_type.question => m_ClosedQuestion,
+        state_type.flag => IsSeenFromAbove && m_ClosedFlagFlat != null ? m_ClosedFlagFlat : m_ClosedFlag,
+        state_type.question => IsSeenFromAbove && m_ClosedQuestionFlat != null ? m_ClosedQuestionFlat : m_ClosedQuestion,
         state_type.mine => m_OppenedMine,
         state_type.opened0 => m_Oppened0,
         state_type.opened1 => m_Oppened1,

@@ -32,6 +32,23 @@ public class InputReplayTests
     }
 
     [Fact]
+    public void A_scripted_pad_press_inside_one_long_frame_is_held_for_one_frame_and_the_pad_stays_until_unplugged()
+    {
+        InputReplay replay = Replay("0 pad connect 1\n0.1 pad button down 1 start\n0.2 pad button up 1 start\n0.3 pad axis 1 righty 0.75\n5 pad disconnect 1");
+
+        replay.Advance(1.0);
+        RawGamepad pad = Assert.Single(replay.State.Gamepads);
+        Assert.True(pad.ButtonsDown[(int)GamepadButton.Start]);
+
+        replay.Advance(1.1);
+        Assert.False(pad.ButtonsDown[(int)GamepadButton.Start]);
+        Assert.Equal(0.75f, pad.Axes[(int)GamepadAxis.RightY]);
+
+        replay.Advance(5.0);
+        Assert.Empty(replay.State.Gamepads);
+    }
+
+    [Fact]
     public void A_click_inside_one_long_frame_is_held_for_one_frame_and_released_in_the_next()
     {
         InputReplay replay = Replay("0.1 button down right\n0.2 button up right\n0.3 key down Space\n0.4 key up space");

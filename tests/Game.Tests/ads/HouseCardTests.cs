@@ -42,6 +42,29 @@ public class HouseCardTests
         Assert.Equal(1, capture.Count(LogLevel.Info, "[house-card] Ads video completed."));
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void Escape_and_Enter_skip_the_card_only_once_skip_is_offered(Key _key)
+    {
+        using var installed = Install();
+        using var game = new ClassicGame();
+        Assert.True(GameAdsManager.Instance!.Show(GameAdsManager.AdsPlacementId.Default));
+        game.Driver.Step();
+
+        game.Driver.PressKey(_key);
+        Assert.True(Advertisement.Service.IsShowing);
+        Assert.False(Objects.FindFirstOfType<InGameMenu>()?.IsShown == true);
+
+        game.Driver.Step(5f);
+        game.Driver.PressKey(_key);
+        game.Driver.Step();
+
+        Assert.False(Advertisement.Service.IsShowing);
+        Assert.False(GlobalManager.instance.IsPaused());
+        Assert.False(Objects.FindFirstOfType<InGameMenu>()?.IsShown == true);
+    }
+
     [Fact]
     public void At_game_over_the_card_covers_the_end_screen_and_once_skipped_its_buttons_work()
     {
@@ -116,6 +139,9 @@ public class HouseCardTests
     {
         var service = new HouseAdvertisingService(_tips, 0f);
         using var driver = new HeadlessDriver(() => { });
+
+        // The tip shown last is kept in the preferences of this run's own data folder.
+        GlobalManager.ForgetInstance();
         service.Initialize("game", false);
         driver.Step();
 
@@ -156,6 +182,31 @@ public class HouseCardTests
             ],
             listener.Reports);
         Assert.Single(Objects.FindAllOfType<HouseAdCard>());
+    }
+
+    [Fact]
+    public void A_card_never_shows_the_tip_of_the_card_before_it_also_in_the_next_run()
+    {
+        Advertisement.Service = new HouseAdvertisingService(["Tip one", "Tip two", "Tip three"], 0f);
+        using var installed = new Installed();
+        var shown = new List<string>();
+        using (var game = new ClassicGame())
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                Assert.True(GameAdsManager.Instance!.Show(GameAdsManager.AdsPlacementId.Default));
+                game.Driver.Step();
+                shown.Add(game.Driver.Backend.Texts().Single(text => text.StartsWith("Tip", StringComparison.Ordinal)));
+                Objects.FindFirstOfType<HouseAdCard>()!.Skip();
+                game.Driver.Step();
+            }
+
+            // A new run reads the tip shown last from the preferences file, and goes on after it.
+            GlobalManager.ForgetInstance();
+            Assert.Equal(1, GlobalManager.instance.Preferences.Current.LastTip);
+        }
+
+        Assert.Equal(["Tip one", "Tip two"], shown);
     }
 
     private static bool SkipShown() =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Drawing;
 using Engine.Platform;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Art;
 using Game.Board;
 using Game.Cameras;
@@ -165,23 +166,17 @@ public class WorldMapSceneTests
         Assert.False(Objects.FindFirstOfType<InGameMenuKey>()!.m_Menu!.IsShown);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_in_game_menu_hands_over_to_the_map_by_its_button_and_by_Tab_keeping_one_pause(bool _button)
+    [Fact]
+    public void The_in_game_menu_hands_over_to_the_map_by_its_button_keeping_one_pause_and_Tab_there_moves_the_focus()
     {
         using var game = new ClassicGame();
         WorldMap map = Objects.FindFirstOfType<WorldMapKey>()!.m_Map!;
         game.Driver.PressKey(Key.Escape);
+        game.Driver.PressKey(Key.Tab);
+        Assert.False(map.IsShown);
+        Assert.Equal("Map button", EventSystem.Focused?.SceneObject.Name);
 
-        if (_button)
-        {
-            game.ClickButton("Map");
-        }
-        else
-        {
-            game.Driver.PressKey(Key.Tab);
-        }
+        game.Driver.PressKey(Key.Enter);
 
         Assert.True(map.IsShown);
         Assert.False(Objects.FindFirstOfType<InGameMenuKey>()!.m_Menu!.IsShown);

@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Menus;
 using Game.Play;
+using Game.Scenes;
 
 namespace Game.Tests.Menus;
 
@@ -19,7 +20,11 @@ public sealed class ScreensFixture : IDisposable
             [
                 new SceneDefinition("Start", () => { }),
                 new SceneDefinition("Main menu", () => { }),
-                new SceneDefinition("Screens", () => Screens = ClassicScreens.Build(["Easy", "Middle", "Hard"])),
+                new SceneDefinition("Screens", () =>
+                {
+                    SceneData.ConfigureInput(Engine.Inputs.Input.Configuration);
+                    Screens = ClassicScreens.Build(["Easy", "Middle", "Hard"]);
+                }),
             ],
             options,
             new Vector2(1280, 800));

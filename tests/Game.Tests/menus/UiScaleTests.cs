@@ -3,6 +3,7 @@ using Engine.Headless;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Menus;
+using Game.Scenes;
 
 namespace Game.Tests.Menus;
 
@@ -44,5 +45,22 @@ public class UiScaleTests
         using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(_width, _height));
 
         Assert.Equal(_scale, UiScale.Current, 3);
+    }
+
+    [Theory]
+    [InlineData(800, 300)]
+    [InlineData(300, 800)]
+    public void Every_menu_button_of_both_scenes_lies_inside_a_small_window(int _width, int _height)
+    {
+        var screen = new ScreenRect(Vector2.Zero, new Vector2(_width, _height));
+        foreach (Action build in new Action[] { MainMenuScene.Build, () => ClassicScreens.Build(["Easy", "Middle", "Hard"]) })
+        {
+            using var driver = new HeadlessDriver(build, _screenSize: screen.Max);
+            foreach (Button button in Objects.FindAllOfType<Button>())
+            {
+                ScreenRect rect = button.Rect;
+                Assert.True(screen.Contains(rect.Min) && rect.Max.X <= _width && rect.Max.Y <= _height, $"{button} at {rect} is cut off");
+            }
+        }
     }
 }

@@ -6,6 +6,7 @@ using Game.Art;
 using Game.Board;
 using Game.Menus;
 using Game.Play;
+using Game.Sounds;
 using Game.Storage.Profile;
 using Game.Tiles;
 
@@ -185,6 +186,51 @@ public class FrontMenuTests
 
         Assert.Equal(_shown, Objects.FindFirstOfType<TouchControlPreset>()!.m_PressetToggles!.Select(toggle => toggle.IsOn));
         Assert.Equal((TouchInputPresets)_stored, new GameSettings(game.Folder).TouchInputPreset);
+    }
+
+    [Fact]
+    public void The_guide_opens_on_its_first_page_from_the_start_menu_after_the_touch_page_was_read()
+    {
+        using var game = new ClassicGame(c_main_menu);
+        game.ClickButton("Settings");
+        game.ClickButton("About touch controls");
+        game.ClickButton("Back");
+        game.ClickButton("Back");
+
+        game.ClickButton("User guide");
+        game.Driver.Step();
+
+        Assert.Contains(UserGuidePages.Pages[0].Title, game.Driver.Backend.Texts());
+        Assert.Contains($"1 / {UserGuidePages.Pages.Count}", game.Driver.Backend.Texts());
+    }
+
+    [Theory]
+    [InlineData(true, "Sound: 80%", "")]
+    [InlineData(false, "No device", "No sound device was found: the game plays silent.")]
+    public void Settings_say_when_there_is_no_sound_device(bool _device, string _caption, string _note)
+    {
+        using var game = new ClassicGame(c_main_menu);
+        game.Driver.Backend.Audio.IsAvailable = _device;
+        game.ClickButton("Settings");
+        game.Driver.Step();
+
+        SoundControls sound = Objects.FindFirstOfType<SoundControls>()!;
+        Assert.Equal((_caption, _note), (sound.m_Caption!.Text, sound.m_NoDeviceNote!.Text));
+    }
+
+    [Fact]
+    public void No_text_of_the_game_names_a_command_line_option()
+    {
+        var texts = new List<string>(UserGuidePages.Pages.SelectMany(page => page.Lines.Append(page.Title)));
+        texts.AddRange(UserGuidePages.Tips);
+        foreach (Action build in new Action[] { Game.Scenes.MainMenuScene.Build, () => ClassicScreens.Build(["Easy", "Middle", "Hard"]) })
+        {
+            using var driver = new Engine.Headless.HeadlessDriver(build);
+            texts.AddRange(Objects.FindAllOfType<Label>().Select(label => label.Text));
+        }
+
+        Assert.Contains("Tap opens, hold marks", texts);
+        Assert.DoesNotContain(texts, text => System.Text.RegularExpressions.Regex.IsMatch(text, "--[a-z]"));
     }
 
     [Fact]

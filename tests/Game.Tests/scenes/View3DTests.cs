@@ -4,6 +4,7 @@ using Engine.Picking;
 using Engine.Platform;
 using Engine.Scenes;
 using Game.Cameras;
+using Game.Menus;
 using Game.Play;
 using Game.Scenes;
 using Game.Tiles;
@@ -80,9 +81,9 @@ public class View3DTests
         Assert.Equal(size / CameraRig3D.c_record_size_per_distance, distance, 3);
         Assert.Equal(ViewChoice.c_perspective, GlobalManager.instance.Preferences.Current.View);
 
-        // Under both cameras a cell at the focus is about as wide on screen.
+        // Under both cameras a cell at the focus is about as wide on screen; the menu stays up over the new view.
         float perspectiveWidth = CellWidth(game, x, y);
-        game.Driver.PressKey(Key.Escape);
+        Assert.True(Objects.FindFirstOfType<InGameMenu>()?.IsShown == true);
         game.ClickButton("View");
         game.Driver.Step();
         Assert.True(game.Camera.Orthographic);

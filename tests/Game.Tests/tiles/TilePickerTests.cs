@@ -91,7 +91,7 @@ public class TilePickerTests
             game.Driver.PressKey(Key.Escape);
             for (int i = 0; i < _skin; i++)
             {
-                game.ClickButton("Tiles");
+                game.ClickButton("Skin");
             }
 
             game.ClickButton("Resume");

@@ -19,6 +19,9 @@ public sealed class Preferences
     /// <summary>Whether the first-run controls hint has been shown to its end.</summary>
     public bool ControlsHintSeen { get; set; }
 
+    /// <summary>The house card tip shown last, by its index among the tips (−1 for none yet), so the next card, also in the next run, shows another.</summary>
+    public int LastTip { get; set; } = -1;
+
     /// <summary>
     /// The board view of each world, by world name, as exact as the camera had it: the player file keeps
     /// the position in whole cells only.

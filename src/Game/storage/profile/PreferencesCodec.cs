@@ -16,6 +16,7 @@ internal static class PreferencesCodec
     private const string c_volume = "volume";
     private const string c_muted = "muted";
     private const string c_controls_hint_seen = "controlsHintSeen";
+    private const string c_last_tip = "lastTip";
     private const string c_views = "views";
     private const string c_custom = "custom";
     private const string c_custom_world = "customWorld";
@@ -73,6 +74,7 @@ internal static class PreferencesCodec
             writer.WriteNumber(c_volume, _preferences.Volume);
             writer.WriteBoolean(c_muted, _preferences.Muted);
             writer.WriteBoolean(c_controls_hint_seen, _preferences.ControlsHintSeen);
+            writer.WriteNumber(c_last_tip, _preferences.LastTip);
             writer.WriteStartObject(c_views);
             foreach ((string world, ViewPosition view) in _preferences.Views)
             {
@@ -131,6 +133,12 @@ internal static class PreferencesCodec
             {
                 Next(ref _reader);
                 _read.ControlsHintSeen = Boolean(ref _reader);
+            }
+            else if (_reader.ValueTextEquals(c_last_tip))
+            {
+                Next(ref _reader);
+                float tip = Number(ref _reader);
+                _read.LastTip = float.IsFinite(tip) ? (int)Math.Clamp(tip, -1f, 1_000_000f) : -1;
             }
             else if (_reader.ValueTextEquals(c_views))
             {

@@ -176,10 +176,18 @@ public sealed class SaveUnit
         FilesBehind = false;
     }
 
-    /// <summary>The entries of a complete journal, or null; <paramref name="_dropped"/> tells that an incomplete one was removed.</summary>
+    /// <summary>
+    /// The entries of a complete journal that fits the world, or null; <paramref name="_dropped"/> tells that an
+    /// incomplete one, or one running past the world's sizes, was removed.
+    /// </summary>
     public List<JournalEntry>? ReadJournal(out bool _dropped)
     {
         List<JournalEntry>? entries = m_journal.Read();
+        if (entries != null && !JournalBounds.Fit(m_files, m_file_indices, entries))
+        {
+            entries = null;
+        }
+
         _dropped = entries == null && m_journal.Exists();
         if (_dropped)
         {

@@ -24,10 +24,11 @@ public sealed class GamePreferencesTests : IDisposable
             current.Volume = 0.25f;
             current.Muted = true;
             current.ControlsHintSeen = true;
+            current.LastTip = 4;
         });
 
         Preferences read = new GamePreferences(m_folder.Path).Current;
-        Assert.Equal(("perspective", 0.25f, true, true), (read.View, read.Volume, read.Muted, read.ControlsHintSeen));
+        Assert.Equal(("perspective", 0.25f, true, true, 4), (read.View, read.Volume, read.Muted, read.ControlsHintSeen, read.LastTip));
         Assert.Single(Directory.GetFiles(m_folder.Path));
     }
 
@@ -41,7 +42,7 @@ public sealed class GamePreferencesTests : IDisposable
             current.Views["Classic_Hard"] = new ViewPosition { X = -12.345678901234567, Y = 1e20 };
         });
 
-        string expected = "{\n  \"view\": \"board\",\n  \"volume\": 0.8,\n  \"muted\": false,\n  \"controlsHintSeen\": false,\n"
+        string expected = "{\n  \"view\": \"board\",\n  \"volume\": 0.8,\n  \"muted\": false,\n  \"controlsHintSeen\": false,\n  \"lastTip\": -1,\n"
             + "  \"views\": {\n    \"Classic_Easy\": {\n      \"x\": 0,\n      \"y\": 0\n    },\n"
             + "    \"Classic_Hard\": {\n      \"x\": -12.345678901234567,\n      \"y\": 1E+20\n    }\n  },\n"
             + "  \"custom\": {\n    \"mines\": 17,\n    \"walls\": 3,\n    \"health\": 3\n  }\n}";
