@@ -38,12 +38,12 @@ public class WorldMapEndToEndTests
         }
 
         // Opening the map is a save point: the player file then holds the view.
-        int farX = ViewAtSavePoint(run.DataDir);
+        int farX = ViewAtSavePoint(window, run.DataDir, still);
         XTool.Key("Tab");
         WindowWait.StillShot(window, still);
         XTool.HoldKey("Left", s_pan);
         WindowWait.StillShot(window, still);
-        int backX = ViewAtSavePoint(run.DataDir);
+        int backX = ViewAtSavePoint(window, run.DataDir, still);
         Assert.True(farX - backX > 20, $"the view went from x {backX} to {farX} only");
         WindowWait.StillShot(window, map);
 
@@ -51,7 +51,7 @@ public class WorldMapEndToEndTests
         (double x, double y) = FarOpened(PngPixels.Load(map));
         XTool.Click(window, (int)x, (int)y);
         WindowWait.StillShot(window, still, _changedFrom: map);
-        int movedX = ViewAtSavePoint(run.DataDir);
+        int movedX = ViewAtSavePoint(window, run.DataDir, still);
 
         Assert.True(X11WindowClose.Request(window));
         run.WaitForExit();
@@ -91,12 +91,17 @@ public class WorldMapEndToEndTests
     private static HashSet<Engine.Drawing.Color32> OpenedColours(WorldMapColours _colours) =>
         [_colours.Opened, _colours.Mine, .. Enumerable.Range(1, 8).Select(_colours.Numbers)];
 
-    /// <summary>Opens the map with Tab, which writes the world, and reads the view's x from the player record once it is written.</summary>
-    private static int ViewAtSavePoint(string _data)
+    /// <summary>
+    /// Opens the map with Tab, a save point, and reads the view's x from the player record once the map is
+    /// drawn and still (<paramref name="_still"/> holds the picture before the key, and the map after it).
+    /// </summary>
+    private static int ViewAtSavePoint(ulong _window, string _data, string _still)
     {
-        byte[] before = File.ReadAllBytes(PlayerFile(_data));
+        string before = _still + ".before.png";
+        File.Copy(_still, before, true);
         XTool.Key("Tab");
-        return BinaryPrimitives.ReadInt32LittleEndian(WindowWait.Rewritten(PlayerFile(_data), before));
+        WindowWait.StillShot(_window, _still, _changedFrom: before);
+        return BinaryPrimitives.ReadInt32LittleEndian(File.ReadAllBytes(PlayerFile(_data)));
     }
 
     private static string PlayerFile(string _data) => Path.Combine(_data, "player_Classic_Easy.plr");
