@@ -71,10 +71,19 @@ check_linux() {
     done
     [ "$("$game" --version)" = "Boundless Mines $version" ] || fail "$name --version does not print its version"
 
-    # A player's environment: no .NET SDK or runtime on the PATH or in the environment, a home of its own.
+    # A player's environment: no .NET SDK or runtime on the PATH (which holds only the tools the watcher
+    # uses) or in the environment, and a home of its own.
+    local tools="$work/linux-tools"
+    mkdir -p "$tools"
+    for tool in env bash xdotool grep sleep cat; do
+        ln -s "$(command -v "$tool")" "$tools/$tool"
+    done
+    if env -i PATH="$tools" bash -c 'command -v dotnet' >/dev/null; then
+        fail "the player's PATH holds dotnet"
+    fi
     timeout 300 xvfb-run -a -s "-screen 0 1280x800x24 -noreset" bash -c \
-        'exec env -i PATH=/usr/bin:/bin HOME="$0" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" "$@"' \
-        "$work/linux-home" "$root/.ci/play-archive.sh" "$out" 120 "$game" --input "$input" --screenshot "$out/shot.png" \
+        'exec env -i PATH="$1" HOME="$0" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" "${@:2}"' \
+        "$work/linux-home" "$tools" "$root/.ci/play-archive.sh" "$out" 120 "$game" --input "$input" --screenshot "$out/shot.png" \
         || fail "$name: the run could not be watched"
     check_run "$name" "$out" "$work/linux-home/.local/share/BoundlessMines"
 }

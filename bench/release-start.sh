@@ -31,15 +31,23 @@ first_frame() {
     rm -rf "$data"
 }
 
-# Resident memory in MB of the game's process 3 s after the command started (the game is the command
-# itself, or for `dotnet run` the child it starts).
+# Resident memory in MB of the game's process 3 s after that process started: the command itself, or for
+# `dotnet run` the child it starts once its build check is done (3 s after the command would catch that
+# child still loading).
 memory_at_3s() {
-    local data="$work/data-$RANDOM$RANDOM" pid game rss
+    local data="$work/data-$RANDOM$RANDOM" pid game="" rss
     "$@" "${game_args[@]}" --data-dir "$data" >/dev/null 2>&1 &
     pid=$!
+    if [ "${1##*/}" = BoundlessMines ]; then
+        game=$pid
+    else
+        for _ in $(seq 1 600); do
+            game="$(pgrep -P "$pid" -x BoundlessMines || true)"
+            [ -z "$game" ] || break
+            sleep 0.05
+        done
+    fi
     sleep 3
-    game="$(pgrep -P "$pid" -x BoundlessMines || true)"
-    game="${game:-$pid}"
     rss="$(awk '/^VmRSS:/ { printf "%.1f", $2 / 1024 }' "/proc/$game/status")"
     kill -TERM "$game"
     wait "$pid" || true
