@@ -13,6 +13,15 @@ fail() {
     exit 1
 }
 
+# The committed icon files are what the game's painter paints now.
+icons="$(mktemp -d)"
+dotnet run --project tools/IconMaker -- "$icons" >/dev/null
+for file in "$icons"/*; do
+    cmp -s "$file" "assets/icon/$(basename "$file")" || fail "assets/icon/$(basename "$file") is not what tools/IconMaker paints now; run it again"
+done
+rm -rf "$icons"
+echo "release check: the icon files are the painter's"
+
 version="$(dotnet msbuild src/BoundlessMines/BoundlessMines.csproj -getProperty:Version)"
 build/release.sh "$version"
 artifacts="$root/artifacts"
