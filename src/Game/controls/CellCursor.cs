@@ -48,6 +48,8 @@ public partial class CellCursor : Component
     /// <summary>The cursor is drawn a little in front of the top of its cell, over the pointer's highlight.</summary>
     private const float c_depth = -0.03f;
 
+    private const float c_top_margin_factor = 1.5f;
+
     private static readonly List<BoxShape> s_shapes = [];
 
     private PictureDrawer? m_drawer;
@@ -63,18 +65,6 @@ public partial class CellCursor : Component
     public int CellX => m_x;
 
     public int CellY => m_y;
-
-    /// <summary>Shows the cursor at the cell (x, y) and brings that cell into view.</summary>
-    public void ShowAt(int _x, int _y)
-    {
-        m_shown = true;
-        m_x = _x;
-        m_y = _y;
-        Follow((0, 0));
-    }
-
-    /// <summary>Hides the cursor; it comes back where it was when it is moved again and that cell is still in view.</summary>
-    public void Hide() => m_shown = false;
 
     protected override void OnCreate()
     {
@@ -175,7 +165,7 @@ public partial class CellCursor : Component
             return;
         }
 
-        if (!OnScreen(m_x, m_y, 0f, out _))
+        if (!OnScreen(m_x, m_y, out _))
         {
             GameTile? middle = TilePicker.TileAt(new Vector2(Screen.Width, Screen.Height) / 2);
             if (middle is null)
@@ -203,7 +193,10 @@ public partial class CellCursor : Component
         }
 
         float margin = m_EdgeMargin * MathF.Min(Screen.Width, Screen.Height);
-        if (!OnScreen(m_x, m_y, 0f, out Vector2 screen))
+
+        // The HUD lies along the top, and under a tilt the far rows there are small: more room is kept above.
+        float top = margin * c_top_margin_factor;
+        if (!OnScreen(m_x, m_y, out Vector2 screen))
         {
             view.MoveTo(m_x, m_y);
             return;
@@ -211,15 +204,15 @@ public partial class CellCursor : Component
 
         var move = new Vector2(
             (_step.X < 0 && screen.X < margin) || (_step.X > 0 && screen.X > Screen.Width - margin) ? _step.X : 0,
-            (_step.Y > 0 && screen.Y < margin) || (_step.Y < 0 && screen.Y > Screen.Height - margin) ? _step.Y : 0);
+            (_step.Y > 0 && screen.Y < top) || (_step.Y < 0 && screen.Y > Screen.Height - margin) ? _step.Y : 0);
         if (move != Vector2.Zero)
         {
             view.MoveBy(move);
         }
     }
 
-    /// <summary>Whether the centre of the cell (x, y) is on the screen, at least <paramref name="_inset"/> pixels from its edge.</summary>
-    private static bool OnScreen(int _x, int _y, float _inset, out Vector2 _screen)
+    /// <summary>Whether the centre of the cell (x, y) is on the screen, and where.</summary>
+    private static bool OnScreen(int _x, int _y, out Vector2 _screen)
     {
         _screen = default;
         Camera? camera = Camera.Main;
@@ -230,7 +223,7 @@ public partial class CellCursor : Component
 
         Vector3 at = camera.WorldToScreenPoint(new Vector3(centre, 0f));
         _screen = new Vector2(at.X, at.Y);
-        return at.Z > 0 && at.X >= _inset && at.Y >= _inset && at.X <= Screen.Width - _inset && at.Y <= Screen.Height - _inset;
+        return at.Z > 0 && at.X >= 0 && at.Y >= 0 && at.X <= Screen.Width && at.Y <= Screen.Height;
     }
 
     private void Draw(GameManager? _manager)
