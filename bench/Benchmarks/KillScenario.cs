@@ -10,9 +10,12 @@ namespace Benchmarks;
 /// Kills the real game with SIGKILL while it plays a scripted game headless, half of the time at a random
 /// moment and half of the time the instant a save is under way (its journal appears or changes), then reopens the world
 /// in-process and checks it: it opens without files moved aside, and the player record agrees with the
-/// stored cells (opened count = opened cells, health = start health − opened mines). Every run continues
-/// the world the last kill left, until a game is lost: then the next run starts a new world, so kills
-/// meet worlds in play rather than end screens. Prints the counts as one line.
+/// stored cells (opened count = opened cells, health = start health − opened mines), and no opened cell a
+/// earlier check found is gone. Every run continues the world the last kill left, until a game is lost: then
+/// the next run starts a new world, so kills meet worlds in play rather than end screens. The play lost at a
+/// kill is at most the time from the last write into the world's files (the end of the last save) to the
+/// kill; its median and worst are printed with the counts. With "--window" the game runs in a window (under
+/// a display, in real time, as a player plays) instead of headless (as fast as it can).
 /// </summary>
 public static class KillScenario
 {
@@ -24,37 +27,46 @@ public static class KillScenario
 
     public static int Run(string[] _args)
     {
-        int kills = _args.Length > 0 ? int.Parse(_args[0], CultureInfo.InvariantCulture) : 60;
-        int seed = _args.Length > 1 ? int.Parse(_args[1], CultureInfo.InvariantCulture) : 1;
+        string[] numbers = [.. _args.Where(arg => !arg.StartsWith("--", StringComparison.Ordinal))];
+        bool window = _args.Contains("--window");
+        int kills = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 60;
+        int seed = numbers.Length > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : 1;
         var random = new Random(seed);
         string game = Path.Combine(AppContext.BaseDirectory, "BoundlessMines.dll");
         string folder = Directory.CreateTempSubdirectory("kill-test-").FullName;
         string script = Path.Combine(folder, "..", Path.GetFileName(folder) + "-input.txt");
         File.WriteAllText(script, Script(random));
         int reopened = 0, aside = 0, disagreeing = 0, at_writes = 0;
+        long cells_lost = 0, cells_before = 0;
+        var play_lost = new List<double>();
         try
         {
             for (int kill = 0; kill < kills; ++kill)
             {
                 bool at_write = kill % 2 == 1;
-                if (RunAndKill(game, folder, script, at_write, random))
-                {
-                    at_writes += at_write ? 1 : 0;
-                }
+                (bool found, DateTime killed) = RunAndKill(game, folder, script, at_write, window, random);
+                at_writes += found && at_write ? 1 : 0;
+                double lost_seconds = SinceLastWrite(folder, killed);
+                play_lost.Add(lost_seconds);
 
-                (bool opened, bool moved, bool agrees, bool lost, string detail) = Check(folder);
+                (bool opened, bool moved, bool agrees, bool lost, long cells, string detail) = Check(folder);
+                long gone = Math.Max(0, cells_before - cells);
+                cells_lost += gone;
+                cells_before = cells;
                 if (lost)
                 {
                     foreach (string file in Directory.GetFiles(folder))
                     {
                         File.Delete(file);
                     }
+
+                    cells_before = 0;
                 }
 
                 reopened += opened ? 1 : 0;
                 aside += moved ? 1 : 0;
                 disagreeing += agrees ? 0 : 1;
-                Console.WriteLine($"kill {kill + 1,3} ({(at_write ? "at a save" : "at random")}): {detail}");
+                Console.WriteLine($"kill {kill + 1,3} ({(at_write ? "at a save" : "at random")}): {detail}; {lost_seconds:0.000} s since the last write{(gone > 0 ? $"; {gone} saved cells gone" : string.Empty)}");
             }
         }
         finally
@@ -63,8 +75,12 @@ public static class KillScenario
             File.Delete(script);
         }
 
-        Console.WriteLine($"kill-test: {kills} kills ({at_writes} during a save), {reopened} worlds reopened, {aside} moved aside, {disagreeing} player records disagreeing with the cells");
-        return aside == 0 && disagreeing == 0 && reopened == kills ? 0 : 1;
+        play_lost.Sort();
+        double median = play_lost.Count == 0 ? 0 : play_lost[play_lost.Count / 2];
+        double worst = play_lost.Count == 0 ? 0 : play_lost[^1];
+        Console.WriteLine($"kill-test: {kills} kills ({at_writes} during a save, {(window ? "window" : "headless")}), {reopened} worlds reopened, {aside} moved aside, {cells_lost} saved cells lost, {disagreeing} player records disagreeing with the cells");
+        Console.WriteLine($"kill-test: play lost at most (kill − last write into the world's files): median {median:0.000} s, worst {worst:0.000} s");
+        return aside == 0 && disagreeing == 0 && cells_lost == 0 && reopened == kills ? 0 : 1;
     }
 
     /// <summary>Clicks and marks over the board for ten minutes of game time; autosaves come every minute.</summary>
@@ -86,15 +102,15 @@ public static class KillScenario
         return text.ToString();
     }
 
-    /// <summary>Starts the game and kills it; true when a kill at a save found one.</summary>
-    private static bool RunAndKill(string _game, string _folder, string _script, bool _at_write, Random _random)
+    /// <summary>Starts the game and kills it; whether a kill at a save found one, and when the kill came.</summary>
+    private static (bool Found, DateTime Killed) RunAndKill(string _game, string _folder, string _script, bool _at_write, bool _window, Random _random)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        foreach (string argument in new[] { _game, "--headless", "--play", "0", "--data-dir", _folder, "--input", _script, "--log-level", "error" })
+        foreach (string argument in new[] { _game, _window ? "--no-ads" : "--headless", "--play", "0", "--data-dir", _folder, "--input", _script, "--log-level", "error" })
         {
             start.ArgumentList.Add(argument);
         }
@@ -126,13 +142,21 @@ public static class KillScenario
             Thread.Sleep(_at_write ? 0 : 5);
         }
 
+        DateTime killed = DateTime.UtcNow;
         if (!process.HasExited)
         {
             process.Kill(true);
         }
 
         process.WaitForExit();
-        return found;
+        return (found, killed);
+    }
+
+    /// <summary>Seconds from the newest write into the world's files (journal, index, data, player) to the kill; 0 before the first save.</summary>
+    private static double SinceLastWrite(string _folder, DateTime _killed)
+    {
+        DateTime[] writes = [.. Directory.EnumerateFiles(_folder).Where(path => Path.GetFileName(path).Contains(c_world, StringComparison.Ordinal)).Select(File.GetLastWriteTimeUtc)];
+        return writes.Length == 0 ? 0 : Math.Max(0, (_killed - writes.Max()).TotalSeconds);
     }
 
     /// <summary>Whether the journal exists, its length and its last write: a change means a save is being written.</summary>
@@ -143,7 +167,7 @@ public static class KillScenario
     }
 
     /// <summary>Opens the world as the game would (a complete journal is applied), then counts its stored cells.</summary>
-    private static (bool Opened, bool Aside, bool Agrees, bool Lost, string Detail) Check(string _folder)
+    private static (bool Opened, bool Aside, bool Agrees, bool Lost, long Cells, string Detail) Check(string _folder)
     {
         bool moved = Directory.EnumerateFiles(_folder).Any(name => name.Contains(".damaged", StringComparison.Ordinal) || name.Contains(".unindexed", StringComparison.Ordinal));
         int health = c_start_health;
@@ -157,7 +181,7 @@ public static class KillScenario
         }
         catch (Exception error) when (error is IOException or InvalidOperationException)
         {
-            return (false, moved, false, false, "the world did not open: " + error.Message);
+            return (false, moved, false, false, 0, "the world did not open: " + error.Message);
         }
 
         (long cells, long mines) = OpenedCells(Path.Combine(_folder, "data_" + c_world + ".dat"));
@@ -167,7 +191,7 @@ public static class KillScenario
         }
 
         bool agrees = opened == cells && health == c_start_health - mines;
-        return (true, moved, agrees, health <= 0, $"record health {health}, opened {opened}; stored {cells} opened cells, {mines} opened mines{(moved ? "; files moved aside" : string.Empty)}");
+        return (true, moved, agrees, health <= 0, cells, $"record health {health}, opened {opened}; stored {cells} opened cells, {mines} opened mines{(moved ? "; files moved aside" : string.Empty)}");
     }
 
     private static (long Cells, long Mines) OpenedCells(string _data)

@@ -61,6 +61,11 @@ public static class Program
             return DamagedFilesStartScenario.Run();
         }
 
+        if (_args.Length > 0 && _args[0] == ActionSaveScenario.c_command)
+        {
+            return ActionSaveScenario.Run(_args[1..]);
+        }
+
         if (_args.Length > 0 && _args[0] == KillScenario.c_command)
         {
             return KillScenario.Run(_args[1..]);

@@ -14,6 +14,6 @@ public interface IBoardView
     /// <summary>Centres the view on the cell (x, y), however far, and reports and saves it as after a move.</summary>
     void MoveTo(int _x, int _y);
 
-    /// <summary>Moves the view's centre by <paramref name="_cells"/> on the board, and reports and saves it as after a move.</summary>
+    /// <summary>Moves the view's centre by <paramref name="_cells"/> on the board and reports it; the world's record keeps it once the movement ends.</summary>
     void MoveBy(Vector2 _cells);
 }

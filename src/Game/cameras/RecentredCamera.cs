@@ -70,11 +70,12 @@ public abstract partial class RecentredCamera : Component, IBoardView
         SaveData();
     }
 
+    /// <summary>Moves the view's centre by <paramref name="_cells"/> and reports it; as with the camera's own movements, the record is saved once they end.</summary>
     public void MoveBy(Vector2 _cells)
     {
         Transform.Position += new Vector3(_cells, 0f);
         UpdateViewRect();
-        SaveData();
+        m_prevInput = true;
     }
 
     /// <summary>Applies the starting size within the limits.</summary>

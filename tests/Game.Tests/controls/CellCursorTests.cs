@@ -3,6 +3,7 @@ using Engine.Drawing;
 using Engine.Platform;
 using Engine.Scenes;
 using Game.Board;
+using Game.Cameras;
 using Game.Controls;
 using Game.Play;
 using Game.Tests.Scenes;
@@ -118,6 +119,12 @@ public class CellCursorTests
         Vector2 size = game.Driver.Backend.ScreenSize;
         Assert.InRange(screen.X, 0, size.X);
         Assert.InRange(screen.Y, 0, size.Y);
+
+        // Once the keys rest, the world's record keeps where the view went.
+        (double cx, double cy) = Objects.FindFirstOfType<IBoardView>()!.WorldCentre;
+        (int X, int Y, float _) saved = game.SavedView();
+        Assert.Equal(((int)cx, (int)cy), (saved.X, saved.Y));
+        Assert.NotEqual((0, 0), (saved.X, saved.Y));
     }
 
     [Fact]
