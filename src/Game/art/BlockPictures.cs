@@ -35,13 +35,14 @@ public static class BlockPictures
 
         PixelCanvas flag = new(c_side, c_side);
         RaisedBlock(flag, c_depth, Palette.ClosedFace);
-        StandingFlag(flag, new Vector2(40, 62) - new Vector2(c_depth), 0.9f);
+        StandingFlag(flag, new Vector2(34, 52), 0.85f);
 
         PixelCanvas opened = painter.Opened(3);
         SunkRim(opened);
 
         PixelCanvas wall = new(c_side, c_side);
         RaisedBlock(wall, c_depth * 1.8f, Palette.BlockedFace);
+        Bricks(wall, c_depth * 1.8f);
 
         return
         [
@@ -88,6 +89,27 @@ public static class BlockPictures
         _canvas.FillRect(topMin, topMax, _face);
         _canvas.FillRect(topMin, new Vector2(topMax.X, topMin.Y + 3), Palette.ClosedLight);
         _canvas.FillRect(topMin, new Vector2(topMin.X + 3, topMax.Y), Palette.ClosedLight);
+    }
+
+    /// <summary>The joints of the bricks on a wall's top.</summary>
+    private static void Bricks(PixelCanvas _canvas, float _height)
+    {
+        const float margin = 6f;
+        float far = c_side - margin - _height;
+        float row = (far - margin) / 3f;
+        Color32 joint = Palette.BlockedLine;
+        for (int r = 1; r < 3; r++)
+        {
+            float y = margin + (r * row);
+            _canvas.FillRect(new Vector2(margin, y - 1), new Vector2(far, y + 1), joint);
+        }
+
+        for (int r = 0; r < 3; r++)
+        {
+            float x = margin + ((far - margin) * (r % 2 == 0 ? 0.5f : 0.25f));
+            float y = margin + (r * row);
+            _canvas.FillRect(new Vector2(x - 1, y), new Vector2(x + 1, y + row), joint);
+        }
     }
 
     /// <summary>The shadow the raised neighbours cast into an opened cell, along its top and left.</summary>

@@ -9,7 +9,7 @@ namespace Game.Menus;
 /// <summary>Builds the settings menu: the two touch presets as one exclusive group of toggles, a button to the guide's touch page, and the sound's volume and mute.</summary>
 public static class FrontSettingsMenu
 {
-    private const float c_height = 590;
+    private const float c_height = 610;
     private const float c_width = 600;
 
     private static readonly Vector2 s_toggle = new(460, 50);

@@ -15,7 +15,7 @@ public static class FrontSkinMenu
     private const float c_preview_step = 72;
 
     /// <summary>Under the Blocks button, while it is not the skin in use: the board view shows it nearly as Classic.</summary>
-    private const string c_blocks_note = "Raised in the perspective view";
+    private const string c_blocks_note = "Best in perspective";
 
     private static readonly Vector2 s_row = new(560, 104);
 

@@ -114,7 +114,8 @@ public static class UserGuidePages
         ]),
         new("The camera",
         [
-            "Drag with the left button to move the board.",
+            "Drag with the left button to move the board, or hold",
+            "Shift with the arrow keys or W, A, S, D.",
             "Turn the wheel to zoom in and out about the pointer.",
             "On a touch screen: drag with one finger, pinch to zoom.",
             "",
