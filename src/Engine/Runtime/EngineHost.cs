@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Drawing;
 using Engine.Inputs;
 using Engine.Logging;
@@ -252,10 +253,20 @@ public sealed class EngineHost : IDisposable
             rate = m_targetFrameRate;
         }
 
-        double due = m_frameStart + (1.0 / rate);
-        if (due - now >= c_least_wait)
+        // Sleeps come in whole milliseconds and may end late: the last millisecond or two are yielded away instead.
+        double left = m_frameStart + (1.0 / rate) - now;
+        long until = Stopwatch.GetTimestamp() + (long)(Math.Max(0, left) * Stopwatch.Frequency);
+        for (long rest = until - Stopwatch.GetTimestamp(); rest > 0; rest = until - Stopwatch.GetTimestamp())
         {
-            Thread.Sleep(TimeSpan.FromSeconds(due - now));
+            double milliseconds = rest * 1000.0 / Stopwatch.Frequency;
+            if (milliseconds > 2)
+            {
+                Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(milliseconds - 1)));
+            }
+            else
+            {
+                Thread.Yield();
+            }
         }
     }
 
