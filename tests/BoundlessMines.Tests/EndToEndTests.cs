@@ -10,7 +10,6 @@ public class EndToEndTests
     private const string c_world = "Classic_Middle";
     private const int c_width = 800;
     private const int c_height = 600;
-    private static readonly TimeSpan s_settle = TimeSpan.FromSeconds(2);
 
     [WindowFact]
     public void A_clicked_world_is_saved_on_closing_and_the_next_start_shows_and_continues_it()
@@ -23,12 +22,11 @@ public class EndToEndTests
 
         ulong window = XTool.WaitForWindow(c_title, first.Id);
         XTool.ParkPointer(window, c_width);
-        Thread.Sleep(s_settle);
-        XTool.Screenshot(window, fresh);
+        WindowWait.FirstFrame(window, fresh);
+        WindowWait.StillShot(window, fresh);
         XTool.Click(window, c_width / 2, c_height / 2);
         XTool.ParkPointer(window, c_width);
-        Thread.Sleep(s_settle);
-        XTool.Screenshot(window, played);
+        WindowWait.StillShot(window, played, _changedFrom: fresh);
         Assert.True(X11WindowClose.Request(window));
         first.WaitForExit();
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}: {first.Errors}");
@@ -45,8 +43,8 @@ public class EndToEndTests
         {
             ulong again = XTool.WaitForWindow(c_title, second.Id);
             XTool.ParkPointer(again, c_width);
-            Thread.Sleep(s_settle);
-            XTool.Screenshot(again, continued);
+            WindowWait.FirstFrame(again, continued);
+            WindowWait.StillShot(again, continued);
             Assert.True(X11WindowClose.Request(again));
             second.WaitForExit();
             Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}: {second.Errors}");

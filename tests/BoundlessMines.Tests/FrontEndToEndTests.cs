@@ -13,7 +13,6 @@ public class FrontEndToEndTests
     private const int c_width = 1280;
     private const int c_height = 800;
     private static readonly Vector2 s_window = new(c_width, c_height);
-    private static readonly TimeSpan s_settle = TimeSpan.FromSeconds(1.5);
 
     [WindowFact]
     public void New_game_continue_statistics_skins_and_exit_work_from_the_main_menu()
@@ -25,74 +24,67 @@ public class FrontEndToEndTests
         using var run = new ExecutableRun(["--size", $"{c_width}x{c_height}", "--data-dir", "{data}"]);
         string Shot(string _name) => Path.Combine(run.DataDir, _name + ".png");
         ulong window = XTool.WaitForWindow(c_title);
-        WaitForFirstFrame(window, Shot("first-menu"));
-        Thread.Sleep(s_settle);
-        XTool.Screenshot(window, Shot("first-menu"));
+
+        // Each click and key waits for the picture it brings to be drawn and to stop changing.
+        void Click(Vector2 _point)
+        {
+            XTool.Click(window, (int)_point.X, (int)_point.Y);
+            WindowWait.StillShot(window, Shot("last-action"));
+        }
+
+        void Key(string _key)
+        {
+            XTool.Key(_key);
+            WindowWait.StillShot(window, Shot("last-action"));
+        }
+
+        WindowWait.FirstFrame(window, Shot("first-menu"));
+        WindowWait.StillShot(window, Shot("first-menu"));
         Assert.False(IsPrimaryButton(Shot("first-menu"), continueEdge), "Continue is shown on a first start");
 
         // Without a game to continue, New game heads the start menu, where Continue stands once there is one.
-        Click(window, menus["Start menu/Continue"]);
-        Click(window, menus["Difficulty menu/Middle"]);
+        Click(menus["Start menu/Continue"]);
+        Click(menus["Difficulty menu/Middle"]);
         XTool.Screenshot(window, Shot("fresh"));
-        Click(window, new Vector2(c_width / 2, c_height / 2));
+        Click(new Vector2(c_width / 2, c_height / 2));
         XTool.ParkPointer(window, c_width);
-        XTool.Screenshot(window, Shot("played"));
+        WindowWait.StillShot(window, Shot("played"), _changedFrom: Shot("fresh"));
 
-        XTool.Key("Escape");
-        Thread.Sleep(s_settle);
-        Click(window, game["In-game menu/Main menu"]);
+        Key("Escape");
+        Click(game["In-game menu/Main menu"]);
         XTool.Screenshot(window, Shot("menu-with-continue"));
         Assert.True(IsPrimaryButton(Shot("menu-with-continue"), continueEdge), "Continue is missing after a game");
 
-        Click(window, menus["Start menu/Continue"]);
+        Click(menus["Start menu/Continue"]);
         XTool.ParkPointer(window, c_width);
-        XTool.Screenshot(window, Shot("continued"));
+        WindowWait.StillShot(window, Shot("continued"));
         long fromFresh = XTool.DifferentBoardPixels(Shot("fresh"), Shot("continued"));
         long fromPlayed = XTool.DifferentBoardPixels(Shot("played"), Shot("continued"));
         Assert.True(fromFresh > 1000 && fromPlayed < fromFresh / 4, $"continued world differs from fresh by {fromFresh} pixels, from played by {fromPlayed}");
 
-        XTool.Key("Escape");
-        Thread.Sleep(s_settle);
-        Click(window, game["In-game menu/Main menu"]);
-        Click(window, menus["Start menu/Statistics"]);
-        Click(window, menus["Statistics menu/Middle"]);
+        Key("Escape");
+        Click(game["In-game menu/Main menu"]);
+        Click(menus["Start menu/Statistics"]);
+        Click(menus["Statistics menu/Middle"]);
         XTool.Screenshot(window, Shot("statistics"));
         Assert.True(IsPanel(Shot("statistics"), new Vector2((c_width / 2) - 250, c_height / 2)), "the statistics panel is not shown");
-        Click(window, menus["Best result/Back"]);
-        Click(window, menus["Statistics menu/Back"]);
+        Click(menus["Best result/Back"]);
+        Click(menus["Statistics menu/Back"]);
 
-        Click(window, menus["Start menu/Skins"]);
-        Click(window, menus["Skin menu/Dark"]);
-        Click(window, menus["Skin menu/Back"]);
-        Click(window, menus["Start menu/Continue"]);
+        Click(menus["Start menu/Skins"]);
+        Click(menus["Skin menu/Dark"]);
+        Click(menus["Skin menu/Back"]);
+        Click(menus["Start menu/Continue"]);
         XTool.Screenshot(window, Shot("dark"));
         long skinChange = XTool.DifferentPixels(Shot("continued"), Shot("dark"));
         Assert.True(skinChange > c_width * c_height / 3, $"the dark skin changed only {skinChange} pixels of the game");
 
-        XTool.Key("Escape");
-        Thread.Sleep(s_settle);
-        Click(window, game["In-game menu/Main menu"]);
-        Click(window, menus["Start menu/Exit"]);
+        Key("Escape");
+        Click(game["In-game menu/Main menu"]);
+        Vector2 exit = menus["Start menu/Exit"];
+        XTool.Click(window, (int)exit.X, (int)exit.Y);
         run.WaitForExit();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
-    }
-
-    /// <summary>Waits until the window shows more than its black first picture (the skins are painted at start-up).</summary>
-    private static void WaitForFirstFrame(ulong _window, string _shot)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        do
-        {
-            Thread.Sleep(500);
-            XTool.Screenshot(_window, _shot);
-        }
-        while (PngPixels.Read(_shot).Colours.Count < 16 && clock.Elapsed < TimeSpan.FromSeconds(30));
-    }
-
-    private static void Click(ulong _window, Vector2 _point)
-    {
-        XTool.Click(_window, (int)_point.X, (int)_point.Y);
-        Thread.Sleep(s_settle);
     }
 
     private static bool IsPrimaryButton(string _shot, Vector2 _point) => Near(PngPixels.Load(_shot).At((int)_point.X, (int)_point.Y), new Color32(52, 112, 214), 40);

@@ -10,7 +10,6 @@ public class PointerFeelTests
     private const string c_world = "Classic_Middle";
     private const int c_width = 1280;
     private const int c_height = 800;
-    private static readonly TimeSpan s_settle = TimeSpan.FromSeconds(2);
 
     public static TheoryData<string> Clicks => ["moved 3 px", "instant", "first second"];
 
@@ -22,7 +21,7 @@ public class PointerFeelTests
         ulong window = XTool.WaitForWindow(c_title, run.Id);
         if (_click != "first second")
         {
-            Thread.Sleep(s_settle);
+            WindowWait.FirstFrame(window, Path.Combine(run.DataDir, "first.png"));
         }
 
         XTool.Do(window, "mousemove", "--window", "{window}", "600", "420");
@@ -42,7 +41,8 @@ public class PointerFeelTests
                 break;
         }
 
-        Thread.Sleep(s_settle);
+        // The first action of a fresh world is a save point: the player file then holds the opened cell.
+        WindowWait.Until(() => File.Exists(PlayerFile(run.DataDir)) && Record(run.DataDir).Opened > 0, $"a cell opened by the {_click} click");
         Assert.True(X11WindowClose.Request(window));
         run.WaitForExit();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
@@ -57,13 +57,13 @@ public class PointerFeelTests
         string after = Path.Combine(run.DataDir, "after.png");
         (int X, int Y) pointer = (330, 560);
         ulong window = XTool.WaitForWindow(c_title, run.Id);
-        Thread.Sleep(s_settle);
+        WindowWait.FirstFrame(window, before);
 
-        // An opened region gives the board around the pointer a pattern to follow.
+        // An opened region gives the board around the pointer a pattern to follow; the first action is a save point.
         XTool.Do(window, "mousemove", "--window", "{window}", $"{pointer.X}", $"{pointer.Y}");
         XTool.Do(window, "click", "1");
-        Thread.Sleep(s_settle);
-        XTool.Screenshot(window, before);
+        WindowWait.Rewritten(PlayerFile(run.DataDir), null);
+        WindowWait.StillShot(window, before);
         float sizeBefore = Record(run.DataDir).Size;
         for (int notch = 0; notch < 3; notch++)
         {
@@ -71,8 +71,7 @@ public class PointerFeelTests
             Thread.Sleep(150);
         }
 
-        Thread.Sleep(s_settle);
-        XTool.Screenshot(window, after);
+        WindowWait.StillShot(window, after, _changedFrom: before);
         Assert.True(X11WindowClose.Request(window));
         run.WaitForExit();
 
@@ -121,10 +120,12 @@ public class PointerFeelTests
         return sum / count;
     }
 
+    private static string PlayerFile(string _data) => Path.Combine(_data, $"player_{c_world}.plr");
+
     /// <summary>The view size and opened count of the world's 52-byte player record.</summary>
     private static (float Size, long Opened) Record(string _data)
     {
-        byte[] record = File.ReadAllBytes(Path.Combine(_data, $"player_{c_world}.plr"));
+        byte[] record = File.ReadAllBytes(PlayerFile(_data));
         return (BinaryPrimitives.ReadSingleLittleEndian(record.AsSpan(8)), BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(20)));
     }
 }

@@ -14,7 +14,6 @@ public class WorldMapEndToEndTests
 
     // The map's colours of opened cells in the classic skin: without a number, with each number, and an opened mine.
     private static readonly HashSet<Engine.Drawing.Color32> s_opened = OpenedColours(new WorldMapColours(SkinPalettes.Classic));
-    private static readonly TimeSpan s_settle = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan s_pan = TimeSpan.FromSeconds(4);
 
     [WindowFact]
@@ -23,35 +22,36 @@ public class WorldMapEndToEndTests
         using var run = new ExecutableRun(["--play", "0", "--size", $"{c_width}x{c_height}", "--data-dir", "{data}"]);
         // Kept beside the tests, to be looked at after a run.
         string map = Path.Combine(AppContext.BaseDirectory, "world-map-end-to-end.png");
+        string still = Path.Combine(run.DataDir, "still.png");
         ulong window = XTool.WaitForWindow(c_title);
-        Thread.Sleep(s_settle);
+        WindowWait.FirstFrame(window, still);
 
-        // Open the origin, pan some tens of cells to the right and open cells there, then come back.
+        // Open the origin (the first action is a save point), pan some tens of cells to the right and open cells there, then come back.
         XTool.Click(window, c_width / 2, c_height / 2);
-        Thread.Sleep(s_settle);
+        WindowWait.Rewritten(PlayerFile(run.DataDir), null);
         XTool.HoldKey("Right", s_pan);
-        Thread.Sleep(s_settle);
+        WindowWait.StillShot(window, still);
         foreach ((int dx, int dy) in new[] { (0, 0), (-90, -60), (90, 60), (90, -60), (-90, 60) })
         {
             XTool.Click(window, (c_width / 2) + dx, (c_height / 2) + dy);
-            Thread.Sleep(TimeSpan.FromMilliseconds(400));
+            WindowWait.StillShot(window, still);
         }
 
         // Opening the map is a save point: the player file then holds the view.
-        int farX = ViewAtSavePoint(run.DataDir);
+        int farX = ViewAtSavePoint(window, run.DataDir, still);
         XTool.Key("Tab");
-        Thread.Sleep(s_settle);
+        WindowWait.StillShot(window, still);
         XTool.HoldKey("Left", s_pan);
-        Thread.Sleep(s_settle);
-        int backX = ViewAtSavePoint(run.DataDir);
+        WindowWait.StillShot(window, still);
+        int backX = ViewAtSavePoint(window, run.DataDir, still);
         Assert.True(farX - backX > 20, $"the view went from x {backX} to {farX} only");
-        XTool.Screenshot(window, map);
+        WindowWait.StillShot(window, map);
 
         // The far region is the opened cells well right of the map's centre, where the view is.
         (double x, double y) = FarOpened(PngPixels.Load(map));
         XTool.Click(window, (int)x, (int)y);
-        Thread.Sleep(s_settle);
-        int movedX = ViewAtSavePoint(run.DataDir);
+        WindowWait.StillShot(window, still, _changedFrom: map);
+        int movedX = ViewAtSavePoint(window, run.DataDir, still);
 
         Assert.True(X11WindowClose.Request(window));
         run.WaitForExit();
@@ -91,12 +91,18 @@ public class WorldMapEndToEndTests
     private static HashSet<Engine.Drawing.Color32> OpenedColours(WorldMapColours _colours) =>
         [_colours.Opened, _colours.Mine, .. Enumerable.Range(1, 8).Select(_colours.Numbers)];
 
-    /// <summary>Opens the map with Tab, which writes the world, and reads the view's x from the player record.</summary>
-    private static int ViewAtSavePoint(string _data)
+    /// <summary>
+    /// Opens the map with Tab, a save point, and reads the view's x from the player record once the map is
+    /// drawn and still (<paramref name="_still"/> holds the picture before the key, and the map after it).
+    /// </summary>
+    private static int ViewAtSavePoint(ulong _window, string _data, string _still)
     {
+        string before = _still + ".before.png";
+        File.Copy(_still, before, true);
         XTool.Key("Tab");
-        Thread.Sleep(s_settle);
-        byte[] record = File.ReadAllBytes(Path.Combine(_data, "player_Classic_Easy.plr"));
-        return BinaryPrimitives.ReadInt32LittleEndian(record);
+        WindowWait.StillShot(_window, _still, _changedFrom: before);
+        return BinaryPrimitives.ReadInt32LittleEndian(File.ReadAllBytes(PlayerFile(_data)));
     }
+
+    private static string PlayerFile(string _data) => Path.Combine(_data, "player_Classic_Easy.plr");
 }

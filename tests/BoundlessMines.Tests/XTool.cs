@@ -108,12 +108,9 @@ public static class XTool
         return different;
     }
 
-    /// <summary>Moves the pointer onto the HUD bar, where the board shows no highlight of a cell under it.</summary>
-    public static void ParkPointer(ulong _window, int _width)
-    {
+    /// <summary>Moves the pointer onto the HUD bar, where the board shows no highlight of a cell under it; a still picture taken next shows the highlight gone.</summary>
+    public static void ParkPointer(ulong _window, int _width) =>
         Do(_window, "mousemove", "--window", "{window}", $"{_width / 2}", "40");
-        Thread.Sleep(500);
-    }
 
     private static bool IsRunning(int _process)
     {

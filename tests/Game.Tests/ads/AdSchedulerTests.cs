@@ -29,7 +29,7 @@ public class AdSchedulerTests
         }
 
         Assert.Equal((_time, _fraction), (ads.m_TimerDefault.Time, ads.m_TimerDefault.dTime));
-        Assert.Equal(_requests, service.Shown.Count);
+        Assert.Equal(Enumerable.Repeat<string?>(null, _requests), service.Shown);
         Assert.Equal(_requests > 0, GlobalManager.instance.IsPaused());
         Assert.Equal([(FrontSceneData.c_ads_game_id_android, true)], service.Initialisations);
     }
@@ -52,6 +52,43 @@ public class AdSchedulerTests
         game.Driver.Step();
         Assert.Equal((1UL, 1), (ads.m_TimerDefault.Time, service.Shown.Count));
         Assert.True(GlobalManager.instance.IsPaused());
+    }
+
+    [Theory]
+    [InlineData(GameAdsManager.AdsPlacementId.Default, null)]
+    [InlineData(GameAdsManager.AdsPlacementId.Video, "tipVideo")]
+    [InlineData(GameAdsManager.AdsPlacementId.RewardedVideo, "rewardedTipVideo")]
+    public void Each_placement_has_its_own_timer_and_asks_the_service_for_its_own_name(GameAdsManager.AdsPlacementId _id, string? _name)
+    {
+        using var service = ScriptedAdvertisingService.Install();
+        using var game = new ClassicGame();
+        GameAdsManager ads = GameAdsManager.Instance!;
+
+        Assert.Equal(_id, ads.GetTimer(_id)!.PlacementId);
+        Assert.Null(ads.GetTimer(GameAdsManager.AdsPlacementId.Count));
+        Assert.True(ads.Show(_id));
+        Assert.Equal([_name], service.Shown);
+    }
+
+    [Fact]
+    public void The_start_up_asks_every_half_second_until_the_service_is_ready_and_then_no_more()
+    {
+        using var service = ScriptedAdvertisingService.Install();
+        service.Ready = false;
+        using var game = new ClassicGame();
+        int asked = service.ReadyQueries;
+        for (int i = 0; i < 20; i++)
+        {
+            game.Driver.Step(0.1f);
+        }
+
+        Assert.InRange(service.ReadyQueries - asked, 3, 5);
+
+        service.Ready = true;
+        game.Driver.Step(1f);
+        asked = service.ReadyQueries;
+        game.Driver.Step(5, 1f);
+        Assert.Equal(asked, service.ReadyQueries);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Headless;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
@@ -21,18 +22,21 @@ public class HouseCardTests
         Assert.Contains(capture.Lines, line => line.Message == "[house-card] Ads video ready.");
 
         Assert.True(GameAdsManager.Instance!.Show(GameAdsManager.AdsPlacementId.Default));
-        game.Driver.Step();
+        game.Driver.Step(4f);
         Assert.True(Advertisement.Service.IsShowing && GlobalManager.instance.IsPaused() && game.Manager.IsPaused());
         Assert.Contains("Tip line two", game.Driver.Backend.Texts());
         Assert.False(SkipShown());
-        Assert.Contains(game.Driver.Backend.Texts(), text => text.StartsWith("You can skip in", StringComparison.Ordinal));
+        Assert.Contains("This card closes in 8 s", game.Driver.Backend.Texts());
+        Assert.Contains("You can skip in 1 s", game.Driver.Backend.Texts());
 
-        game.Driver.Step(5f);
+        game.Driver.Step(1f);
         Assert.True(SkipShown());
-        game.Driver.Step(7f);
-        game.Driver.Step();
+        Assert.Equal("", Objects.FindAllOfType<Engine.UI.Label>().Single(label => label.SceneObject.Name == "Skip hint").Text);
 
+        // The last second ends the card in the frame that reaches it.
+        game.Driver.Step(7f);
         Assert.False(Advertisement.Service.IsShowing);
+        game.Driver.Step();
         Assert.Null(Objects.FindFirstOfType<HouseAdCard>());
         Assert.False(GlobalManager.instance.IsPaused() || game.Manager.IsPaused());
         Assert.Equal(1, capture.Count(LogLevel.Info, "[house-card] Ads video completed."));
@@ -126,6 +130,58 @@ public class HouseCardTests
 
         // The service is ready again for the next request.
         Assert.True(GameAdsManager.Instance.Show(GameAdsManager.AdsPlacementId.Default));
+    }
+
+    [Theory]
+    [InlineData(new[] { "First", "Second" }, new[] { "First", "Second", "First" })]
+    [InlineData(new string[0], new[] { "", "" })]
+    public void Cards_show_the_tips_in_turn_and_begin_again_after_the_last(string[] _tips, string[] _shown)
+    {
+        var service = new HouseAdvertisingService(_tips, 0f);
+        using var driver = new HeadlessDriver(() => { });
+
+        // The tip shown last is kept in the preferences of this run's own data folder.
+        GlobalManager.ForgetInstance();
+        service.Initialize("game", false);
+        driver.Step();
+
+        foreach (string tip in _shown)
+        {
+            service.Show(null);
+            driver.Step();
+            Assert.Equal(tip, Objects.FindAllOfType<Engine.UI.Label>().Single(label => label.SceneObject.Name == "Tip line 0").Text);
+            Objects.FindFirstOfType<HouseAdCard>()!.Skip();
+            driver.Step();
+        }
+    }
+
+    [Fact]
+    public void The_service_is_ready_only_after_its_start_up_and_while_no_card_shows_and_a_show_then_fails_at_once()
+    {
+        var service = new HouseAdvertisingService([c_tip], 0f);
+        var listener = new RecordingAdsListener();
+        using var driver = new HeadlessDriver(() => { });
+        service.AddListener(listener);
+        service.AddListener(listener);
+        Assert.False(service.IsReady(null));
+        service.Show(null);
+
+        service.Initialize("game", false);
+        service.Initialize("game", false);
+        driver.Step(2);
+        Assert.True(service.IsInitialized && service.IsReady("tipVideo"));
+        service.Show("tipVideo");
+        Assert.False(service.IsReady("tipVideo"));
+        service.Show(null);
+
+        Assert.Equal(
+            [
+                "error house card house-card is not ready", "finished house-card Failed",
+                "ready house-card", "started tipVideo",
+                "error house card house-card is not ready", "finished house-card Failed",
+            ],
+            listener.Reports);
+        Assert.Single(Objects.FindAllOfType<HouseAdCard>());
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public sealed class ScriptedAdvertisingService : IAdvertisingService, IDisposabl
 
     public List<(string GameId, bool TestMode)> Initialisations { get; } = [];
 
+    /// <summary>How many times the service was asked whether a placement is ready.</summary>
+    public int ReadyQueries { get; private set; }
+
     public static ScriptedAdvertisingService Install()
     {
         var service = new ScriptedAdvertisingService();
@@ -43,7 +46,11 @@ public sealed class ScriptedAdvertisingService : IAdvertisingService, IDisposabl
         IsInitialized = true;
     }
 
-    public bool IsReady(string? _placement_id) => Ready;
+    public bool IsReady(string? _placement_id)
+    {
+        ReadyQueries++;
+        return Ready;
+    }
 
     public void Show(string? _placement_id)
     {

@@ -54,6 +54,33 @@ public class GameCamera3DTests
     }
 
     [Fact]
+    public void The_record_keeps_the_distance_at_the_board_view_scale_and_a_loaded_record_is_scaled_back()
+    {
+        static void Half(GameCamera3D _camera) => _camera.m_RecordSizePerDistance = 0.5f;
+        using (var fresh = new CameraRig3DFixture(_setUp: Half))
+        {
+            Assert.Equal((0, 0, 5f), fresh.Saved());
+            Assert.Equal(new Vector2(5f * 1920f / 1080f, 5f), fresh.Rig.ViewHalfExtents);
+        }
+
+        using var loaded = new CameraRig3DFixture(_setUp: Half, _record: (7, -3, 4f));
+        Assert.Equal(8f, loaded.Distance, 4);
+    }
+
+    [Fact]
+    public void Moving_to_a_far_cell_shifts_the_world_by_whole_steps_and_records_the_cell()
+    {
+        using var rig = new CameraRig3DFixture(_setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(1000, 1000));
+
+        rig.Rig.MoveTo(2_500, -1_700);
+
+        Assert.Equal(new Vector2(500, -700), rig.Focus);
+        Assert.Equal((2_500d, -1_700d), rig.Rig.WorldCentre);
+        Assert.Equal((2_500, -1_700, 10f), rig.Saved());
+        Assert.Equal(new Vector2(-2_000, 1_000), rig.Board.GetFieldPosition(0, 0));
+    }
+
+    [Fact]
     public void The_focus_is_kept_within_the_bounds()
     {
         using var rig = new CameraRig3DFixture(_setUp: camera =>
@@ -155,8 +182,13 @@ public class GameCamera3DTests
         using var rig = new CameraRig3DFixture(_pitch: 45f, _setUp: camera => camera.m_MaxPositionOffset = new Vector2Int(10, 10));
         var pointer = new Vector2(700, 1000);
         Vector2 World() => Ground(rig, pointer) - rig.Board.GetFieldPosition(0, 0);
+
+        // Without the button the pointer moves over the board and nothing else.
+        rig.Driver.MoveMouse(pointer + new Vector2(150, -150));
+        rig.Driver.Step();
         rig.Driver.MoveMouse(pointer);
         rig.Driver.Step();
+        Assert.Equal(Vector2.Zero, rig.Focus);
         Vector2 held = World();
         rig.Driver.SetMouseButton(MouseButton.Left, true);
         rig.Driver.Step();
@@ -173,6 +205,23 @@ public class GameCamera3DTests
         Assert.NotEqual(Vector2.Zero, rig.Board.GetFieldPosition(0, 0));
         Assert.InRange(rig.Focus.X, -10f, 10f);
         Assert.InRange(rig.Focus.Y, -10f, 10f);
+    }
+
+    [Fact]
+    public void While_a_finger_is_down_the_wheel_leaves_the_distance_to_it()
+    {
+        using var rig = new CameraRig3DFixture();
+        rig.Driver.Touch(0, new Vector2(300, 300));
+        rig.Driver.Step();
+        rig.Driver.Scroll(1);
+        rig.Driver.Step();
+        Assert.Equal(10f, rig.Distance, 4);
+
+        rig.Driver.Lift(0);
+        rig.Driver.Step();
+        rig.Driver.Scroll(1);
+        rig.Driver.Step();
+        Assert.Equal(9.9f, rig.Distance, 4);
     }
 
     private static Vector2 Ground(CameraRig3DFixture _rig, Vector2 _screen)

@@ -28,6 +28,25 @@ public partial class PagesListTests
         pages.PreviousPage();
         Assert.Equal((1, true, true), Shown(pages));
         Assert.Equal("2 / 3", pages.m_PageNumber!.Text);
+        pages.PreviousPage();
+        Assert.Equal((0, false, true), Shown(pages));
+        Assert.Equal([true, false, false], pages.m_Pages!.Select(page => page.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void A_list_set_to_a_page_it_does_not_have_shows_none_until_one_is_chosen(int _page)
+    {
+        using var driver = new HeadlessDriver(() => Build(3, _page: _page));
+        driver.Step();
+        PagesList pages = Objects.FindFirstOfType<PagesList>()!;
+        Assert.Equal([false, false, false], pages.m_Pages!.Select(page => page.ActiveSelf));
+
+        pages.CurrentPage = 1;
+
+        Assert.Equal((1, true, true), Shown(pages));
+        Assert.Equal([false, true, false], pages.m_Pages!.Select(page => page.ActiveSelf));
     }
 
     [Fact]
@@ -62,10 +81,11 @@ public partial class PagesListTests
     private static (int Page, bool Previous, bool Next) Shown(PagesList _pages) =>
         (_pages.CurrentPage, _pages.m_PreviousButton!.ActiveSelf, _pages.m_NextButton!.ActiveSelf);
 
-    private static void Build(int _count, bool _active = true)
+    private static void Build(int _count, bool _active = true, int _page = 0)
     {
         SceneObject root = Objects.Create("Guide");
         PagesList pages = root.AddComponent<PagesList>();
+        pages.m_CurrentPage = _page;
         pages.m_Pages = [.. Enumerable.Range(0, _count).Select(i => root.CreateChild("Page " + i))];
         pages.m_PreviousButton = root.CreateChild("Previous");
         pages.m_NextButton = root.CreateChild("Next");
