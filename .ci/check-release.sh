@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Makes the release archives with the release script and checks them as a player would meet them: the
 # Linux build unpacked and played under Xvfb without the .NET SDK, the Windows build played under Wine
-# in a fresh prefix, the macOS bundles' layout. Each played run follows .ci/player-run.txt (New game,
-# Easy, a click on the board, quit) and must exit 0, draw a screenshot that is not blank, open exactly one
+# in a fresh prefix, the macOS bundles' layout. Each played run follows .ci/player-run.txt (New game, a
+# difficulty, a click on the board, quit) and must exit 0, draw a screenshot that is not blank, open exactly one
 # game window and write the world's files into the per-user data folder.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -13,6 +13,15 @@ fail() {
     exit 1
 }
 
+# The committed icon files are what the game's painter paints now.
+icons="$(mktemp -d)"
+dotnet run --project tools/IconMaker -- "$icons" >/dev/null
+for file in "$icons"/*; do
+    cmp -s "$file" "assets/icon/$(basename "$file")" || fail "assets/icon/$(basename "$file") is not what tools/IconMaker paints now; run it again"
+done
+rm -rf "$icons"
+echo "release check: the icon files are the painter's"
+
 version="$(dotnet msbuild src/BoundlessMines/BoundlessMines.csproj -getProperty:Version)"
 build/release.sh "$version"
 artifacts="$root/artifacts"
@@ -21,7 +30,8 @@ artifacts="$root/artifacts"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 input="$root/.ci/player-run.txt"
-world_files=(data_Classic_Easy.dat index_Classic_Easy.ind player_Classic_Easy.plr)
+# A classic world's data, index and player files, whichever difficulty the menu offered.
+world_files=('data_Classic_*.dat' 'index_Classic_*.ind' 'player_Classic_*.plr')
 
 # Every archive: the player's documents, nothing for debuggers.
 check_contents() {
@@ -50,8 +60,8 @@ check_run() {
     [ -f "$out/shot.png" ] || fail "$name saved no screenshot"
     colours="$(identify -format '%k' "$out/shot.png")"
     [ "$colours" -gt 16 ] || fail "$name's screenshot is blank ($colours colours)"
-    for file in "${world_files[@]}"; do
-        [ -s "$data/$file" ] || fail "$name wrote no $file into its data folder $data"
+    for pattern in "${world_files[@]}"; do
+        compgen -G "$data/$pattern" >/dev/null || fail "$name wrote no $pattern into its data folder $data"
     done
     head -n 1 "$data/log.txt" | grep -qF "Boundless Mines $version" || fail "$name's log does not begin with its version"
     echo "release check: $name played: exit 0, one window, a screenshot of $colours colours, the world saved in $data"
