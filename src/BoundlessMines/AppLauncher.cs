@@ -7,6 +7,7 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Sdl;
 using Game.Art;
+using Game.Play;
 using Game.Storage.Profile;
 
 namespace BoundlessMines;
@@ -98,6 +99,7 @@ public static class AppLauncher
             try
             {
                 code = EngineHost.Run(running, _scenes(), engineOptions);
+                GlobalManager.WaitForFiles();
             }
             catch (WindowUnavailableException exception)
             {

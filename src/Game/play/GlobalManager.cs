@@ -19,6 +19,7 @@ public partial class GlobalManager
     private readonly GameStatistics m_game_statistics;
     private readonly GamePreferences m_game_preferences;
     private readonly GamePlayTotals m_play_totals;
+    private readonly BackgroundFileWriter m_file_writer = new();
     private BoolCounterPos m_pause;
     private int m_game_manager_settings;
 
@@ -32,8 +33,8 @@ public partial class GlobalManager
 
         m_game_settings = new GameSettings(DataFolder.Current, SaveStatus);
         m_game_statistics = new GameStatistics(DataFolder.Current, SaveStatus);
-        m_game_preferences = new GamePreferences();
-        m_play_totals = new GamePlayTotals(DataFolder.Current);
+        m_game_preferences = new GamePreferences(m_file_writer);
+        m_play_totals = new GamePlayTotals(DataFolder.Current, m_file_writer);
         m_pause = new BoolCounterPos(false);
         m_game_manager_settings = -1;
         if (Application.IsMobilePlatform)
@@ -77,8 +78,15 @@ public partial class GlobalManager
     /// <summary>Restarts the current scene's world, when a scene has a game manager.</summary>
     public static void Restart() => GameManager.manager?.Restart();
 
-    /// <summary>Forgets the instance so the next use reads the files of the current data folder again (each test has its own folder).</summary>
-    internal static void ForgetInstance() => m_instance = null;
+    /// <summary>Blocks until the preferences and play totals handed to the file writer are on the disk; the app waits for it before it exits.</summary>
+    public static void WaitForFiles() => m_instance?.m_file_writer.Wait();
+
+    /// <summary>Forgets the instance (its files written first) so the next use reads the files of the current data folder again (each test has its own folder).</summary>
+    internal static void ForgetInstance()
+    {
+        m_instance?.m_file_writer.Dispose();
+        m_instance = null;
+    }
 
     public void LoadScene(SceneId _id)
     {

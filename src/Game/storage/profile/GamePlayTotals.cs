@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Logging;
+using FileUtils;
 
 namespace Game.Storage.Profile;
 
@@ -8,6 +9,7 @@ namespace Game.Storage.Profile;
 /// what all games of each difficulty added up to. Counts gather in memory as the game is played and are
 /// written at the game's save points; a missing, oversized or damaged file starts the totals at zero (the
 /// damaged one is kept aside), and a failed write is logged once and tried again at the next save.
+/// Given a <see cref="BackgroundFileWriter"/>, the file is written on its thread and the game goes on at once.
 /// </summary>
 public sealed class GamePlayTotals
 {
@@ -18,12 +20,15 @@ public sealed class GamePlayTotals
 
     private readonly string m_file_play_totals;
     private readonly Dictionary<int, PlayTotals> m_totals;
-    private bool m_changed;
-    private bool m_write_failed;
+    private readonly BackgroundFileWriter? m_writer;
+    private volatile bool m_changed;
+    private volatile bool m_write_failed;
 
-    public GamePlayTotals(string _folder)
+    /// <summary>Keeps the file in <paramref name="_folder"/>; without a writer each save is written before it returns.</summary>
+    public GamePlayTotals(string _folder, BackgroundFileWriter? _writer = null)
     {
         m_file_play_totals = _folder + s_file_play_totals;
+        m_writer = _writer;
         m_totals = Load(m_file_play_totals);
     }
 
@@ -51,21 +56,38 @@ public sealed class GamePlayTotals
         }
 
         byte[] bytes = PlayTotalsCodec.Write(m_totals);
+        m_changed = false;
+        if (m_writer is not null)
+        {
+            m_writer.Write(m_file_play_totals, bytes, Written);
+            return;
+        }
+
         try
         {
             FileUtils.AtomicFile.Write(m_file_play_totals, stream => stream.Write(bytes));
-            m_changed = false;
-            m_write_failed = false;
+            Written(null);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            Written(error);
+        }
+    }
+
+    /// <summary>A failed write leaves the totals marked as changed, so the next save tries again.</summary>
+    private void Written(Exception? _error)
+    {
+        if (_error is not null)
+        {
             if (!m_write_failed)
             {
-                Log.Warning("Play totals could not be saved: " + error.Message);
+                Log.Warning("Play totals could not be saved: " + _error.Message);
             }
 
-            m_write_failed = true;
+            m_changed = true;
         }
+
+        m_write_failed = _error is not null;
     }
 
     private static Dictionary<int, PlayTotals> Load(string _file_name)

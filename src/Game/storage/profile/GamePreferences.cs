@@ -1,12 +1,14 @@
 using System.Text.Json;
 using Engine.Logging;
 using Engine.Platform;
+using FileUtils;
 
 namespace Game.Storage.Profile;
 
 /// <summary>
 /// Owns "/preferences.json" beside the settings file. A missing, oversized or damaged file gives the
 /// defaults; a failed write is logged once and retried at the next change, so play never stops for it.
+/// Given a <see cref="BackgroundFileWriter"/>, the file is written on its thread and the game goes on at once.
 /// </summary>
 public sealed class GamePreferences
 {
@@ -16,17 +18,20 @@ public sealed class GamePreferences
     public const long c_max_file_length = 64 * 1024;
 
     private readonly string m_file_preferences;
-    private bool m_write_failed;
+    private readonly BackgroundFileWriter? m_writer;
+    private volatile bool m_write_failed;
 
-    public GamePreferences()
-        : this(DataFolder.Current)
+    /// <summary>Keeps the file in the app's data folder, written by <paramref name="_writer"/>.</summary>
+    public GamePreferences(BackgroundFileWriter _writer)
+        : this(DataFolder.Current, _writer)
     {
     }
 
-    /// <summary>Keeps the file in the given folder instead of the app's data folder.</summary>
-    public GamePreferences(string _folder)
+    /// <summary>Keeps the file in the given folder; without a writer each change is written before it returns.</summary>
+    public GamePreferences(string _folder, BackgroundFileWriter? _writer = null)
     {
         m_file_preferences = _folder + s_file_preferences;
+        m_writer = _writer;
         Current = Load(m_file_preferences);
     }
 
@@ -63,19 +68,30 @@ public sealed class GamePreferences
     private void Save()
     {
         byte[] bytes = PreferencesCodec.Write(Current);
+        if (m_writer is not null)
+        {
+            m_writer.Write(m_file_preferences, bytes, Written);
+            return;
+        }
+
         try
         {
             FileUtils.AtomicFile.Write(m_file_preferences, stream => stream.Write(bytes));
-            m_write_failed = false;
+            Written(null);
         }
         catch (IOException error)
         {
-            if (!m_write_failed)
-            {
-                Log.Warning("Preferences could not be saved: " + error.Message);
-            }
-
-            m_write_failed = true;
+            Written(error);
         }
+    }
+
+    private void Written(Exception? _error)
+    {
+        if (_error is not null && !m_write_failed)
+        {
+            Log.Warning("Preferences could not be saved: " + _error.Message);
+        }
+
+        m_write_failed = _error is not null;
     }
 }
