@@ -35,8 +35,15 @@ public sealed class DataFolderLock : IDisposable
         _reason = string.Empty;
         try
         {
-            var file = new FileStream(Path.Combine(_folder, c_file_name), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            string path = Path.Combine(_folder, c_file_name);
+            bool existed = File.Exists(path);
+            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             _lock = new DataFolderLock(file);
+            if (!existed)
+            {
+                SyncName(_folder);
+            }
+
             return Outcome.Taken;
         }
         catch (IOException error) when (IsSharingViolation(error))
@@ -52,6 +59,19 @@ public sealed class DataFolderLock : IDisposable
     }
 
     public void Dispose() => m_file.Dispose();
+
+    /// <summary>Forces the new lock file's name to the disk, so the folder's entries never lag behind the files the game makes next.</summary>
+    private static void SyncName(string _folder)
+    {
+        try
+        {
+            FileUtils.FolderSync.Sync(_folder);
+        }
+        catch (IOException)
+        {
+            // The lock is the OS's and holds without the name; the saves force the folder again themselves.
+        }
+    }
 
     // EWOULDBLOCK from the lock on Linux (11) and macOS (35); a sharing or lock violation on Windows.
     private static bool IsSharingViolation(IOException _error) =>

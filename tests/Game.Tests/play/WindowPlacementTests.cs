@@ -45,7 +45,7 @@ public sealed class WindowPlacementTests : IDisposable
 
         game.Driver.PressKey(Key.F11);
         Assert.Equal(s_window with { Fullscreen = true }, game.Driver.Backend.Placement);
-        Assert.Equal(s_window with { Fullscreen = true }, new GamePreferences(game.Folder).Current.Window);
+        Assert.Equal(s_window with { Fullscreen = true }, game.SavedPreferences().Window);
 
         game.Driver.SetKey(Key.LeftAlt, true);
         game.Driver.PressKey(Key.Enter);

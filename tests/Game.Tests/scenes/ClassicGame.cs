@@ -12,6 +12,7 @@ using Game.Cameras;
 using Game.Menus;
 using Game.Play;
 using Game.Scenes;
+using Game.Storage.Profile;
 using Game.Storage.World;
 using Game.Tiles;
 
@@ -240,9 +241,24 @@ public sealed class ClassicGame : IDisposable
         throw new InvalidOperationException("no closed number with mines around on screen");
     }
 
+    /// <summary>The preferences as the file holds them once the file writer has written what it was handed.</summary>
+    public Preferences SavedPreferences()
+    {
+        GlobalManager.WaitForFiles();
+        return new GamePreferences(Folder).Current;
+    }
+
+    /// <summary>The play totals of difficulty <paramref name="_index"/> as the file holds them once the file writer is done.</summary>
+    public PlayTotals SavedPlayTotals(int _index)
+    {
+        GlobalManager.WaitForFiles();
+        return new GamePlayTotals(Folder).Get(_index);
+    }
+
     public void Dispose()
     {
         Driver.Dispose();
+        GlobalManager.WaitForFiles();
         if (m_kept_folder is not null)
         {
             Directory.Delete(m_kept_folder, true);

@@ -245,8 +245,7 @@ public class ClassicPlayTests
             game.Driver.Step(1.5f);
         }
 
-        GlobalManager.WaitForFiles();
-        PlayTotals saved = new GamePlayTotals(game.Folder).Get(1);
+        PlayTotals saved = game.SavedPlayTotals(1);
         Assert.Equal((1, game.Record().Opened), (saved.Games, saved.CellsOpened));
         Assert.InRange(saved.Seconds, 35, 45);
     }

@@ -139,8 +139,8 @@ public class FrontMenuTests
 
         PlayTotals expected = new(1, record.Opened, 3, record.Time);
         Assert.Equal(expected, GlobalManager.instance.PlayTotals.Get(1));
-        Assert.Equal(expected, new GamePlayTotals(game.Folder).Get(1));
-        Assert.True(new GamePlayTotals(game.Folder).Get(0).IsEmpty);
+        Assert.Equal(expected, game.SavedPlayTotals(1));
+        Assert.True(game.SavedPlayTotals(0).IsEmpty);
     }
 
     [Fact]

@@ -91,10 +91,10 @@ public class GameSoundTests
         Assert.Equal((0.7f, false), (GameAudio.Volume, GameAudio.Muted));
         Assert.Contains("Sound: 70%", game.Driver.Backend.Texts());
         Assert.Equal(["click"], game.TakeSounds());
-        Assert.Equal(0.7f, new GamePreferences(game.Folder).Current.Volume);
+        Assert.Equal(0.7f, game.SavedPreferences().Volume);
 
         game.ClickButton("Sound");
-        Assert.True(GameAudio.Muted && new GamePreferences(game.Folder).Current.Muted);
+        Assert.True(GameAudio.Muted && game.SavedPreferences().Muted);
         Assert.Contains("Sound: off", game.Driver.Backend.Texts());
         Assert.Empty(game.TakeSounds());
 
@@ -111,12 +111,12 @@ public class GameSoundTests
         game.ClickButton("Settings");
 
         game.ClickButton("Louder");
-        Assert.Equal(0.9f, new GamePreferences(game.Folder).Current.Volume);
+        Assert.Equal(0.9f, game.SavedPreferences().Volume);
         Assert.Contains("Sound: 90%", game.Driver.Backend.Texts());
 
         game.Driver.PressKey(Key.M);
         game.Driver.Step();
-        Assert.True(new GamePreferences(game.Folder).Current.Muted);
+        Assert.True(game.SavedPreferences().Muted);
         Assert.Contains("Sound: off", game.Driver.Backend.Texts());
     }
 
