@@ -12,10 +12,11 @@ namespace Benchmarks;
 /// in-process and checks it: it opens without files moved aside, and the player record agrees with the
 /// stored cells (opened count = opened cells, health = start health − opened mines), and no opened cell a
 /// earlier check found is gone. Every run continues the world the last kill left, until a game is lost: then
-/// the next run starts a new world, so kills meet worlds in play rather than end screens. The play lost at a
-/// kill is at most the time from the last write into the world's files (the end of the last save) to the
-/// kill; its median and worst are printed with the counts. With "--window" the game runs in a window (under
-/// a display, in real time, as a player plays) instead of headless (as fast as it can).
+/// the next run starts a new world, so kills meet worlds in play rather than end screens. With "--window"
+/// the game runs in a window (under a display, in real time, as a player plays) instead of headless (as fast
+/// as it can), and the play lost at a kill is bounded from above: the time from the first action of the script
+/// after the last write into the world's files (the end of the last save) to the kill, 0 when no action came
+/// after it. Actions are placed in real time from the game's first frame (its log says when that was drawn).
 /// </summary>
 public static class KillScenario
 {
@@ -35,7 +36,9 @@ public static class KillScenario
         string game = Path.Combine(AppContext.BaseDirectory, "BoundlessMines.dll");
         string folder = Directory.CreateTempSubdirectory("kill-test-").FullName;
         string script = Path.Combine(folder, "..", Path.GetFileName(folder) + "-input.txt");
-        File.WriteAllText(script, Script(random));
+        string text = Script(random);
+        File.WriteAllText(script, text);
+        double[] actions = [.. text.Split('\n').Where(line => line.Contains("button down", StringComparison.Ordinal)).Select(line => double.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture))];
         int reopened = 0, aside = 0, disagreeing = 0, at_writes = 0;
         long cells_lost = 0, cells_before = 0;
         var play_lost = new List<double>();
@@ -44,9 +47,9 @@ public static class KillScenario
             for (int kill = 0; kill < kills; ++kill)
             {
                 bool at_write = kill % 2 == 1;
-                (bool found, DateTime killed) = RunAndKill(game, folder, script, at_write, window, random);
+                (bool found, DateTime started, DateTime killed) = RunAndKill(game, folder, script, at_write, window, random);
                 at_writes += found && at_write ? 1 : 0;
-                double lost_seconds = SinceLastWrite(folder, killed);
+                double lost_seconds = PlayLost(folder, actions, started, killed);
                 play_lost.Add(lost_seconds);
 
                 (bool opened, bool moved, bool agrees, bool lost, long cells, string detail) = Check(folder);
@@ -66,7 +69,7 @@ public static class KillScenario
                 reopened += opened ? 1 : 0;
                 aside += moved ? 1 : 0;
                 disagreeing += agrees ? 0 : 1;
-                Console.WriteLine($"kill {kill + 1,3} ({(at_write ? "at a save" : "at random")}): {detail}; {lost_seconds:0.000} s since the last write{(gone > 0 ? $"; {gone} saved cells gone" : string.Empty)}");
+                Console.WriteLine($"kill {kill + 1,3} ({(at_write ? "at a save" : "at random")}): {detail}; {lost_seconds:0.000} s of play lost at most{(gone > 0 ? $"; {gone} saved cells gone" : string.Empty)}");
             }
         }
         finally
@@ -79,7 +82,7 @@ public static class KillScenario
         double median = play_lost.Count == 0 ? 0 : play_lost[play_lost.Count / 2];
         double worst = play_lost.Count == 0 ? 0 : play_lost[^1];
         Console.WriteLine($"kill-test: {kills} kills ({at_writes} during a save, {(window ? "window" : "headless")}), {reopened} worlds reopened, {aside} moved aside, {cells_lost} saved cells lost, {disagreeing} player records disagreeing with the cells");
-        Console.WriteLine($"kill-test: play lost at most (kill − last write into the world's files): median {median:0.000} s, worst {worst:0.000} s");
+        Console.WriteLine($"kill-test: play lost at most (kill − first action after the last write into the world's files): median {median:0.000} s, worst {worst:0.000} s{(window ? string.Empty : " (headless: game time runs faster than real time, so this is not play)")}");
         return aside == 0 && disagreeing == 0 && cells_lost == 0 && reopened == kills ? 0 : 1;
     }
 
@@ -103,7 +106,7 @@ public static class KillScenario
     }
 
     /// <summary>Starts the game and kills it; whether a kill at a save found one, and when the kill came.</summary>
-    private static (bool Found, DateTime Killed) RunAndKill(string _game, string _folder, string _script, bool _at_write, bool _window, Random _random)
+    private static (bool Found, DateTime Started, DateTime Killed) RunAndKill(string _game, string _folder, string _script, bool _at_write, bool _window, Random _random)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -115,6 +118,7 @@ public static class KillScenario
             start.ArgumentList.Add(argument);
         }
 
+        DateTime started = DateTime.UtcNow;
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
         process.StandardError.ReadToEndAsync();
         process.StandardOutput.ReadToEndAsync();
@@ -149,14 +153,54 @@ public static class KillScenario
         }
 
         process.WaitForExit();
-        return (found, killed);
+        return (found, started, killed);
     }
 
-    /// <summary>Seconds from the newest write into the world's files (journal, index, data, player) to the kill; 0 before the first save.</summary>
-    private static double SinceLastWrite(string _folder, DateTime _killed)
+    /// <summary>
+    /// Seconds from the first action after the newest write into the world's files (journal, index, data, player)
+    /// to the kill; 0 when no action came after it. Script times count from the run's first frame, which its log
+    /// gives in seconds after the start.
+    /// </summary>
+    private static double PlayLost(string _folder, double[] _actions, DateTime _started, DateTime _killed)
     {
         DateTime[] writes = [.. Directory.EnumerateFiles(_folder).Where(path => Path.GetFileName(path).Contains(c_world, StringComparison.Ordinal)).Select(File.GetLastWriteTimeUtc)];
-        return writes.Length == 0 ? 0 : Math.Max(0, (_killed - writes.Max()).TotalSeconds);
+        DateTime last_write = writes.Length == 0 ? _started : writes.Max();
+        DateTime first_frame = _started.AddSeconds(FirstFrame(Path.Combine(_folder, "log.txt")));
+        foreach (double action in _actions)
+        {
+            DateTime at = first_frame.AddSeconds(action);
+            if (at >= _killed)
+            {
+                break;
+            }
+
+            if (at > last_write)
+            {
+                return (_killed - at).TotalSeconds;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>When the last run drew its first frame, in seconds after its start, from the log's last "first frame drawn at" after the last heading.</summary>
+    private static double FirstFrame(string _log)
+    {
+        if (!File.Exists(_log))
+        {
+            return 0;
+        }
+
+        string[] lines = File.ReadAllLines(_log);
+        int heading = Array.FindLastIndex(lines, line => line.StartsWith("[Info] Boundless Mines", StringComparison.Ordinal));
+        string? frame = lines.Skip(Math.Max(0, heading)).FirstOrDefault(line => line.Contains("first frame drawn at ", StringComparison.Ordinal));
+        if (frame is null)
+        {
+            return 0;
+        }
+
+        string seconds = frame[(frame.IndexOf("first frame drawn at ", StringComparison.Ordinal) + 21)..].TrimEnd(' ', 's');
+        return double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) ? value : 0;
     }
 
     /// <summary>Whether the journal exists, its length and its last write: a change means a save is being written.</summary>

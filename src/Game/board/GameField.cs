@@ -287,22 +287,6 @@ public class GameField
         m_field_unsaved = false;
     }
 
-    /// <summary>Hides the tile views but keeps them, so a chunk that comes back into view reuses them.</summary>
-    public void DeactivateTiles()
-    {
-        if (m_tiles_init)
-        {
-            return;
-        }
-
-        foreach (SceneObject? tile in m_tiles)
-        {
-            tile?.SetActive(false);
-        }
-
-        m_tiles_init = true;
-    }
-
     internal bool IsInRange(int _x, int _y) => (uint)_x < (uint)m_size_w && (uint)_y < (uint)m_size_h;
 
     private int GetIndex(int _x, int _y) => IsInRange(_x, _y) ? _x + (_y * m_size_w) : -1;

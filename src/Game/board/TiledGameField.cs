@@ -500,7 +500,9 @@ public class TiledGameField
             }
             else
             {
-                chunk.DeactivateTiles();
+                // The views go back to the shared pool rather than staying with the chunk: the ring holds a
+                // thousand chunks, and keeping their views hidden would hold four times the views on screen.
+                chunk.DestroyTiles();
                 PushInStorage(chunk);
             }
         }

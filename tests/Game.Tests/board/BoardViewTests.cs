@@ -42,18 +42,16 @@ public class BoardViewTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ARangeThatMovesAwayHidesTheViewsAndComingBackShowsTheSameOnes(bool _played_before_shown)
+    public void ARangeThatMovesAwayGivesBackItsViewsAndComingBackShowsTheCellsAgain(bool _played_before_shown)
     {
         using var driver = new HeadlessDriver(() => { });
         (TiledGameField board, TestOwner owner) = MakeBoard();
         board.Put(0, 0, field_type.mine);
         board.MarkTile(0, 0, false);
-        SceneObject flagged = ViewAt(0, 0).SceneObject;
 
         board.SetRange(1, 0, 1, 1);
         board.CreateTiles();
-        Assert.False(flagged.ActiveSelf);
-        Assert.Equal(128, owner.Made);
+        Assert.Equal((128, 64), (owner.Made, owner.Destroyed));
 
         // The world origin moves while the chunk is out of the range.
         board.SetPositionOffset(-3, 2);
@@ -64,11 +62,13 @@ public class BoardViewTests
         }
 
         board.CreateTiles();
+        driver.Step();
 
-        Assert.True(flagged.ActiveSelf);
+        Assert.Equal((192, 128), (owner.Made, owner.Destroyed));
+        TestTile flagged = ViewAt(0, 0);
         Assert.Equal(new Vector3(3, -2, 0), flagged.Transform.Position);
-        Assert.Equal(flag, flagged.GetComponent<TestTile>()!.State);
-        Assert.Equal(128, owner.Made);
+        Assert.Equal(flag, flagged.State);
+        Assert.Equal(_played_before_shown ? flag : closed, ViewAt(1, 0).State);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class BoardViewTests
         board.MarkTile(0, 0, false);
         SceneObject old = ViewAt(0, 0).SceneObject;
 
-        // A chunk that has left the range keeps hidden views; they go too.
+        // The chunk leaves the range and comes back with views made anew.
         board.SetRange(1, 0, 1, 1);
         board.CreateTiles();
         board.SetRange(0, 0, 1, 1);
@@ -90,14 +90,14 @@ public class BoardViewTests
         board.ResetTiles();
         driver.Step();
 
-        Assert.Equal((192, 128), (owner.Made, owner.Destroyed));
+        Assert.Equal((256, 192), (owner.Made, owner.Destroyed));
         Assert.Equal(64, Objects.FindAllOfType<TestTile>().Length);
         Assert.NotSame(old, ViewAt(0, 0).SceneObject);
         Assert.Equal(flag, ViewAt(0, 0).State);
     }
 
     [Fact]
-    public void AChunkLetGoByTheRingDestroysItsViews()
+    public void AChunkThatLeavesTheRangeGivesBackItsViewsOnceThoughTheRingLetsItGoLater()
     {
         using var driver = new HeadlessDriver(() => { });
         (TiledGameField board, TestOwner owner) = MakeBoard();
