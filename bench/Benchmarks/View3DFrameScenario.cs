@@ -15,7 +15,8 @@ namespace Benchmarks;
 /// its widest zoom, then the perspective view at the rig's largest distance with the flat classic tiles and
 /// with the blocks skin. The views take turns for a few rounds; each is warmed up and timed frame by frame with
 /// vsync off while its camera trembles by a hundredth of a cell (a still view is not drawn again, and the
-/// tremble brings no new ground); medians, 99th percentiles and worst frames are reported.
+/// tremble brings no new ground); medians, 99th percentiles and worst frames are reported, and the ratios to
+/// the board view both over all rounds and round by round.
 /// </summary>
 public static class View3DFrameScenario
 {
@@ -70,6 +71,8 @@ public static class View3DFrameScenario
             var board = new List<double>();
             var flat = new List<double>();
             var blocks = new List<double>();
+            var flatRatios = new List<double>();
+            var blocksRatios = new List<double>();
             string boardDrawn = "";
             string flatDrawn = "";
             string blocksDrawn = "";
@@ -77,17 +80,22 @@ public static class View3DFrameScenario
             for (int round = 0; round < rounds; round++)
             {
                 Show(host, ViewChoice.c_board, 0);
-                board.AddRange(Time(host, frames));
+                double[] boardRound = Time(host, frames);
+                board.AddRange(boardRound);
                 boardDrawn = Drawn(host);
 
                 // The perspective rig reads the widest size from the record: the distance it gives is past the largest, so it stops there.
                 Show(host, ViewChoice.c_perspective, 0);
-                flat.AddRange(Time(host, frames));
+                double[] flatRound = Time(host, frames);
+                flat.AddRange(flatRound);
+                flatRatios.Add(Median(flatRound) / Median(boardRound));
                 flatDrawn = Drawn(host);
                 distance = CameraDistance();
 
                 Show(host, ViewChoice.c_perspective, c_blocks_skin);
-                blocks.AddRange(Time(host, frames));
+                double[] blocksRound = Time(host, frames);
+                blocks.AddRange(blocksRound);
+                blocksRatios.Add(Median(blocksRound) / Median(boardRound));
                 blocksDrawn = Drawn(host);
             }
 
@@ -96,6 +104,8 @@ public static class View3DFrameScenario
             Report($"perspective, distance {distance:F0} (largest), classic tiles, {flatDrawn}", flat);
             Report($"perspective, distance {distance:F0} (largest), blocks, {blocksDrawn}", blocks);
             Console.WriteLine($"  median ratio perspective/board: classic tiles {Median(flat) / Median(board):F2}, blocks {Median(blocks) / Median(board):F2} (goal for blocks 1.2 or less)");
+            // Each round's views ran back to back, so a round's ratio compares frames drawn under the same load.
+            Console.WriteLine($"  ratio per round (median of the round's frames over the round's board median): classic tiles {Ratios(flatRatios)}, blocks {Ratios(blocksRatios)}; median of rounds: classic tiles {Median(flatRatios):F2}, blocks {Median(blocksRatios):F2}");
             return 0;
         }
         finally
@@ -157,5 +167,7 @@ public static class View3DFrameScenario
         Console.WriteLine($"    {sorted.Length} frames, median {sorted[sorted.Length / 2]:F2} ms, 99th percentile {sorted[(int)(sorted.Length * 0.99)]:F2} ms, worst {sorted[^1]:F2} ms");
     }
 
-    private static double Median(List<double> _times) => _times.Order().ElementAt(_times.Count / 2);
+    private static double Median(IReadOnlyCollection<double> _values) => _values.Order().ElementAt(_values.Count / 2);
+
+    private static string Ratios(List<double> _ratios) => string.Join(" ", _ratios.Select(r => r.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)));
 }

@@ -3,7 +3,11 @@ using Silk.NET.OpenGL;
 
 namespace Engine.Sdl;
 
-/// <summary>The one shader pair: corners through a matrix, the texture times the corner's colour.</summary>
+/// <summary>
+/// The one shader pair: corners through a matrix, the texture times the quad's colour. Every quad has one
+/// colour at all its corners, so the colour is passed flat: the rasteriser sets up and interpolates only the
+/// texture coordinates and depth, which software OpenGL pays for per triangle and per pixel.
+/// </summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
     private const string c_vertex = """
@@ -13,7 +17,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         layout(location = 2) in vec4 a_color;
         uniform mat4 u_transform;
         out vec2 v_uv;
-        out vec4 v_color;
+        flat out vec4 v_color;
         void main()
         {
             v_uv = a_uv;
@@ -25,7 +29,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private const string c_fragment = """
         #version 330 core
         in vec2 v_uv;
-        in vec4 v_color;
+        flat in vec4 v_color;
         uniform sampler2D u_texture;
         out vec4 o_color;
         void main()
