@@ -56,13 +56,15 @@ public static class BlockPictures
     private static Picture PaintFlagTop()
     {
         PixelCanvas canvas = new TilePainter(Palette, c_side).Closed();
-        var foot = new Vector2(40, 70);
+        const float scale = 1.3f;
+        var foot = new Vector2(34, 76);
 
         // The shadow falls down and to the right of the standing flag.
         var shade = new Color32(0, 0, 0, 70);
-        canvas.StrokePaths([[foot, foot + new Vector2(22, 10)]], 3.5f, shade);
-        canvas.FillPolygon([foot + new Vector2(22, 10), foot + new Vector2(46, 4), foot + new Vector2(34, 22)], shade);
-        StandingFlag(canvas, foot, 1f);
+        Vector2 tip = foot + (new Vector2(22, 10) * scale * 0.7f);
+        canvas.StrokePaths([[foot, tip]], 3.5f * scale, shade);
+        canvas.FillPolygon([tip, tip + (new Vector2(24, -6) * scale * 0.7f), tip + (new Vector2(12, 12) * scale * 0.7f)], shade);
+        StandingFlag(canvas, foot, scale);
         return canvas.ToPicture("blocks flag top", c_side);
     }
 
