@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Logging;
@@ -32,6 +33,13 @@ public partial class GameManager : Component, IFieldOwner
     /// </summary>
     public int m_ChunksPerFrame = 24;
 
+    /// <summary>
+    /// Seconds of a frame that may go on giving further chunks their views once <see cref="m_ChunksPerFrame"/>
+    /// are done, a few chunks at a time: a fast machine fills a zoom out or a fling at once, a slow one keeps
+    /// its frames short. Zero gives each frame exactly <see cref="m_ChunksPerFrame"/>.
+    /// </summary>
+    public float m_TileSecondsPerFrame;
+
     /// <summary>Index of the current skin in the skin list.</summary>
     public int m_SkinIndex;
 
@@ -51,6 +59,9 @@ public partial class GameManager : Component, IFieldOwner
     // The board that has been through a frame: a board not shown yet gets all its views at once.
     private TiledGameField? m_shown_field;
     private bool m_tiles_pending;
+
+    // Chunks given their views between two looks at the clock once a frame's own share is done.
+    private const int c_chunks_per_step = 4;
 
     // Views of chunks the ring lets go are kept hidden and given to the next new chunks: panning replaces
     // a thousand views every few frames, and making and collecting them stalled frames.
@@ -264,7 +275,14 @@ public partial class GameManager : Component, IFieldOwner
     {
         if (m_tiles_pending && m_GameField == m_shown_field && m_GameField != null)
         {
-            m_tiles_pending = !m_GameField.CreateTiles(m_ChunksPerFrame);
+            long start = Stopwatch.GetTimestamp();
+            bool done = m_GameField.CreateTiles(m_ChunksPerFrame);
+            while (!done && Stopwatch.GetElapsedTime(start).TotalSeconds < m_TileSecondsPerFrame)
+            {
+                done = m_GameField.CreateTiles(c_chunks_per_step);
+            }
+
+            m_tiles_pending = !done;
         }
 
         if (m_tiles_pending)

@@ -17,6 +17,8 @@ public class WallViewTests
         using var game = new ClassicGame(c_hard);
         Assert.True(AssertShownAsStored(game) > 0);
 
+        // Without the time allowance each frame gives exactly its share of chunks their views.
+        game.Manager.m_TileSecondsPerFrame = 0;
         game.Driver.Scroll(-1000);
         int before = ShownChunks();
         var added = new List<int>();
@@ -34,6 +36,23 @@ public class WallViewTests
         Assert.All(added, chunks => Assert.InRange(chunks, 0, SceneData.c_chunks_per_frame));
         Assert.True(added.Count(chunks => chunks > 0) > 2);
         Assert.Equal(0, added[^1]);
+    }
+
+    [Fact]
+    public void A_frame_with_time_to_spare_gives_more_chunks_their_views_than_its_share()
+    {
+        using var game = new ClassicGame(c_hard);
+        game.Manager.m_TileSecondsPerFrame = 60;
+        game.Driver.Scroll(-1000);
+        game.Driver.Step();
+        int first = ShownChunks();
+
+        game.Driver.Step(5);
+
+        // The camera's zoom may still widen the range after the first frame; each frame fills what it brings.
+        Assert.True(first > 4 * SceneData.c_chunks_per_frame, $"{first} chunks shown after the first frame");
+        AssertChunksWhole();
+        AssertShownAsStored(game);
     }
 
     [Fact]
