@@ -186,7 +186,7 @@ public partial class GameCamera : RecentredCamera
     private bool UpdateMouseInput()
     {
         bool moved = false;
-        float s = Input.GetAxis("CameraScale");
+        float s = ZoomInput.Read();
         if (s != 0)
         {
             ZoomAbout(Input.MousePosition, Math.Clamp(m_Size + (m_Size * (s * m_ScaleSpeed)), m_ScaleMin, m_ScaleMax));

@@ -109,7 +109,7 @@ public partial class GameCamera3D : RecentredCamera
     /// <summary>The wheel changes the distance by the zoom axis within the limits, about the pointer.</summary>
     private bool HandleWheel()
     {
-        float c = Input.GetAxis("CameraScale");
+        float c = ZoomInput.Read();
         if (c == 0 || m_Cam is null)
         {
             return false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Inputs;
 using Engine.Platform;
 using Engine.UI;
+using Game.Cameras;
 using Game.Controls;
 using Game.Map;
 using Game.Menus;
@@ -89,8 +90,8 @@ public static class SceneData
         }
     }
 
-    /// <summary>Zoom per frame of a trigger pulled all the way, as a share of a wheel notch: the right trigger zooms in.</summary>
-    public const float c_trigger_zoom_share = 0.15f;
+    /// <summary>Wheel notches per second of a trigger pulled all the way: the right trigger zooms in.</summary>
+    public const float c_trigger_zoom_notches_per_second = 9f;
 
     /// <summary>
     /// Binds the names the game reads to the devices: left and right mouse buttons; the arrows and WASD move
@@ -109,11 +110,11 @@ public static class SceneData
         _configuration.SetAxis("Vertical", [.. ShiftedPairs(Key.Down, Key.Up, Key.S, Key.W), AxisBinding.OfGamepad(GamepadAxis.RightY, -1f)]);
         _configuration.SetAxis(WorldMap.c_pan_x, AxisBinding.OfKeys(Key.Left, Key.Right), AxisBinding.OfKeys(Key.A, Key.D), AxisBinding.OfGamepad(GamepadAxis.LeftX), AxisBinding.OfGamepad(GamepadAxis.RightX));
         _configuration.SetAxis(WorldMap.c_pan_y, AxisBinding.OfKeys(Key.Down, Key.Up), AxisBinding.OfKeys(Key.S, Key.W), AxisBinding.OfGamepad(GamepadAxis.LeftY, -1f), AxisBinding.OfGamepad(GamepadAxis.RightY, -1f));
+        _configuration.SetAxis(ZoomInput.c_wheel_axis, AxisBinding.OfWheel(c_wheel_zoom_step));
         _configuration.SetAxis(
-            "CameraScale",
-            AxisBinding.OfWheel(c_wheel_zoom_step),
-            AxisBinding.OfGamepad(GamepadAxis.RightTrigger, c_wheel_zoom_step * c_trigger_zoom_share),
-            AxisBinding.OfGamepad(GamepadAxis.LeftTrigger, -c_wheel_zoom_step * c_trigger_zoom_share));
+            ZoomInput.c_held_axis,
+            AxisBinding.OfGamepad(GamepadAxis.RightTrigger, c_wheel_zoom_step * c_trigger_zoom_notches_per_second),
+            AxisBinding.OfGamepad(GamepadAxis.LeftTrigger, -c_wheel_zoom_step * c_trigger_zoom_notches_per_second));
         _configuration.SetAxis("Mouse X", AxisBinding.OfMouseDragX(MouseButton.Left));
         _configuration.SetAxis("Mouse Y", AxisBinding.OfMouseDragY(MouseButton.Left));
         _configuration.DragThreshold = s_drag_threshold;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Platform;
 using Engine.Scenes;
+using Game.Cameras;
 using Game.Controls;
+using Game.Play;
 using Game.Tests.Scenes;
 using Game.Tiles;
 
@@ -85,6 +87,30 @@ public class ControllerPlayTests
         game.Driver.SetGamepadAxis(c_pad, GamepadAxis.LeftTrigger, 1f);
         game.Driver.Step(10);
         Assert.True(game.Camera.OrthographicSize > zoomedIn, "the left trigger did not zoom out");
+    }
+
+    /// <summary>How far the view stands off after the right trigger is held for half a second at <paramref name="_fps"/> frames a second.</summary>
+    private static float ZoomAfterHalfASecond(string _view, int _fps)
+    {
+        using var game = new ClassicGame(_view: _view);
+        game.Driver.ConnectGamepad(c_pad);
+        game.Driver.Step();
+        game.Driver.SetGamepadAxis(c_pad, GamepadAxis.RightTrigger, 1f);
+        game.Driver.Step(_fps / 2, 1f / _fps);
+        return _view == ViewChoice.c_perspective
+            ? Vector3.Dot(GameCamera3D.s_camera_size_dir, game.Camera.Transform.LocalPosition)
+            : game.Camera.OrthographicSize;
+    }
+
+    [Theory]
+    [InlineData(ViewChoice.c_board)]
+    [InlineData(ViewChoice.c_perspective)]
+    public void A_held_trigger_zooms_as_far_in_the_same_time_at_any_frame_rate(string _view)
+    {
+        float slow = ZoomAfterHalfASecond(_view, 30);
+        float fast = ZoomAfterHalfASecond(_view, 240);
+
+        Assert.Equal(slow, fast, MathF.Abs(slow) * 0.02f);
     }
 
     [Fact]
