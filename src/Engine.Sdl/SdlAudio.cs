@@ -30,10 +30,10 @@ internal sealed unsafe class SdlAudio : IAudioOutput, IDisposable
             return;
         }
 
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = 44100 };
+        var sampleFormat = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = 44100 };
         for (int i = 0; i < c_voices; i++)
         {
-            SDL_AudioStream* stream = SDL3.SDL_CreateAudioStream(&spec, null);
+            SDL_AudioStream* stream = SDL3.SDL_CreateAudioStream(&sampleFormat, null);
             if (stream != null && SDL3.SDL_BindAudioStream(_device, stream))
             {
                 m_voices[i] = (nint)stream;
@@ -82,9 +82,9 @@ internal sealed unsafe class SdlAudio : IAudioOutput, IDisposable
             return;
         }
 
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = _sound.SampleRate };
+        var sampleFormat = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = _sound.SampleRate };
         SDL3.SDL_ClearAudioStream(voice);
-        SDL3.SDL_SetAudioStreamFormat(voice, &spec, null);
+        SDL3.SDL_SetAudioStreamFormat(voice, &sampleFormat, null);
         SDL3.SDL_SetAudioStreamGain(voice, Math.Clamp(_volume, 0f, 1f));
         fixed (float* samples = _sound.Samples)
         {
