@@ -137,6 +137,22 @@ public sealed class ClassicGame : IDisposable
         return found is null ? throw new InvalidOperationException($"no closed {_type} cell on screen") : (found.IndexX, found.IndexY);
     }
 
+    /// <summary>The closed cell nearest the origin that holds <paramref name="_type"/> and that a click at its centre reaches
+    /// (in the perspective view a raised block in front may cover another cell's centre).</summary>
+    public (int X, int Y) FindClosedUnderItsCentre(field_type _type)
+    {
+        foreach (GameTile tile in Objects.FindAllOfType<GameTile>().OrderBy(Distance))
+        {
+            if (tile.State == GameTile.state_type.closed && TypeOf(tile.IndexX, tile.IndexY) == _type && OnScreen(tile)
+                && ReferenceEquals(TilePicker.TileAt(ScreenOf(tile.IndexX, tile.IndexY)), tile))
+            {
+                return (tile.IndexX, tile.IndexY);
+            }
+        }
+
+        throw new InvalidOperationException($"no closed {_type} cell on screen that a click reaches");
+    }
+
     /// <summary>Moves the mouse over the cell in one frame, then presses the key for one frame and releases it in the next.</summary>
     public void PressKeyOver(int _x, int _y, Key _key)
     {

@@ -46,7 +46,7 @@ public class SkinCycleTests
         game.Click(0, 0);
         GlobalManager.instance.SetSkin(3);
         game.Driver.Step();
-        (int x, int y) = game.FindClosed(field_type.mine);
+        (int x, int y) = game.FindClosedUnderItsCentre(field_type.mine);
 
         game.Click(x, y, MouseButton.Right);
 
