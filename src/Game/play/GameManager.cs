@@ -66,6 +66,11 @@ public partial class GameManager : Component, IFieldOwner
     // Views of chunks the ring lets go are kept hidden and given to the next new chunks: panning replaces
     // a thousand views every few frames, and making and collecting them stalled frames.
     private readonly CopyPool m_tile_pool = new(8192);
+
+    // Views given back this frame, still shown: a fling or a pan gives back a chunk's views and asks for as many
+    // for the chunk entering the range in the same frame, and moving a shown view costs far less than hiding it
+    // (leaving the drawn and the picked sets) and showing a kept one again.
+    private readonly Stack<SceneObject> m_handed_over = new();
     protected BoolCounterPos m_pause = new(false);
     private float m_view_left = -1;
     private float m_view_top = -1;
@@ -81,6 +86,7 @@ public partial class GameManager : Component, IFieldOwner
             m_SkinIndex = value;
             SetSkin(value);
             m_GameField?.Destroy();
+            KeepHandedOver();
             m_tile_pool.Clear();
             m_GameField?.CreateTiles();
         }
@@ -137,11 +143,25 @@ public partial class GameManager : Component, IFieldOwner
     /// </summary>
     public virtual void AutoSave() => m_Serializer?.SavePoint();
 
+    /// <summary>
+    /// A view at that place showing a fresh copy's state: one handed over this frame, else a kept one, else a new copy.
+    /// </summary>
     public SceneObject InstantiateTile(Vector3 _position, Quaternion _rotation)
     {
         SceneObject template = m_Skin?.Tile
             ?? throw new InvalidOperationException("No skin with a tile template is applied; a scene needs a valid skin index or a default skin.");
-        SceneObject tile = m_tile_pool.Take(template, _position, _rotation, out bool reused);
+        bool reused = true;
+        SceneObject? tile = null;
+        while (tile == null && m_handed_over.TryPop(out SceneObject? handed))
+        {
+            if (!handed.IsDestroyed)
+            {
+                tile = handed;
+                tile.Transform.SetPositionAndRotation(_position, _rotation);
+            }
+        }
+
+        tile ??= m_tile_pool.Take(template, _position, _rotation, out reused);
         if (reused && tile.GetComponent<GameTile>() is GameTile view && template.GetComponent<GameTile>() is GameTile fresh)
         {
             // Set twice so that the previous state matches a fresh copy's as well.
@@ -152,8 +172,12 @@ public partial class GameManager : Component, IFieldOwner
         return tile;
     }
 
-    /// <summary>Hides the view and keeps it for the next <see cref="InstantiateTile"/> (destroys it once enough are kept).</summary>
-    public void DestroyTile(SceneObject _tile) => m_tile_pool.Give(_tile);
+    /// <summary>
+    /// Takes a view back: it stays shown until the end of this frame's view making, so that a chunk entering the
+    /// range takes it over where it is, and is then hidden and kept for the next <see cref="InstantiateTile"/>
+    /// (destroyed once enough are kept).
+    /// </summary>
+    public void DestroyTile(SceneObject _tile) => m_handed_over.Push(_tile);
 
     /// <summary>The current skin's cell spacing; a scene without a skin keeps the default spacing of one unit.</summary>
     public Vector3 GetTileSize()
@@ -191,6 +215,7 @@ public partial class GameManager : Component, IFieldOwner
         else
         {
             m_GameField.CreateTiles();
+            KeepHandedOver();
         }
     }
 
@@ -230,6 +255,7 @@ public partial class GameManager : Component, IFieldOwner
         }
 
         m_GameField?.Destroy();
+        KeepHandedOver();
         m_tile_pool.Clear();
         if (manager == this)
         {
@@ -285,12 +311,22 @@ public partial class GameManager : Component, IFieldOwner
             m_tiles_pending = !done;
         }
 
+        KeepHandedOver();
         if (m_tiles_pending)
         {
             Frames.Animate();
         }
 
         m_shown_field = m_GameField;
+    }
+
+    /// <summary>Hides the views handed over that no chunk took and keeps them in the pool.</summary>
+    private void KeepHandedOver()
+    {
+        while (m_handed_over.TryPop(out SceneObject? tile))
+        {
+            m_tile_pool.Give(tile);
+        }
     }
 
     /// <summary>Saves the world once every minute of frames; the step runs also while the game is paused.</summary>
