@@ -28,17 +28,25 @@ public partial class GameManager : Component, IFieldOwner
     public string m_GameName = "";
 
     /// <summary>
-    /// Chunks that get their tile views in one frame once the board is shown: a zoom out or a fast drag
-    /// brings hundreds of new chunks, which then appear over a few frames, nearest the centre first.
+    /// Chunks that get their tile views in one frame once the board is shown: a zoom out brings hundreds of
+    /// chunks that need new views, which then appear over a few frames, nearest the centre first. Chunks that can
+    /// take views given back or kept (those a pan or a fling brings) get them all in their first frame.
     /// </summary>
     public int m_ChunksPerFrame = 24;
 
     /// <summary>
     /// Seconds of a frame that may go on giving further chunks their views once <see cref="m_ChunksPerFrame"/>
-    /// are done, a few chunks at a time: a fast machine fills a zoom out or a fling at once, a slow one keeps
-    /// its frames short. Zero gives each frame exactly <see cref="m_ChunksPerFrame"/>.
+    /// are done, a few chunks at a time: a fast machine fills a zoom out at once, a slow one keeps its frames
+    /// short. Zero gives each frame exactly <see cref="m_ChunksPerFrame"/> chunks needing new views.
     /// </summary>
     public float m_TileSecondsPerFrame;
+
+    /// <summary>
+    /// Further seconds of a frame for views, in proportion to the share of the range still without them: a frame
+    /// that shows little of its ground draws little, so the first frames of a zoom out fill most of it and the
+    /// frames that draw a nearly whole view make few views.
+    /// </summary>
+    public float m_TileSecondsWhenEmpty;
 
     /// <summary>Index of the current skin in the skin list.</summary>
     public int m_SkinIndex;
@@ -302,8 +310,13 @@ public partial class GameManager : Component, IFieldOwner
         if (m_tiles_pending && m_GameField == m_shown_field && m_GameField != null)
         {
             long start = Stopwatch.GetTimestamp();
+            double seconds = m_TileSecondsPerFrame + (m_TileSecondsWhenEmpty * m_GameField.ShareWithoutTiles());
             bool done = m_GameField.CreateTiles(m_ChunksPerFrame);
-            while (!done && Stopwatch.GetElapsedTime(start).TotalSeconds < m_TileSecondsPerFrame)
+
+            // Views given back or kept are shown again at little cost whatever the time: the chunks entering a
+            // fling or a pan take the views of those leaving it, so the ground in view never shows empty. Only
+            // making new views waits for the time left.
+            while (!done && (m_handed_over.Count > 0 || m_tile_pool.KeptCount > 0 || Stopwatch.GetElapsedTime(start).TotalSeconds < seconds))
             {
                 done = m_GameField.CreateTiles(c_chunks_per_step);
             }

@@ -136,6 +136,30 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void AFlingShowsWholeGroundWhateverTheFramesShareWhileNewViewsComeAtTheShare()
+    {
+        BoardGameManager? manager = null;
+        using var driver = new HeadlessDriver(() => manager = BoardGameManager.Build(Vector2.One));
+        driver.Step();
+        manager!.MakeBoard();
+        manager.m_ChunksPerFrame = 1;
+        manager.m_TileSecondsPerFrame = 0;
+        manager.SetViewRect(0, 0, 31.5f, 31.5f);
+        driver.Step();
+
+        // Two columns of chunks leave and two enter in one frame: they all show at once.
+        manager.SetViewRect(16, 0, 47.5f, 31.5f);
+        driver.Step();
+        Assert.Equal(16 * 64, Views());
+        Assert.Equal(Enumerable.Range(16, 32), Objects.FindAllOfType<TestTile>().Select(tile => tile.IndexX).Distinct().Order());
+
+        // Widening brings chunks that only new views can show: one a frame, as the share says.
+        manager.SetViewRect(16, 0, 63.5f, 31.5f);
+        driver.Step();
+        Assert.Equal(17 * 64, Views());
+    }
+
+    [Fact]
     public void ChangesReachTheDiskOnceTheyStopWithoutWaitingForTheMinute()
     {
         BoardGameManager? manager = null;
