@@ -54,6 +54,14 @@ public sealed partial class BoxDrawer : Component
 
     public Color32 SideTint { get; set; } = Color32.White;
 
+    /// <summary>
+    /// How far apart (in world units) this box's side faces and those of neighbouring boxes may be and still
+    /// be drawn as one face, when they lie in one plane along the world axes with the same colour and the
+    /// same extent across; the gap between them is then filled with the side colour. Negative (the default)
+    /// never joins. Joining makes a row of boxes far fewer faces to draw.
+    /// </summary>
+    public float SideJoinGap { get; set; } = -1f;
+
     internal override bool TracksTransform => true;
 
     /// <summary>

@@ -8,6 +8,9 @@ internal sealed class BoxDrawerSet
 
     public ReadOnlySpan<BoxDrawer> Active => m_active.AsSpan(0, m_count);
 
+    /// <summary>Joins the side faces of the boxes that ask for it while a frame's faces are made.</summary>
+    public FaceJoiner Joiner { get; } = new();
+
     public void Add(BoxDrawer _drawer)
     {
         _drawer.m_set = this;

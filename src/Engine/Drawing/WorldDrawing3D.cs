@@ -31,9 +31,11 @@ internal static class WorldDrawing3D
             BoxDrawer box = boxes[i];
             if (box.SceneObject.IsLiveAndActive)
             {
-                AddBox(_list, box, _view);
+                AddBox(_list, box, _boxes.Joiner, _view);
             }
         }
+
+        _boxes.Joiner.Flush(_list);
     }
 
     public static void AddPictures(DrawList3D _list, DrawerSet _drawers, in CameraView _view)
@@ -76,7 +78,7 @@ internal static class WorldDrawing3D
             _drawer.SceneObject);
     }
 
-    private static void AddBox(DrawList3D _list, BoxDrawer _box, in CameraView _view)
+    private static void AddBox(DrawList3D _list, BoxDrawer _box, FaceJoiner _joiner, in CameraView _view)
     {
         ReadOnlySpan<Vector3> corners = _box.WorldCorners();
         Vector3 center = (corners[0] + corners[7]) * 0.5f;
@@ -112,6 +114,12 @@ internal static class WorldDrawing3D
             if (!flat)
             {
                 color = Shade(color, outwards);
+            }
+
+            if (!pictureFace && !flat && _box.SideJoinGap >= 0f)
+            {
+                _joiner.Add(_list, a, b, c, d, color, _box.SideJoinGap, _box.SceneObject);
+                continue;
             }
 
             int picture = pictureFace && _box.Picture is not null ? _box.Picture.Id : -1;

@@ -98,6 +98,47 @@ public class WorldFacesTests
         Assert.Single(faces, face => face.Source == flat.SceneObject && face.PictureId < 0);
     }
 
+    [Theory]
+    [InlineData(0.1f, false, 1)]
+    [InlineData(0.05f, false, 5)]
+    [InlineData(-1f, false, 5)]
+    [InlineData(0.1f, true, 3)]
+    public void A_row_of_boxes_draws_its_near_sides_as_one_face_across_the_gaps_it_may_bridge(float _joinGap, bool _middleDiffers, int _nearSides)
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
+        TiltedCamera(new Vector3(2, 0, 0), 40f, 10f);
+        var boxes = new BoxDrawer[5];
+        for (int x = 0; x < boxes.Length; x++)
+        {
+            boxes[x] = RaisedBox(new Vector3(x, 0, 0)).GetComponent<BoxDrawer>()!;
+            boxes[x].Picture = s_tile;
+            boxes[x].SideJoinGap = _joinGap;
+        }
+
+        if (_middleDiffers)
+        {
+            boxes[2].SideTint = new Color32(90, 90, 90);
+        }
+
+        driver.Step();
+
+        DrawList3D drawn = driver.Backend.LastWorldFaces!;
+        Quad3D[] near = [.. drawn.Quads.ToArray().Where(face => face.PictureId < 0 && face.Center.Y < -0.4f)];
+        Assert.Equal(_nearSides, near.Length);
+        Assert.Equal(boxes.Length, drawn.Quads.ToArray().Count(face => face.PictureId == s_tile.Id));
+        float[] xs = [.. near.SelectMany(face => new[] { face.A.X, face.B.X, face.C.X, face.D.X })];
+        Assert.Equal(-0.45f, xs.Min(), 4);
+        Assert.Equal(4.45f, xs.Max(), 4);
+
+        // Whether joined or not, the near side seen in front of each box is that box's.
+        foreach (BoxDrawer box in boxes)
+        {
+            Vector3 x = box.Transform.Position;
+            Assert.True(drawn.Project(new Vector3(x.X, -0.45f, -0.3f), out Vector3 front));
+            Assert.Same(box.SceneObject, drawn.SourceAt(new Vector2(front.X, front.Y)));
+        }
+    }
+
     [Fact]
     public void A_copy_of_a_box_template_is_drawn_where_it_was_placed()
     {
