@@ -15,10 +15,8 @@ public sealed class DrawList3D
 
     private Quad3D[] m_quads = new Quad3D[1024];
 
-    // For each face, where its source pieces start in m_pieces (−1: the face is one object's) and how many it has.
-    private (int First, int Count)[] m_pieceRanges = new (int, int)[1024];
-    private SourcePiece[] m_pieces = new SourcePiece[256];
-    private int m_pieceCount;
+    // For each joined face, the pieces saying which object drew which stretch of it (null: the face is one object's).
+    private (SourcePiece[]? Pieces, int First, int Count)[] m_pieceRanges = new (SourcePiece[]?, int, int)[1024];
     private FrameDigest m_digest;
 
     public DrawList3D()
@@ -44,9 +42,8 @@ public sealed class DrawList3D
         m_digest.Reset();
         // Drop object references so a long-lived list keeps nothing alive.
         Array.Clear(m_quads, 0, Count);
-        Array.Clear(m_pieces, 0, m_pieceCount);
+        Array.Clear(m_pieceRanges, 0, Count);
         Count = 0;
-        m_pieceCount = 0;
     }
 
     public void SetView(Matrix4x4 _viewProjection, Vector2 _screen)
@@ -65,7 +62,6 @@ public sealed class DrawList3D
             Array.Resize(ref m_pieceRanges, m_quads.Length);
         }
 
-        m_pieceRanges[Count] = (-1, 0);
         ref Quad3D quad = ref m_quads[Count++];
         quad.A = _a;
         quad.B = _b;
@@ -83,26 +79,10 @@ public sealed class DrawList3D
     }
 
     /// <summary>
-    /// Records that the stretch from <paramref name="_from"/> to <paramref name="_to"/> along a world axis
-    /// of the face added last was drawn by <paramref name="_source"/>: a face joined from several objects'
-    /// faces keeps which object is seen where.
+    /// Says which object drew which stretch of the face added last, a face joined from several objects' faces:
+    /// <paramref name="_count"/> pieces from <paramref name="_first"/> on, kept by reference, not copied.
     /// </summary>
-    internal void AddSourcePiece(int _axis, float _from, float _to, SceneObject? _source)
-    {
-        if (m_pieceCount == m_pieces.Length)
-        {
-            Array.Resize(ref m_pieces, m_pieces.Length * 2);
-        }
-
-        ref (int First, int Count) range = ref m_pieceRanges[Count - 1];
-        if (range.First < 0)
-        {
-            range = (m_pieceCount, 0);
-        }
-
-        range.Count++;
-        m_pieces[m_pieceCount++] = new SourcePiece(_axis, _from, _to, _source);
-    }
+    internal void SetSourcePieces(SourcePiece[] _pieces, int _first, int _count) => m_pieceRanges[Count - 1] = (_pieces, _first, _count);
 
     /// <summary>Screen position (x, y in pixels, origin top left) and depth (−1 near to 1 far) of a world point; false behind the camera.</summary>
     public bool Project(Vector3 _world, out Vector3 _screen)
@@ -172,15 +152,15 @@ public sealed class DrawList3D
     /// </summary>
     private bool PieceSource(Vector2 _point, int _face, ref SceneObject? _source)
     {
-        (int first, int count) = m_pieceRanges[_face];
-        if (first < 0 || !PointOnFace(_point, m_quads[_face], out Vector3 world))
+        (SourcePiece[]? pieces, int first, int count) = m_pieceRanges[_face];
+        if (pieces is null || !PointOnFace(_point, m_quads[_face], out Vector3 world))
         {
             return true;
         }
 
         for (int i = first; i < first + count; i++)
         {
-            SourcePiece piece = m_pieces[i];
+            SourcePiece piece = pieces[i];
             float at = piece.Axis switch
             {
                 0 => world.X,
@@ -248,7 +228,4 @@ public sealed class DrawList3D
     }
 
     private static float Cross(Vector2 _a, Vector2 _b) => (_a.X * _b.Y) - (_a.Y * _b.X);
-
-    /// <summary>The stretch of a joined face one object drew, from <see cref="From"/> to <see cref="To"/> along world axis <see cref="Axis"/> (0 x, 1 y, 2 z).</summary>
-    private readonly record struct SourcePiece(int Axis, float From, float To, SceneObject? Source);
 }

@@ -9,7 +9,7 @@ namespace Engine.Drawing;
 /// at most the boxes' join gap apart, become one face from the first one's start to the last one's end.
 /// Fewer, longer faces draw the same surface with far fewer triangles; a gap between two joined faces is
 /// filled with their colour. Faces that do not lie along the world axes are passed on as they are.
-/// The list keeps which object drew which stretch of a joined face, so the object seen at a point stays known.
+/// Which object drew which stretch of a joined face is kept with it, so the object seen at a point stays known.
 /// </summary>
 internal sealed class FaceJoiner
 {
@@ -24,14 +24,14 @@ internal sealed class FaceJoiner
     private int m_pieceCount;
 
     /// <summary>Takes a face (corners as <see cref="Quad3D"/> has them) in; it is drawn when the joiner is flushed.</summary>
-    public void Add(DrawList3D _list, Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, Color32 _color, float _gap, SceneObject? _source)
+    public void Add(BoxFaces _faces, Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, Color32 _color, Vector3 _outwards, float _gap, SceneObject? _source)
     {
         Vector3 low = Vector3.Min(Vector3.Min(_a, _b), Vector3.Min(_c, _d));
         Vector3 high = Vector3.Max(Vector3.Max(_a, _b), Vector3.Max(_c, _d));
         int across = FlatAxis(low, high);
         if (across < 0 || !IsRectangle(_a, _b, _c, _d, low, high))
         {
-            _list.AddQuad(_a, _b, _c, _d, -1, _color, _source);
+            _faces.AddFace(_a, _b, _c, _d, -1, _color, _outwards, _source);
             return;
         }
 
@@ -73,7 +73,7 @@ internal sealed class FaceJoiner
                 return;
             }
 
-            Emit(_list, open);
+            Emit(_faces, open);
         }
 
         if (m_runCount == m_runs.Length)
@@ -88,6 +88,7 @@ internal sealed class FaceJoiner
             C = _c,
             D = _d,
             Color = _color,
+            Outwards = _outwards,
             Along = along,
             From = from,
             To = to,
@@ -101,13 +102,13 @@ internal sealed class FaceJoiner
     }
 
     /// <summary>Draws every run still open and starts empty again.</summary>
-    public void Flush(DrawList3D _list)
+    public void Flush(BoxFaces _faces)
     {
         for (int i = 0; i < m_runCount; i++)
         {
             if (!m_runs[i].Emitted)
             {
-                Emit(_list, i);
+                Emit(_faces, i);
             }
         }
 
@@ -117,21 +118,22 @@ internal sealed class FaceJoiner
         m_pieceCount = 0;
     }
 
-    private void Emit(DrawList3D _list, int _run)
+    private void Emit(BoxFaces _faces, int _run)
     {
         ref Run run = ref m_runs[_run];
         run.Emitted = true;
-        _list.AddQuad(
+        _faces.AddFace(
             Stretch(run.A, ref run),
             Stretch(run.B, ref run),
             Stretch(run.C, ref run),
             Stretch(run.D, ref run),
             -1,
             run.Color,
+            run.Outwards,
             m_pieces[run.FirstPiece].Source);
         for (int piece = run.FirstPiece; piece >= 0; piece = m_pieces[piece].Next)
         {
-            _list.AddSourcePiece(run.Along, m_pieces[piece].From, m_pieces[piece].To, m_pieces[piece].Source);
+            _faces.AddSourcePiece(run.Along, m_pieces[piece].From, m_pieces[piece].To, m_pieces[piece].Source);
         }
     }
 
@@ -213,6 +215,7 @@ internal sealed class FaceJoiner
         public Vector3 C;
         public Vector3 D;
         public Color32 Color;
+        public Vector3 Outwards;
         public int Along;
 
         // The run's stretch along its axis, and the first face's (whose corners are kept).

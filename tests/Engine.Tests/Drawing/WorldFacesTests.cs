@@ -139,6 +139,50 @@ public class WorldFacesTests
         }
     }
 
+    [Theory]
+    [InlineData("recolour")]
+    [InlineData("move")]
+    [InlineData("move parent")]
+    [InlineData("resize")]
+    [InlineData("hide")]
+    [InlineData("destroy")]
+    [InlineData("add")]
+    public void A_change_to_a_box_after_a_drawn_frame_shows_in_the_next_frame(string _change)
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
+        TiltedCamera(Vector3.Zero, 40f, 10f);
+        SceneObject parent = Objects.Create("parent");
+        SceneObject box = RaisedBox(Vector3.Zero);
+        box.Transform.SetParent(parent.Transform);
+        BoxDrawer drawer = box.GetComponent<BoxDrawer>()!;
+        drawer.Picture = s_tile;
+        driver.Step();
+
+        var red = new Color32(200, 0, 0);
+        switch (_change)
+        {
+            case "recolour": drawer.Tint = red; break;
+            case "move": box.Transform.Position = new Vector3(2, 0, 0); break;
+            case "move parent": parent.Transform.Position = new Vector3(2, 0, 0); break;
+            case "resize": drawer.Size = new Vector3(3.9f, 0.9f, 0.6f); break;
+            case "hide": box.SetActive(false); break;
+            case "destroy": Objects.Destroy(box); break;
+            default: RaisedBox(new Vector3(2, 0, 0)).GetComponent<BoxDrawer>()!.Picture = s_tile; break;
+        }
+
+        driver.Step();
+
+        Quad3D[] tops = [.. driver.Backend.LastWorldFaces!.Quads.ToArray().Where(face => face.PictureId == s_tile.Id)];
+        switch (_change)
+        {
+            case "recolour": Assert.True(Assert.Single(tops).Color is { R: > 100, G: 0, B: 0 }); break;
+            case "move" or "move parent": Assert.Equal(2f, Assert.Single(tops).Center.X, 4); break;
+            case "resize": Assert.Equal(3.9f, Assert.Single(tops).B.X - Assert.Single(tops).A.X, 4); break;
+            case "hide" or "destroy": Assert.Empty(tops); break;
+            default: Assert.Equal(2, tops.Length); break;
+        }
+    }
+
     [Fact]
     public void A_copy_of_a_box_template_is_drawn_where_it_was_placed()
     {
