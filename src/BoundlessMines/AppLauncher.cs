@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
+using Engine.Logging;
 using Engine.Platform;
 using Engine.Replay;
 using Engine.Runtime;
@@ -59,7 +60,7 @@ public static class AppLauncher
         }
 
         DataFolder.Current = folder;
-        using DataFolderLock? held = TakeDataFolder(DataFolder.Current, _errors, out bool elsewhere);
+        using DataFolderLock? held = TakeDataFolder(DataFolder.Current, _errors, out bool elsewhere, out bool unusable);
         if (elsewhere)
         {
             return c_exit_failure;
@@ -92,7 +93,7 @@ public static class AppLauncher
                 KeepsWindowPlacement = _options.KeepsWindowPlacement,
                 DataPath = DataFolder.Current,
                 MaxFrames = _options.Frames ?? 0,
-                StandardErrorLevel = _options.LogLevel,
+                StandardErrorLevel = unusable && _options.LogLevel > LogLevel.Info ? null : _options.LogLevel,
                 LogHeading = $"{c_window_title} {ProductVersion.Current}",
             };
             int code;
@@ -118,10 +119,16 @@ public static class AppLauncher
         }
     }
 
-    /// <summary>The data folder's lock; <paramref name="_running"/> is true (and a line written) when another copy holds it.</summary>
-    private static DataFolderLock? TakeDataFolder(string _folder, TextWriter _errors, out bool _running)
+    /// <summary>
+    /// The data folder's lock; <paramref name="_running"/> is true (and a line written) when another copy holds it,
+    /// <paramref name="_unusable"/> when the folder takes no files (one line says so and what to do; every file
+    /// the game writes there fails too, so the log's lines about them stay off standard error unless asked for
+    /// with the info level).
+    /// </summary>
+    private static DataFolderLock? TakeDataFolder(string _folder, TextWriter _errors, out bool _running, out bool _unusable)
     {
         _running = false;
+        _unusable = false;
         switch (DataFolderLock.TryTake(_folder, out DataFolderLock? held, out string reason))
         {
             case DataFolderLock.Outcome.HeldElsewhere:
@@ -130,7 +137,8 @@ public static class AppLauncher
                 return null;
             case DataFolderLock.Outcome.Unavailable:
                 // A read-only folder: nothing can be saved there, so another copy could not harm it either.
-                _errors.WriteLine($"{c_app_name}: warning: the data folder {_folder} cannot be locked ({reason}); progress will not be saved");
+                _errors.WriteLine($"{c_app_name}: warning: the data folder {_folder} cannot be written ({reason}); progress will not be saved: give a folder you can write with --data-dir");
+                _unusable = true;
                 return null;
             default:
                 return held;

@@ -171,18 +171,23 @@ public class ExecutableTests
         }
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_made_still_plays_and_says_progress_is_not_saved()
+    [Theory]
+    [InlineData("under a file")]
+    [InlineData("/sys/kernel")]
+    public void A_data_folder_that_takes_no_files_still_plays_and_says_so_in_one_line_on_standard_error(string _folder)
     {
+        // A folder under a regular file cannot be made; sysfs refuses new files to every user, root included.
         string file = Path.Combine(Path.GetTempPath(), $"not-a-folder-{Guid.NewGuid():N}");
         File.WriteAllText(file, "x");
+        string folder = _folder == "under a file" ? Path.Combine(file, "data") : _folder;
         try
         {
-            using var run = ExecutableRun.Complete(["--headless", "--play", "1", "--frames", "30", "--data-dir", Path.Combine(file, "data")]);
+            using var run = ExecutableRun.Complete(["--headless", "--play", "1", "--frames", "30", "--data-dir", folder], s_no_display);
 
             Assert.Equal(0, run.ExitCode);
-            Assert.Contains("progress will not be saved", run.Errors, StringComparison.Ordinal);
-            Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
+            string line = Assert.Single(Lines(run.Errors));
+            Assert.StartsWith($"BoundlessMines: warning: the data folder {folder} cannot be written (", line, StringComparison.Ordinal);
+            Assert.EndsWith("progress will not be saved: give a folder you can write with --data-dir", line, StringComparison.Ordinal);
         }
         finally
         {

@@ -123,14 +123,18 @@ public sealed class EngineHost : IDisposable
     /// Runs scenes on <paramref name="_backend"/> until the window closes, the application quits or
     /// <see cref="EngineOptions.MaxFrames"/> frames have run; logs to the log file in the data folder (the
     /// previous run's log kept beside it) and,
-    /// from <see cref="EngineOptions.StandardErrorLevel"/> up, to standard error. Returns the process exit code.
+    /// from <see cref="EngineOptions.StandardErrorLevel"/> up (unless it is null), to standard error. Returns the process exit code.
     /// </summary>
     public static int Run(IPlatformBackend _backend, IReadOnlyList<SceneDefinition> _scenes, EngineOptions? _options = null)
     {
         EngineOptions options = _options ?? new EngineOptions();
-        using var standardError = new StandardErrorLogSink { MinimumLevel = options.StandardErrorLevel };
-        using FileLogSink? file = options.LogFileName is null ? null : FileLogSink.StartRun(Path.Combine(options.DataPath ?? DataFolder.Current, options.LogFileName), Console.Error);
-        Log.AddSink(standardError);
+        using StandardErrorLogSink? standardError = options.StandardErrorLevel is { } level ? new StandardErrorLogSink { MinimumLevel = level } : null;
+        using FileLogSink? file = options.LogFileName is null ? null : FileLogSink.StartRun(Path.Combine(options.DataPath ?? DataFolder.Current, options.LogFileName), standardError is null ? TextWriter.Null : Console.Error);
+        if (standardError is not null)
+        {
+            Log.AddSink(standardError);
+        }
+
         if (file is not null)
         {
             if (options.LogHeading is not null)
@@ -156,7 +160,11 @@ public sealed class EngineHost : IDisposable
         }
         finally
         {
-            Log.RemoveSink(standardError);
+            if (standardError is not null)
+            {
+                Log.RemoveSink(standardError);
+            }
+
             if (file is not null)
             {
                 Log.RemoveSink(file);

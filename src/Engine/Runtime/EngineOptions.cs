@@ -33,8 +33,12 @@ public sealed class EngineOptions
     /// </summary>
     public long PacedCollectionBytes { get; set; } = 4 * 1024 * 1024;
 
-    /// <summary>The lowest level <see cref="EngineHost.Run"/> writes to standard error; the log file keeps every line.</summary>
-    public Logging.LogLevel StandardErrorLevel { get; set; } = Logging.LogLevel.Warning;
+    /// <summary>
+    /// The lowest level <see cref="EngineHost.Run"/> writes to standard error; null writes nothing there, not even
+    /// that the log file cannot be opened (the host has told the user what matters in its own words). The log
+    /// file keeps every line.
+    /// </summary>
+    public Logging.LogLevel? StandardErrorLevel { get; set; } = Logging.LogLevel.Warning;
 
     /// <summary>Name of the log file that <see cref="EngineHost.Run"/> writes in the data folder; null writes none.</summary>
     public string? LogFileName { get; set; } = "log.txt";

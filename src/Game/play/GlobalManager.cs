@@ -31,8 +31,8 @@ public partial class GlobalManager
             SaveStatus.FolderUnwritable(reason);
         }
 
-        m_game_settings = new GameSettings(DataFolder.Current, SaveStatus);
-        m_game_statistics = new GameStatistics(DataFolder.Current, SaveStatus);
+        m_game_settings = new GameSettings(DataFolder.Current, SaveStatus, m_file_writer);
+        m_game_statistics = new GameStatistics(DataFolder.Current, SaveStatus, m_file_writer);
         m_game_preferences = new GamePreferences(m_file_writer);
         m_play_totals = new GamePlayTotals(DataFolder.Current, m_file_writer);
         m_pause = new BoolCounterPos(false);
@@ -78,7 +78,7 @@ public partial class GlobalManager
     /// <summary>Restarts the current scene's world, when a scene has a game manager.</summary>
     public static void Restart() => GameManager.manager?.Restart();
 
-    /// <summary>Blocks until the preferences and play totals handed to the file writer are on the disk; the app waits for it before it exits.</summary>
+    /// <summary>Blocks until the settings, statistics, preferences and play totals handed to the file writer are on the disk; the app waits for it before it exits.</summary>
     public static void WaitForFiles() => m_instance?.m_file_writer.Wait();
 
     /// <summary>Forgets the instance (its files written first) so the next use reads the files of the current data folder again (each test has its own folder).</summary>

@@ -264,6 +264,13 @@ public sealed class ClassicGame : IDisposable
         return new GamePreferences(Folder).Current;
     }
 
+    /// <summary>The settings as the file holds them once the file writer is done.</summary>
+    public GameSettings SavedSettings()
+    {
+        GlobalManager.WaitForFiles();
+        return new GameSettings(Folder);
+    }
+
     /// <summary>The play totals of difficulty <paramref name="_index"/> as the file holds them once the file writer is done.</summary>
     public PlayTotals SavedPlayTotals(int _index)
     {

@@ -159,12 +159,12 @@ public class FrontMenuTests
 
         ClickToggle(game, toggles[1]);
         Assert.Equal([(1, true)], reports);
-        Assert.Equal(TouchInputPresets.Preset2, new GameSettings(game.Folder).TouchInputPreset);
+        Assert.Equal(TouchInputPresets.Preset2, game.SavedSettings().TouchInputPreset);
         Assert.Equal([false, true], toggles.Select(toggle => toggle.IsOn));
 
         ClickToggle(game, toggles[0]);
         Assert.Equal([(1, true), (0, true)], reports);
-        Assert.Equal(TouchInputPresets.Preset1, new GameSettings(game.Folder).TouchInputPreset);
+        Assert.Equal(TouchInputPresets.Preset1, game.SavedSettings().TouchInputPreset);
 
         // The one that is on stays on when clicked again: a group always has one preset.
         ClickToggle(game, toggles[0]);
@@ -185,7 +185,7 @@ public class FrontMenuTests
         game.ClickButton("Settings");
 
         Assert.Equal(_shown, Objects.FindFirstOfType<TouchControlPreset>()!.m_PressetToggles!.Select(toggle => toggle.IsOn));
-        Assert.Equal((TouchInputPresets)_stored, new GameSettings(game.Folder).TouchInputPreset);
+        Assert.Equal((TouchInputPresets)_stored, game.SavedSettings().TouchInputPreset);
     }
 
     [Fact]

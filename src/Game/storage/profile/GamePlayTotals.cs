@@ -57,21 +57,7 @@ public sealed class GamePlayTotals
 
         byte[] bytes = PlayTotalsCodec.Write(m_totals);
         m_changed = false;
-        if (m_writer is not null)
-        {
-            m_writer.Write(m_file_play_totals, bytes, Written);
-            return;
-        }
-
-        try
-        {
-            FileUtils.AtomicFile.Write(m_file_play_totals, stream => stream.Write(bytes));
-            Written(null);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Written(error);
-        }
+        WholeFile.Replace(m_writer, m_file_play_totals, bytes, Written);
     }
 
     /// <summary>A failed write leaves the totals marked as changed, so the next save tries again.</summary>

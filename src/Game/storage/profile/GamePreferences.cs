@@ -65,25 +65,7 @@ public sealed class GamePreferences
         }
     }
 
-    private void Save()
-    {
-        byte[] bytes = PreferencesCodec.Write(Current);
-        if (m_writer is not null)
-        {
-            m_writer.Write(m_file_preferences, bytes, Written);
-            return;
-        }
-
-        try
-        {
-            FileUtils.AtomicFile.Write(m_file_preferences, stream => stream.Write(bytes));
-            Written(null);
-        }
-        catch (IOException error)
-        {
-            Written(error);
-        }
-    }
+    private void Save() => WholeFile.Replace(m_writer, m_file_preferences, PreferencesCodec.Write(Current), Written);
 
     private void Written(Exception? _error)
     {

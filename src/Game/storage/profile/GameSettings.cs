@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Platform;
+using FileUtils;
 using Game.Play;
 using File = FileUtils.File;
 using FileStream = FileUtils.FileStream;
@@ -10,6 +11,8 @@ namespace Game.Storage.Profile;
 /// Owns "/settings.dat": the last game, the touch preset and the skin of each game. Every change
 /// rewrites the whole record, through a replaced temporary file so a crash never leaves it torn. A
 /// write that fails is logged and reported, and the settings stay in memory until a later change saves them.
+/// Given a <see cref="BackgroundFileWriter"/>, the record is written on its thread and the game goes on at
+/// once; the game reads the settings from memory, so a change is seen at once either way.
 /// </summary>
 public class GameSettings
 {
@@ -25,18 +28,20 @@ public class GameSettings
     private readonly string m_file_settings;
     private readonly SaveStatus m_status;
     private int m_version;
+    private readonly BackgroundFileWriter? m_writer;
     private Settings m_settings;
-    private bool m_write_failed;
+    private volatile bool m_write_failed;
 
     public GameSettings()
         : this(DataFolder.Current)
     {
     }
 
-    /// <summary>Keeps the file in the given folder instead of the app's data folder.</summary>
-    public GameSettings(string _folder, SaveStatus? _status = null)
+    /// <summary>Keeps the file in the given folder instead of the app's data folder; without a writer each change is written before it returns.</summary>
+    public GameSettings(string _folder, SaveStatus? _status = null, BackgroundFileWriter? _writer = null)
     {
         m_status = _status ?? new SaveStatus();
+        m_writer = _writer;
         m_version = s_default_version;
         m_settings = new Settings();
         m_file_settings = _folder + s_file_settings;
@@ -172,33 +177,38 @@ public class GameSettings
 
     private void Save()
     {
-        try
+        byte[] bytes = WholeFile.Encode(stream =>
         {
-            FileUtils.AtomicFile.Write(m_file_settings, stream =>
+            stream.Write(m_version);
+            stream.Write((int)m_settings.LastGame.Scene);
+            stream.Write(m_settings.LastGame.SettingsIndex);
+            stream.Write((int)m_settings.TouchInputPresetIndex);
+            stream.Write(m_settings.Skins.Count);
+            foreach (Skin skin in m_settings.Skins)
             {
-                stream.Write(m_version);
-                stream.Write((int)m_settings.LastGame.Scene);
-                stream.Write(m_settings.LastGame.SettingsIndex);
-                stream.Write((int)m_settings.TouchInputPresetIndex);
-                stream.Write(m_settings.Skins.Count);
-                foreach (Skin skin in m_settings.Skins)
-                {
-                    stream.Write(skin.GameName);
-                    stream.Write(skin.Index);
-                }
-            });
+                stream.Write(skin.GameName);
+                stream.Write(skin.Index);
+            }
+        });
+        WholeFile.Replace(m_writer, m_file_settings, bytes, Written);
+    }
+
+    /// <summary>Logs the first failure of a run of failed writes; every outcome goes to the status.</summary>
+    private void Written(Exception? _error)
+    {
+        if (_error is null)
+        {
             m_write_failed = false;
             m_status.Succeeded(m_file_settings);
+            return;
         }
-        catch (IOException error)
-        {
-            if (!m_write_failed)
-            {
-                Log.Error($"Settings file could not be written, kept in memory until the next change: {error.Message}");
-            }
 
-            m_write_failed = true;
-            m_status.Failed(m_file_settings, SaveFailureReason.Describe(error));
+        if (!m_write_failed)
+        {
+            Log.Error($"Settings file could not be written, kept in memory until the next change: {_error.Message}");
         }
+
+        m_write_failed = true;
+        m_status.Failed(m_file_settings, SaveFailureReason.Describe(_error));
     }
 }

@@ -11,6 +11,8 @@ namespace Game.Storage.Profile;
 /// header. Every change writes the whole file anew and puts it in place of the old one in one step
 /// (<see cref="FileUtils.AtomicFile"/>), so a crash or a power cut leaves the old results or the new ones,
 /// never a torn record. A write that fails is logged and reported; the results stay in memory.
+/// Given a <see cref="BackgroundFileWriter"/>, the file is written on its thread and the game goes on at
+/// once; the game reads the results from memory, so a new result is seen at once either way.
 /// </summary>
 public class GameStatistics
 {
@@ -23,6 +25,7 @@ public class GameStatistics
 
     private readonly string m_file_statistics;
     private readonly SaveStatus m_status;
+    private readonly BackgroundFileWriter? m_writer;
     private int m_version = s_default_version;
     private readonly List<StatisticsElement> m_statistics = [];
 
@@ -31,10 +34,11 @@ public class GameStatistics
     {
     }
 
-    /// <summary>Keeps the file in the given folder instead of the app's data folder.</summary>
-    public GameStatistics(string _folder, SaveStatus? _status = null)
+    /// <summary>Keeps the file in the given folder instead of the app's data folder; without a writer each change is written before it returns.</summary>
+    public GameStatistics(string _folder, SaveStatus? _status = null, BackgroundFileWriter? _writer = null)
     {
         m_status = _status ?? new SaveStatus();
+        m_writer = _writer;
         m_file_statistics = _folder + s_file_statistics;
         Load();
     }
@@ -71,38 +75,25 @@ public class GameStatistics
             element.Init(_value);
         }
 
-        Write("a result could not be written", Rewrite);
+        Rewrite("a result could not be written");
     }
 
     public void Clear()
     {
         m_statistics.Clear();
-        Write("the file could not be made again", Rewrite);
-    }
-
-    /// <summary>Runs a write; a failure is logged and reported instead of raised, so the game goes on.</summary>
-    private void Write(string _what, Action _write)
-    {
-        try
-        {
-            _write();
-            m_status.Succeeded(m_file_statistics);
-        }
-        catch (IOException error)
-        {
-            Log.Error($"Statistics file: {_what}: {error.Message}");
-            m_status.Failed(m_file_statistics, SaveFailureReason.Describe(error));
-        }
+        Rewrite("the file could not be made again");
     }
 
     private int Find(int _ID) => m_statistics.FindIndex(element => element.ID == _ID);
 
-    /// <summary>The header and every record, as a new file put in place of the old one; each record is bound to its new offset.</summary>
-    private void Rewrite()
+    /// <summary>
+    /// The header and every record, as a new file put in place of the old one; each record is bound to its new
+    /// offset. A failure is logged and reported instead of raised, so the game goes on.
+    /// </summary>
+    private void Rewrite(string _what)
     {
-        AtomicFile.Write(m_file_statistics, stream =>
+        byte[] bytes = WholeFile.Encode(stream =>
         {
-            stream.Position = 0;
             stream.Write(m_version);
             foreach (StatisticsElement element in m_statistics)
             {
@@ -110,6 +101,19 @@ public class GameStatistics
                 element.Write(stream);
             }
         });
+        WholeFile.Replace(m_writer, m_file_statistics, bytes, error => Written(_what, error));
+    }
+
+    private void Written(string _what, Exception? _error)
+    {
+        if (_error is null)
+        {
+            m_status.Succeeded(m_file_statistics);
+            return;
+        }
+
+        Log.Error($"Statistics file: {_what}: {_error.Message}");
+        m_status.Failed(m_file_statistics, SaveFailureReason.Describe(_error));
     }
 
     private long LoadHeader(FileStream _stream)
@@ -131,7 +135,7 @@ public class GameStatistics
     {
         if (!File.Exists(m_file_statistics))
         {
-            Write("the file could not be made", Rewrite);
+            Rewrite("the file could not be made");
             return;
         }
 
@@ -187,7 +191,7 @@ public class GameStatistics
         else if (partial >= 0)
         {
             Log.Warning($"Statistics file: the records from byte {partial} on are dropped");
-            Write("the partial record could not be cut off", Rewrite);
+            Rewrite("the partial record could not be cut off");
         }
     }
 }

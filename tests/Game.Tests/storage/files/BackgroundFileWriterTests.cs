@@ -1,4 +1,7 @@
 using System.Collections.Concurrent;
+using Engine.Logging;
+using Game.Play;
+using Game.Storage;
 using Game.Storage.Profile;
 using BackgroundFileWriter = FileUtils.BackgroundFileWriter;
 using FileSystem = FileUtils.FileSystem;
@@ -73,6 +76,55 @@ public sealed class BackgroundFileWriterTests : IDisposable
 
         Assert.Equal(0.5f, new GamePreferences(folder).Current.Volume);
         Assert.Equal(new PlayTotals(1, 9, 0, 4), new GamePlayTotals(folder).Get(2));
+    }
+
+    [Fact]
+    public void Settings_and_statistics_given_a_writer_return_while_the_disk_is_held_and_read_their_new_values_at_once()
+    {
+        var files = new HeldFileSystem();
+        using var writer = new BackgroundFileWriter(files);
+        var settings = new GameSettings(m_folder.Path, null, writer);
+        var statistics = new GameStatistics(m_folder.Path, null, writer);
+        Assert.True(files.Entered.Wait(TimeSpan.FromSeconds(10)));
+
+        settings.SetLastGame(GlobalManager.SceneId.Classic, 2);
+        statistics.Set(new StatisticsValue(1, 40, 30, 5, 35));
+        Assert.Equal((2, 35L), (settings.GetLastGame().SettingsIndex, statistics.Get(1)!.score));
+        Assert.False(File.Exists(m_folder.File(GameSettings.s_file_settings)));
+
+        files.Release.Set();
+        writer.Wait();
+        Assert.Equal(2, new GameSettings(m_folder.Path).GetLastGame().SettingsIndex);
+        Assert.Equal(35, new GameStatistics(m_folder.Path).Get(1)!.score);
+    }
+
+    [Fact]
+    public void Settings_and_statistics_failing_on_the_writer_are_reported_and_the_settings_logged_once()
+    {
+        string folder = m_folder.File("/later");
+        Directory.CreateDirectory(folder);
+        var status = new SaveStatus();
+        using var capture = Log.Capture();
+        using var writer = new BackgroundFileWriter();
+        var settings = new GameSettings(folder, status, writer);
+        var statistics = new GameStatistics(folder, status, writer);
+        writer.Wait();
+        Directory.Delete(folder, true);
+
+        settings.SetSkin("Classic", 1);
+        settings.SetSkin("Classic", 2);
+        statistics.Set(new StatisticsValue(0, 9, 9, 1, 10));
+        writer.Wait();
+
+        Assert.True(status.Failing);
+        Assert.Single(capture.Messages(LogLevel.Error), line => line.StartsWith("Settings file", StringComparison.Ordinal));
+        Assert.Single(capture.Messages(LogLevel.Error), line => line.StartsWith("Statistics file", StringComparison.Ordinal));
+        Directory.CreateDirectory(folder);
+        settings.SetSkin("Classic", 3);
+        statistics.Set(new StatisticsValue(0, 8, 9, 1, 10));
+        writer.Wait();
+        Assert.False(status.Failing);
+        Assert.Equal((3, 8L), (new GameSettings(folder).GetSkin("Classic"), new GameStatistics(folder).Get(0)!.time));
     }
 
     /// <summary>Holds the first replace until released, as a slow disk would, and counts the replaces.</summary>
