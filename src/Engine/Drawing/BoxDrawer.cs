@@ -17,6 +17,10 @@ public sealed partial class BoxDrawer : Component
     [NotCopied]
     internal BoxDrawerSet? m_set;
 
+    // Whether the object was live and active when the set last made the faces.
+    [NotCopied]
+    internal bool m_drawnLive;
+
     [NotCopied]
     private Vector3[]? m_corners;
 
@@ -26,6 +30,10 @@ public sealed partial class BoxDrawer : Component
 
     private Vector3 m_size = Vector3.One;
     private Vector3 m_center;
+    private Picture? m_picture;
+    private Color32 m_tint = Color32.White;
+    private Color32 m_sideTint = Color32.White;
+    private float m_sideJoinGap = -1f;
 
     public Vector3 Size
     {
@@ -34,6 +42,7 @@ public sealed partial class BoxDrawer : Component
         {
             m_size = value;
             m_cornersValid = false;
+            m_set?.MarkChanged();
         }
     }
 
@@ -44,15 +53,56 @@ public sealed partial class BoxDrawer : Component
         {
             m_center = value;
             m_cornersValid = false;
+            m_set?.MarkChanged();
         }
     }
 
     /// <summary>Shown on the face towards −z; none fills that face with <see cref="Tint"/>.</summary>
-    public Picture? Picture { get; set; }
+    public Picture? Picture
+    {
+        get => m_picture;
+        set
+        {
+            m_picture = value;
+            m_set?.MarkChanged();
+        }
+    }
 
-    public Color32 Tint { get; set; } = Color32.White;
+    public Color32 Tint
+    {
+        get => m_tint;
+        set
+        {
+            m_tint = value;
+            m_set?.MarkChanged();
+        }
+    }
 
-    public Color32 SideTint { get; set; } = Color32.White;
+    public Color32 SideTint
+    {
+        get => m_sideTint;
+        set
+        {
+            m_sideTint = value;
+            m_set?.MarkChanged();
+        }
+    }
+
+    /// <summary>
+    /// How far apart (in world units) this box's side faces and those of neighbouring boxes may be and still
+    /// be drawn as one face, when they lie in one plane along the world axes with the same colour and the
+    /// same extent across; the gap between them is then filled with the side colour. Negative (the default)
+    /// never joins. Joining makes a row of boxes far fewer faces to draw.
+    /// </summary>
+    public float SideJoinGap
+    {
+        get => m_sideJoinGap;
+        set
+        {
+            m_sideJoinGap = value;
+            m_set?.MarkChanged();
+        }
+    }
 
     internal override bool TracksTransform => true;
 
@@ -84,5 +134,9 @@ public sealed partial class BoxDrawer : Component
 
     internal override void OnActiveChanged() => m_set?.Refresh(this);
 
-    internal override void OnTransformChanged() => m_cornersValid = false;
+    internal override void OnTransformChanged()
+    {
+        m_cornersValid = false;
+        m_set?.MarkChanged();
+    }
 }

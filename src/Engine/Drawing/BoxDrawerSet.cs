@@ -1,12 +1,43 @@
 namespace Engine.Drawing;
 
-/// <summary>The box drawers of a scene whose objects are live and active; hidden ones cost nothing per frame.</summary>
+/// <summary>
+/// The box drawers of a scene whose objects are live and active, and their faces, made again only after a
+/// box changed; hidden boxes cost nothing per frame.
+/// </summary>
 internal sealed class BoxDrawerSet
 {
+    private readonly BoxFaces m_faces = new();
     private BoxDrawer[] m_active = new BoxDrawer[256];
     private int m_count;
+    private bool m_changed;
 
     public ReadOnlySpan<BoxDrawer> Active => m_active.AsSpan(0, m_count);
+
+    /// <summary>Notes that a box's faces are no longer those made last.</summary>
+    public void MarkChanged() => m_changed = true;
+
+    /// <summary>The faces of the active boxes, made again first when a box changed since they were made.</summary>
+    public BoxFaces CurrentFaces()
+    {
+        // A destroyed box stays in the set until the end of its frame, no longer live.
+        for (int i = 0; i < m_count && !m_changed; i++)
+        {
+            m_changed = m_active[i].SceneObject.IsLiveAndActive != m_active[i].m_drawnLive;
+        }
+
+        if (m_changed)
+        {
+            m_changed = false;
+            for (int i = 0; i < m_count; i++)
+            {
+                m_active[i].m_drawnLive = m_active[i].SceneObject.IsLiveAndActive;
+            }
+
+            m_faces.Rebuild(Active);
+        }
+
+        return m_faces;
+    }
 
     public void Add(BoxDrawer _drawer)
     {
@@ -28,6 +59,7 @@ internal sealed class BoxDrawerSet
 
             _drawer.m_setIndex = m_count;
             m_active[m_count++] = _drawer;
+            m_changed = true;
         }
         else if (!wanted && present)
         {
@@ -37,6 +69,7 @@ internal sealed class BoxDrawerSet
             last.m_setIndex = index;
             m_active[m_count] = null!;
             _drawer.m_setIndex = -1;
+            m_changed = true;
         }
     }
 }

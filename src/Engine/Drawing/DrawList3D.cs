@@ -10,7 +10,13 @@ namespace Engine.Drawing;
 /// </summary>
 public sealed class DrawList3D
 {
+    // How far past its ends a point still counts as on a joined face's piece (rounding in the ray's meeting point).
+    private const float c_piece_slack = 1e-4f;
+
     private Quad3D[] m_quads = new Quad3D[1024];
+
+    // For each joined face, the pieces saying which object drew which stretch of it (null: the face is one object's).
+    private (SourcePiece[]? Pieces, int First, int Count)[] m_pieceRanges = new (SourcePiece[]?, int, int)[1024];
     private FrameDigest m_digest;
 
     public DrawList3D()
@@ -36,6 +42,7 @@ public sealed class DrawList3D
         m_digest.Reset();
         // Drop object references so a long-lived list keeps nothing alive.
         Array.Clear(m_quads, 0, Count);
+        Array.Clear(m_pieceRanges, 0, Count);
         Count = 0;
     }
 
@@ -52,6 +59,7 @@ public sealed class DrawList3D
         if (Count == m_quads.Length)
         {
             Array.Resize(ref m_quads, m_quads.Length * 2);
+            Array.Resize(ref m_pieceRanges, m_quads.Length);
         }
 
         ref Quad3D quad = ref m_quads[Count++];
@@ -69,6 +77,12 @@ public sealed class DrawList3D
         m_digest.Add(_pictureId);
         m_digest.Add(_color);
     }
+
+    /// <summary>
+    /// Says which object drew which stretch of the face added last, a face joined from several objects' faces:
+    /// <paramref name="_count"/> pieces from <paramref name="_first"/> on, kept by reference, not copied.
+    /// </summary>
+    internal void SetSourcePieces(SourcePiece[] _pieces, int _first, int _count) => m_pieceRanges[Count - 1] = (_pieces, _first, _count);
 
     /// <summary>Screen position (x, y in pixels, origin top left) and depth (−1 near to 1 far) of a world point; false behind the camera.</summary>
     public bool Project(Vector3 _world, out Vector3 _screen)
@@ -89,10 +103,23 @@ public sealed class DrawList3D
     /// The index of the face that depth testing leaves visible at a screen point (the nearest one whose
     /// projection covers it), or −1. Worked out from the projected corners, as the graphics card does.
     /// </summary>
-    public int FrontAt(Vector2 _point)
+    public int FrontAt(Vector2 _point) => FrontAt(_point, false, out _);
+
+    /// <summary>
+    /// The object whose face is visible at a screen point, or null. Where a joined face only bridges the gap
+    /// between two objects' faces, the answer is what lies behind the bridge, as if the gap were open.
+    /// </summary>
+    public SceneObject? SourceAt(Vector2 _point)
+    {
+        int index = FrontAt(_point, true, out SceneObject? source);
+        return index < 0 ? null : source;
+    }
+
+    private int FrontAt(Vector2 _point, bool _skipBridges, out SceneObject? _source)
     {
         int best = -1;
         float bestDepth = float.PositiveInfinity;
+        _source = null;
         for (int i = 0; i < Count; i++)
         {
             ref Quad3D quad = ref m_quads[i];
@@ -104,19 +131,75 @@ public sealed class DrawList3D
             if ((DepthInTriangle(_point, a, b, c, out float depth) || DepthInTriangle(_point, a, c, d, out depth))
                 && depth >= -1f && depth <= 1f && depth < bestDepth)
             {
+                SceneObject? source = quad.Source;
+                if (_skipBridges && !PieceSource(_point, i, ref source))
+                {
+                    continue;
+                }
+
                 best = i;
                 bestDepth = depth;
+                _source = source;
             }
         }
 
         return best;
     }
 
-    /// <summary>The object whose face is visible at a screen point, or null.</summary>
-    public SceneObject? SourceAt(Vector2 _point)
+    /// <summary>
+    /// For a joined face, the object whose piece of it lies under a screen point; false where the point
+    /// falls between pieces. A face of one object keeps <paramref name="_source"/>.
+    /// </summary>
+    private bool PieceSource(Vector2 _point, int _face, ref SceneObject? _source)
     {
-        int index = FrontAt(_point);
-        return index < 0 ? null : m_quads[index].Source;
+        (SourcePiece[]? pieces, int first, int count) = m_pieceRanges[_face];
+        if (pieces is null || !PointOnFace(_point, m_quads[_face], out Vector3 world))
+        {
+            return true;
+        }
+
+        for (int i = first; i < first + count; i++)
+        {
+            SourcePiece piece = pieces[i];
+            float at = piece.Axis switch
+            {
+                0 => world.X,
+                1 => world.Y,
+                _ => world.Z,
+            };
+            if (at >= piece.From - c_piece_slack && at <= piece.To + c_piece_slack)
+            {
+                _source = piece.Source;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Where the ray through a screen point meets a face's plane.</summary>
+    private bool PointOnFace(Vector2 _point, in Quad3D _quad, out Vector3 _world)
+    {
+        _world = default;
+        if (!Matrix4x4.Invert(ViewProjection, out Matrix4x4 inverse))
+        {
+            return false;
+        }
+
+        var ndc = new Vector2((_point.X / Screen.X * 2f) - 1f, 1f - (_point.Y / Screen.Y * 2f));
+        Vector4 near = Vector4.Transform(new Vector4(ndc, -1f, 1f), inverse);
+        Vector4 far = Vector4.Transform(new Vector4(ndc, 1f, 1f), inverse);
+        Vector3 start = new Vector3(near.X, near.Y, near.Z) / near.W;
+        Vector3 direction = (new Vector3(far.X, far.Y, far.Z) / far.W) - start;
+        Vector3 normal = Vector3.Cross(_quad.B - _quad.A, _quad.D - _quad.A);
+        float towards = Vector3.Dot(normal, direction);
+        if (MathF.Abs(towards) < 1e-12f)
+        {
+            return false;
+        }
+
+        _world = start + (direction * (Vector3.Dot(normal, _quad.A - start) / towards));
+        return true;
     }
 
     /// <summary>Depth interpolated in screen space (correct for projected depth) when the point lies in the triangle.</summary>

@@ -22,6 +22,9 @@ public static class BlockTemplates
     private const float c_block_height = 0.5f;
     private const float c_wall_height = 0.9f;
 
+    // The sides of neighbouring blocks in a row are drawn as one face across the gaps between them.
+    private const float c_side_join_gap = (1f - c_block_side) * 1.01f;
+
     /// <summary>The palette whose pictures the blocks carry.</summary>
     public static SkinPalette Palette => SkinPalettes.Classic;
 
@@ -124,6 +127,7 @@ public static class BlockTemplates
         drawer.Size = new Vector3(1f, 1f, c_wall_height);
         drawer.Picture = _top;
         drawer.SideTint = _side;
+        drawer.SideJoinGap = 0f;
         return wall;
     }
 
@@ -134,6 +138,7 @@ public static class BlockTemplates
         drawer.Size = new Vector3(c_block_side, c_block_side, c_block_height);
         drawer.Picture = _top;
         drawer.SideTint = _side;
+        drawer.SideJoinGap = c_side_join_gap;
     }
 
     private static void Box(SceneObject _parent, string _name, Vector3 _center, Vector3 _size, Picture? _picture, Color32 _tint, Color32 _side)

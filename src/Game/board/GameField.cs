@@ -14,6 +14,10 @@ namespace Game.Board;
 /// </summary>
 public class GameField
 {
+    // One generator per thread, seeded again for every generation (boards are also played on a warm-up thread).
+    [ThreadStatic]
+    private static SeededRandom? t_random;
+
     private readonly IFieldOwner m_manager;
     private field_value[] m_field = [];
     private SceneObject?[] m_tiles = [];
@@ -382,7 +386,8 @@ public class GameField
 
         if (m_size > 0)
         {
-            var random = new Random(SeedSource());
+            SeededRandom random = t_random ??= new SeededRandom();
+            random.Seed(SeedSource());
             for (int i = 0; i < m_mines; i++)
             {
                 m_field[random.Next(m_size)].Put(field_type.mine, false, mark_type.empty, -1);

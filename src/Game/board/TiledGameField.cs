@@ -159,6 +159,18 @@ public class TiledGameField
         return true;
     }
 
+    /// <summary>The share of the range's chunks that have no tile views yet: 0 when the view is whole, 1 when nothing is shown.</summary>
+    public float ShareWithoutTiles()
+    {
+        int missing = 0;
+        foreach (GameField? chunk in m_fields)
+        {
+            missing += chunk != null && chunk.IsTilesCreated() ? 0 : 1;
+        }
+
+        return m_fields.Length == 0 ? 0 : (float)missing / m_fields.Length;
+    }
+
     /// <summary>Stores the cells of every chunk in the range and the ring that were generated only to be shown.</summary>
     public void SaveShownCells()
     {

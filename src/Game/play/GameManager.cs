@@ -28,17 +28,25 @@ public partial class GameManager : Component, IFieldOwner
     public string m_GameName = "";
 
     /// <summary>
-    /// Chunks that get their tile views in one frame once the board is shown: a zoom out or a fast drag
-    /// brings hundreds of new chunks, which then appear over a few frames, nearest the centre first.
+    /// Chunks that get their tile views in one frame once the board is shown: a zoom out brings hundreds of
+    /// chunks that need new views, which then appear over a few frames, nearest the centre first. Chunks that can
+    /// take views given back or kept (those a pan or a fling brings) get them all in their first frame.
     /// </summary>
     public int m_ChunksPerFrame = 24;
 
     /// <summary>
     /// Seconds of a frame that may go on giving further chunks their views once <see cref="m_ChunksPerFrame"/>
-    /// are done, a few chunks at a time: a fast machine fills a zoom out or a fling at once, a slow one keeps
-    /// its frames short. Zero gives each frame exactly <see cref="m_ChunksPerFrame"/>.
+    /// are done, a few chunks at a time: a fast machine fills a zoom out at once, a slow one keeps its frames
+    /// short. Zero gives each frame exactly <see cref="m_ChunksPerFrame"/> chunks needing new views.
     /// </summary>
     public float m_TileSecondsPerFrame;
+
+    /// <summary>
+    /// Further seconds of a frame for views, in proportion to the share of the range still without them: a frame
+    /// that shows little of its ground draws little, so the first frames of a zoom out fill most of it and the
+    /// frames that draw a nearly whole view make few views.
+    /// </summary>
+    public float m_TileSecondsWhenEmpty;
 
     /// <summary>Index of the current skin in the skin list.</summary>
     public int m_SkinIndex;
@@ -66,6 +74,11 @@ public partial class GameManager : Component, IFieldOwner
     // Views of chunks the ring lets go are kept hidden and given to the next new chunks: panning replaces
     // a thousand views every few frames, and making and collecting them stalled frames.
     private readonly CopyPool m_tile_pool = new(8192);
+
+    // Views given back this frame, still shown: a fling or a pan gives back a chunk's views and asks for as many
+    // for the chunk entering the range in the same frame, and moving a shown view costs far less than hiding it
+    // (leaving the drawn and the picked sets) and showing a kept one again.
+    private readonly Stack<SceneObject> m_handed_over = new();
     protected BoolCounterPos m_pause = new(false);
     private float m_view_left = -1;
     private float m_view_top = -1;
@@ -81,6 +94,7 @@ public partial class GameManager : Component, IFieldOwner
             m_SkinIndex = value;
             SetSkin(value);
             m_GameField?.Destroy();
+            KeepHandedOver();
             m_tile_pool.Clear();
             m_GameField?.CreateTiles();
         }
@@ -137,11 +151,25 @@ public partial class GameManager : Component, IFieldOwner
     /// </summary>
     public virtual void AutoSave() => m_Serializer?.SavePoint();
 
+    /// <summary>
+    /// A view at that place showing a fresh copy's state: one handed over this frame, else a kept one, else a new copy.
+    /// </summary>
     public SceneObject InstantiateTile(Vector3 _position, Quaternion _rotation)
     {
         SceneObject template = m_Skin?.Tile
             ?? throw new InvalidOperationException("No skin with a tile template is applied; a scene needs a valid skin index or a default skin.");
-        SceneObject tile = m_tile_pool.Take(template, _position, _rotation, out bool reused);
+        bool reused = true;
+        SceneObject? tile = null;
+        while (tile == null && m_handed_over.TryPop(out SceneObject? handed))
+        {
+            if (!handed.IsDestroyed)
+            {
+                tile = handed;
+                tile.Transform.SetPositionAndRotation(_position, _rotation);
+            }
+        }
+
+        tile ??= m_tile_pool.Take(template, _position, _rotation, out reused);
         if (reused && tile.GetComponent<GameTile>() is GameTile view && template.GetComponent<GameTile>() is GameTile fresh)
         {
             // Set twice so that the previous state matches a fresh copy's as well.
@@ -152,8 +180,12 @@ public partial class GameManager : Component, IFieldOwner
         return tile;
     }
 
-    /// <summary>Hides the view and keeps it for the next <see cref="InstantiateTile"/> (destroys it once enough are kept).</summary>
-    public void DestroyTile(SceneObject _tile) => m_tile_pool.Give(_tile);
+    /// <summary>
+    /// Takes a view back: it stays shown until the end of this frame's view making, so that a chunk entering the
+    /// range takes it over where it is, and is then hidden and kept for the next <see cref="InstantiateTile"/>
+    /// (destroyed once enough are kept).
+    /// </summary>
+    public void DestroyTile(SceneObject _tile) => m_handed_over.Push(_tile);
 
     /// <summary>The current skin's cell spacing; a scene without a skin keeps the default spacing of one unit.</summary>
     public Vector3 GetTileSize()
@@ -191,6 +223,7 @@ public partial class GameManager : Component, IFieldOwner
         else
         {
             m_GameField.CreateTiles();
+            KeepHandedOver();
         }
     }
 
@@ -230,6 +263,7 @@ public partial class GameManager : Component, IFieldOwner
         }
 
         m_GameField?.Destroy();
+        KeepHandedOver();
         m_tile_pool.Clear();
         if (manager == this)
         {
@@ -276,8 +310,13 @@ public partial class GameManager : Component, IFieldOwner
         if (m_tiles_pending && m_GameField == m_shown_field && m_GameField != null)
         {
             long start = Stopwatch.GetTimestamp();
+            double seconds = m_TileSecondsPerFrame + (m_TileSecondsWhenEmpty * m_GameField.ShareWithoutTiles());
             bool done = m_GameField.CreateTiles(m_ChunksPerFrame);
-            while (!done && Stopwatch.GetElapsedTime(start).TotalSeconds < m_TileSecondsPerFrame)
+
+            // Views given back or kept are shown again at little cost whatever the time: the chunks entering a
+            // fling or a pan take the views of those leaving it, so the ground in view never shows empty. Only
+            // making new views waits for the time left.
+            while (!done && (m_handed_over.Count > 0 || m_tile_pool.KeptCount > 0 || Stopwatch.GetElapsedTime(start).TotalSeconds < seconds))
             {
                 done = m_GameField.CreateTiles(c_chunks_per_step);
             }
@@ -285,12 +324,22 @@ public partial class GameManager : Component, IFieldOwner
             m_tiles_pending = !done;
         }
 
+        KeepHandedOver();
         if (m_tiles_pending)
         {
             Frames.Animate();
         }
 
         m_shown_field = m_GameField;
+    }
+
+    /// <summary>Hides the views handed over that no chunk took and keeps them in the pool.</summary>
+    private void KeepHandedOver()
+    {
+        while (m_handed_over.TryPop(out SceneObject? tile))
+        {
+            m_tile_pool.Give(tile);
+        }
     }
 
     /// <summary>Saves the world once every minute of frames; the step runs also while the game is paused.</summary>

@@ -39,6 +39,7 @@ public static class ClassicScene
         manager.m_SerializeFieldHeight = SceneData.c_block_height;
         manager.m_ChunksPerFrame = SceneData.c_chunks_per_frame;
         manager.m_TileSecondsPerFrame = SceneData.c_tile_seconds_per_frame;
+        manager.m_TileSecondsWhenEmpty = SceneData.c_tile_seconds_when_empty;
         manager.m_Settings = difficulties;
         manager.m_DefaultSkin = skins[0];
         manager.m_MenuHUD = screens.Hud;

@@ -35,6 +35,9 @@ public static class SceneData
     /// <summary>Time a frame may spend on more chunks' views after its own share: a fling of 50 cells a frame brings about 90 chunks a frame.</summary>
     public const float c_tile_seconds_per_frame = 0.002f;
 
+    /// <summary>Time a frame may spend on views beyond that while its whole range is without them (in proportion to the share without).</summary>
+    public const float c_tile_seconds_when_empty = 0.002f;
+
     /// <summary>Half the view's shorter side in cells at the start of a world.</summary>
     public const float c_camera_size = 10f;
     public const float c_camera_size_min = 3f;

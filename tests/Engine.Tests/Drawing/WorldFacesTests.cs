@@ -98,6 +98,91 @@ public class WorldFacesTests
         Assert.Single(faces, face => face.Source == flat.SceneObject && face.PictureId < 0);
     }
 
+    [Theory]
+    [InlineData(0.1f, false, 1)]
+    [InlineData(0.05f, false, 5)]
+    [InlineData(-1f, false, 5)]
+    [InlineData(0.1f, true, 3)]
+    public void A_row_of_boxes_draws_its_near_sides_as_one_face_across_the_gaps_it_may_bridge(float _joinGap, bool _middleDiffers, int _nearSides)
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
+        TiltedCamera(new Vector3(2, 0, 0), 40f, 10f);
+        var boxes = new BoxDrawer[5];
+        for (int x = 0; x < boxes.Length; x++)
+        {
+            boxes[x] = RaisedBox(new Vector3(x, 0, 0)).GetComponent<BoxDrawer>()!;
+            boxes[x].Picture = s_tile;
+            boxes[x].SideJoinGap = _joinGap;
+        }
+
+        if (_middleDiffers)
+        {
+            boxes[2].SideTint = new Color32(90, 90, 90);
+        }
+
+        driver.Step();
+
+        DrawList3D drawn = driver.Backend.LastWorldFaces!;
+        Quad3D[] near = [.. drawn.Quads.ToArray().Where(face => face.PictureId < 0 && face.Center.Y < -0.4f)];
+        Assert.Equal(_nearSides, near.Length);
+        Assert.Equal(boxes.Length, drawn.Quads.ToArray().Count(face => face.PictureId == s_tile.Id));
+        float[] xs = [.. near.SelectMany(face => new[] { face.A.X, face.B.X, face.C.X, face.D.X })];
+        Assert.Equal(-0.45f, xs.Min(), 4);
+        Assert.Equal(4.45f, xs.Max(), 4);
+
+        // Whether joined or not, the near side seen in front of each box is that box's.
+        foreach (BoxDrawer box in boxes)
+        {
+            Vector3 x = box.Transform.Position;
+            Assert.True(drawn.Project(new Vector3(x.X, -0.45f, -0.3f), out Vector3 front));
+            Assert.Same(box.SceneObject, drawn.SourceAt(new Vector2(front.X, front.Y)));
+        }
+    }
+
+    [Theory]
+    [InlineData("recolour")]
+    [InlineData("move")]
+    [InlineData("move parent")]
+    [InlineData("resize")]
+    [InlineData("hide")]
+    [InlineData("destroy")]
+    [InlineData("add")]
+    public void A_change_to_a_box_after_a_drawn_frame_shows_in_the_next_frame(string _change)
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
+        TiltedCamera(Vector3.Zero, 40f, 10f);
+        SceneObject parent = Objects.Create("parent");
+        SceneObject box = RaisedBox(Vector3.Zero);
+        box.Transform.SetParent(parent.Transform);
+        BoxDrawer drawer = box.GetComponent<BoxDrawer>()!;
+        drawer.Picture = s_tile;
+        driver.Step();
+
+        var red = new Color32(200, 0, 0);
+        switch (_change)
+        {
+            case "recolour": drawer.Tint = red; break;
+            case "move": box.Transform.Position = new Vector3(2, 0, 0); break;
+            case "move parent": parent.Transform.Position = new Vector3(2, 0, 0); break;
+            case "resize": drawer.Size = new Vector3(3.9f, 0.9f, 0.6f); break;
+            case "hide": box.SetActive(false); break;
+            case "destroy": Objects.Destroy(box); break;
+            default: RaisedBox(new Vector3(2, 0, 0)).GetComponent<BoxDrawer>()!.Picture = s_tile; break;
+        }
+
+        driver.Step();
+
+        Quad3D[] tops = [.. driver.Backend.LastWorldFaces!.Quads.ToArray().Where(face => face.PictureId == s_tile.Id)];
+        switch (_change)
+        {
+            case "recolour": Assert.True(Assert.Single(tops).Color is { R: > 100, G: 0, B: 0 }); break;
+            case "move" or "move parent": Assert.Equal(2f, Assert.Single(tops).Center.X, 4); break;
+            case "resize": Assert.Equal(3.9f, Assert.Single(tops).B.X - Assert.Single(tops).A.X, 4); break;
+            case "hide" or "destroy": Assert.Empty(tops); break;
+            default: Assert.Equal(2, tops.Length); break;
+        }
+    }
+
     [Fact]
     public void A_copy_of_a_box_template_is_drawn_where_it_was_placed()
     {

@@ -86,6 +86,8 @@ public class GameManagerTests
             board.IsOpened(-8 * i, 4);
         }
 
+        // A view given back stays shown until the frame's views are made, for a chunk entering the range to take over.
+        driver.Step();
         Assert.False(flagged.SceneObject.ActiveSelf);
         board.SetRange(2000, 0, 1, 1);
         board.CreateTiles();
@@ -95,6 +97,66 @@ public class GameManagerTests
         Assert.Equal(GameTile.state_type.closed, flagged.State);
         Assert.Equal(2000 * 8, Objects.FindAllOfType<TestTile>().Min(tile => tile.IndexX));
         Assert.Equal(64, Views());
+    }
+
+    [Fact]
+    public void ChunksEnteringTheRangeTakeOverTheViewsOfThoseLeavingItInTheSameFrameAndShowTheirOwnCells()
+    {
+        BoardGameManager? manager = null;
+        using var driver = new HeadlessDriver(() => manager = BoardGameManager.Build(Vector2.One));
+        driver.Step();
+        TiledGameField board = manager!.MakeBoard();
+        manager.SetViewRect(0, 0, 15.5f, 7.5f);
+        board.MarkTile(3, 3, false);
+        driver.Step();
+        SceneObject[] before = [.. Objects.FindAllOfType<TestTile>().Select(tile => tile.SceneObject)];
+
+        // One chunk leaves on the left and one enters on the right.
+        manager.SetViewRect(8, 0, 23.5f, 7.5f);
+        driver.Step();
+        TestTile[] moved = Objects.FindAllOfType<TestTile>();
+
+        Assert.Equal(before.ToHashSet(), moved.Select(tile => tile.SceneObject).ToHashSet());
+        Assert.Equal(Enumerable.Range(8, 16), moved.Select(tile => tile.IndexX).Distinct().Order());
+        Assert.All(moved, tile => Assert.Equal(new Vector3(tile.IndexX, tile.IndexY, 0), tile.Transform.Position));
+        Assert.All(moved, tile => Assert.Equal(GameTile.state_type.closed, tile.State));
+
+        // The view shrinks to one chunk: the views given back and not taken are hidden by the frame's end.
+        manager.SetViewRect(8, 0, 15.5f, 7.5f);
+        driver.Step();
+        Assert.Equal(64, Views());
+
+        // The marked chunk comes back on a view handed over from the chunk leaving.
+        manager.SetViewRect(0, 0, 7.5f, 7.5f);
+        driver.Step();
+        TestTile back = Assert.Single(Objects.FindAllOfType<TestTile>(), tile => tile.IndexX == 3 && tile.IndexY == 3);
+        Assert.Equal(GameTile.state_type.flag, back.State);
+        Assert.Equal(new Vector3(3, 3, 0), back.Transform.Position);
+        Assert.Equal(64, Views());
+    }
+
+    [Fact]
+    public void AFlingShowsWholeGroundWhateverTheFramesShareWhileNewViewsComeAtTheShare()
+    {
+        BoardGameManager? manager = null;
+        using var driver = new HeadlessDriver(() => manager = BoardGameManager.Build(Vector2.One));
+        driver.Step();
+        manager!.MakeBoard();
+        manager.m_ChunksPerFrame = 1;
+        manager.m_TileSecondsPerFrame = 0;
+        manager.SetViewRect(0, 0, 31.5f, 31.5f);
+        driver.Step();
+
+        // Two columns of chunks leave and two enter in one frame: they all show at once.
+        manager.SetViewRect(16, 0, 47.5f, 31.5f);
+        driver.Step();
+        Assert.Equal(16 * 64, Views());
+        Assert.Equal(Enumerable.Range(16, 32), Objects.FindAllOfType<TestTile>().Select(tile => tile.IndexX).Distinct().Order());
+
+        // Widening brings chunks that only new views can show: one a frame, as the share says.
+        manager.SetViewRect(16, 0, 63.5f, 31.5f);
+        driver.Step();
+        Assert.Equal(17 * 64, Views());
     }
 
     [Fact]

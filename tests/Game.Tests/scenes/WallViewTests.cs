@@ -19,6 +19,7 @@ public class WallViewTests
 
         // Without the time allowance each frame gives exactly its share of chunks their views.
         game.Manager.m_TileSecondsPerFrame = 0;
+        game.Manager.m_TileSecondsWhenEmpty = 0;
         game.Driver.Scroll(-1000);
         int before = ShownChunks();
         var added = new List<int>();

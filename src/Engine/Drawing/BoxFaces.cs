@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.Drawing;
+
+/// <summary>
+/// Every face of a scene's boxes in the world, whatever the camera: made again only after a box changed
+/// (added, removed, shown, hidden, moved, resized or recoloured), with the side faces that may join joined.
+/// Each frame only picks the faces a camera sees: turned towards it and not outside its view.
+/// </summary>
+internal sealed class BoxFaces
+{
+    // Towards the light: from the top left of the screen and in front of the board (−z is towards a camera looking along +z).
+    private static readonly Vector3 s_towardsLight = Vector3.Normalize(new Vector3(-0.3f, -0.5f, -0.81f));
+
+    // Each face as its four corner numbers (bit 0: +x, bit 1: +y, bit 2: +z), bottom-left first as the picture goes.
+    private static readonly int[] s_corners =
+    [
+        0, 1, 3, 2, // −z, the picture face
+        5, 4, 6, 7, // +z
+        4, 0, 2, 6, // −x
+        1, 5, 7, 3, // +x
+        4, 5, 1, 0, // −y
+        2, 3, 7, 6, // +y
+    ];
+
+    private readonly FaceJoiner m_joiner = new();
+    private Face[] m_faces = new Face[1024];
+    private int m_count;
+    private SourcePiece[] m_pieces = new SourcePiece[1024];
+    private int m_pieceCount;
+
+    /// <summary>Makes the faces of the boxes again.</summary>
+    public void Rebuild(ReadOnlySpan<BoxDrawer> _boxes)
+    {
+        Array.Clear(m_faces, 0, m_count);
+        Array.Clear(m_pieces, 0, m_pieceCount);
+        m_count = 0;
+        m_pieceCount = 0;
+        for (int i = 0; i < _boxes.Length; i++)
+        {
+            if (_boxes[i].SceneObject.IsLiveAndActive)
+            {
+                AddBox(_boxes[i]);
+            }
+        }
+
+        m_joiner.Flush(this);
+    }
+
+    /// <summary>Adds the faces a camera sees to a frame's list.</summary>
+    public void AddSeen(DrawList3D _list, in CameraView _view)
+    {
+        for (int i = 0; i < m_count; i++)
+        {
+            ref Face face = ref m_faces[i];
+            if ((face.Outwards != Vector3.Zero && !Faces(_view, face.Center, face.Outwards)) || _view.IsOutside(face.Center, face.Radius))
+            {
+                continue;
+            }
+
+            _list.AddQuad(face.A, face.B, face.C, face.D, face.PictureId, face.Color, face.Source);
+            if (face.PieceCount > 0)
+            {
+                _list.SetSourcePieces(m_pieces, face.FirstPiece, face.PieceCount);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adds a face; <paramref name="_outwards"/> is zero for a face seen from both sides. Its source pieces
+    /// (for a joined face) follow through <see cref="AddSourcePiece"/>.
+    /// </summary>
+    public void AddFace(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, Vector3 _outwards, SceneObject? _source)
+    {
+        if (m_count == m_faces.Length)
+        {
+            Array.Resize(ref m_faces, m_faces.Length * 2);
+        }
+
+        Vector3 center = (_a + _b + _c + _d) * 0.25f;
+        m_faces[m_count++] = new Face
+        {
+            A = _a,
+            B = _b,
+            C = _c,
+            D = _d,
+            Center = center,
+            Radius = MathF.Max(Vector3.Distance(center, _a), Vector3.Distance(center, _c)),
+            Outwards = _outwards,
+            PictureId = _pictureId,
+            Color = _color,
+            Source = _source,
+            FirstPiece = m_pieceCount,
+        };
+    }
+
+    /// <summary>Records which object drew the stretch from <paramref name="_from"/> to <paramref name="_to"/> along a world axis of the face added last.</summary>
+    public void AddSourcePiece(int _axis, float _from, float _to, SceneObject? _source)
+    {
+        if (m_pieceCount == m_pieces.Length)
+        {
+            Array.Resize(ref m_pieces, m_pieces.Length * 2);
+        }
+
+        m_pieces[m_pieceCount++] = new SourcePiece(_axis, _from, _to, _source);
+        m_faces[m_count - 1].PieceCount++;
+    }
+
+    private void AddBox(BoxDrawer _box)
+    {
+        ReadOnlySpan<Vector3> corners = _box.WorldCorners();
+        Vector3 center = (corners[0] + corners[7]) * 0.5f;
+        Vector3 size = _box.Size;
+
+        // A flat box is one face: its −z face, seen from both sides. Faces without area are left out.
+        bool flat = size.Z == 0f;
+        for (int face = 0; face < 6; face++)
+        {
+            if ((flat && face != 0) || !HasArea(size, face / 2))
+            {
+                continue;
+            }
+
+            Vector3 a = corners[s_corners[face * 4]];
+            Vector3 b = corners[s_corners[(face * 4) + 1]];
+            Vector3 c = corners[s_corners[(face * 4) + 2]];
+            Vector3 d = corners[s_corners[(face * 4) + 3]];
+            Vector3 outwards = flat ? Vector3.Zero : ((a + b + c + d) * 0.25f) - center;
+            bool pictureFace = face == 0;
+            Color32 color = pictureFace ? _box.Tint : _box.SideTint;
+            if (!flat)
+            {
+                color = Shade(color, outwards);
+            }
+
+            if (!pictureFace && !flat && _box.SideJoinGap >= 0f)
+            {
+                m_joiner.Add(this, a, b, c, d, color, outwards, _box.SideJoinGap, _box.SceneObject);
+                continue;
+            }
+
+            int picture = pictureFace && _box.Picture is not null ? _box.Picture.Id : -1;
+            AddFace(a, b, c, d, picture, color, outwards, _box.SceneObject);
+        }
+    }
+
+    /// <summary>Faces 0 and 1 lie across z, 2 and 3 across x, 4 and 5 across y.</summary>
+    private static bool HasArea(Vector3 _size, int _across) => _across switch
+    {
+        0 => _size.X != 0f && _size.Y != 0f,
+        1 => _size.Y != 0f && _size.Z != 0f,
+        _ => _size.X != 0f && _size.Z != 0f,
+    };
+
+    /// <summary>Whether the outer side of a face is turned towards the camera.</summary>
+    private static bool Faces(in CameraView _view, Vector3 _faceCenter, Vector3 _outwards) =>
+        _view.IsOrthographic
+            ? Vector3.Dot(_outwards, _view.Forward) < 0f
+            : Vector3.Dot(_outwards, _view.Position - _faceCenter) > 0f;
+
+    private static Color32 Shade(Color32 _color, Vector3 _outwards)
+    {
+        float light = 0.55f + (0.45f * MathF.Max(0f, Vector3.Dot(Vector3.Normalize(_outwards), s_towardsLight)));
+        return new Color32((byte)(_color.R * light), (byte)(_color.G * light), (byte)(_color.B * light), _color.A);
+    }
+
+    private struct Face
+    {
+        public Vector3 A;
+        public Vector3 B;
+        public Vector3 C;
+        public Vector3 D;
+        public Vector3 Center;
+        public float Radius;
+
+        // Zero for a face seen from both sides.
+        public Vector3 Outwards;
+        public int PictureId;
+        public Color32 Color;
+        public SceneObject? Source;
+        public int FirstPiece;
+        public int PieceCount;
+    }
+}
