@@ -40,6 +40,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int LastBatchCount { get; private set; }
 
+    /// <summary>Vertex buffers the stream has made so far.</summary>
+    public int VertexBufferCount => m_stream.BufferCount;
+
     public Vector2 MeasureText(string _text, float _fontSize) => m_fonts.Measure(_text, _fontSize);
 
     /// <summary>Draws the list into the current framebuffer of <paramref name="_size"/> pixels.</summary>
@@ -64,8 +67,7 @@ internal sealed class FrameRenderer : IDisposable
         m_gl.ClearColor(clear.R / 255f, clear.G / 255f, clear.B / 255f, 1f);
         m_gl.ClearDepth(1.0);
         m_gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-        Matrix4x4 screen = Matrix4x4.CreateOrthographicOffCenter(0, _size.X, _size.Y, 0, -1, 1);
-        m_stream.Begin(m_shader, screen, _list.World3D.ViewProjection, items.Length + _list.World3D.Quads.Length);
+        m_stream.Begin(m_shader, _size, _list.World3D.ViewProjection, items.Length + _list.World3D.Quads.Length);
         for (int i = first; i < items.Length; i++)
         {
             Add(items[i], _list.World3D);

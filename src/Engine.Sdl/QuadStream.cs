@@ -31,7 +31,7 @@ internal sealed unsafe class QuadStream : IDisposable
     private int m_indexedQuads;
     private int m_expected;
     private ShaderProgram? m_shader;
-    private Matrix4x4 m_screen;
+    private Vector2 m_screen;
     private Matrix4x4 m_world;
 
     public QuadStream(GL _gl)
@@ -54,9 +54,9 @@ internal sealed unsafe class QuadStream : IDisposable
 
     /// <summary>
     /// Starts a frame of about <paramref name="_expected_quads"/> quads, drawn through
-    /// <paramref name="_shader"/>: 2D runs through <paramref name="_screen"/>, world runs depth tested through <paramref name="_world"/>.
+    /// <paramref name="_shader"/>: 2D runs on a screen of <paramref name="_screen"/> pixels, world runs depth tested through <paramref name="_world"/>.
     /// </summary>
-    public void Begin(ShaderProgram _shader, in Matrix4x4 _screen, in Matrix4x4 _world, int _expected_quads)
+    public void Begin(ShaderProgram _shader, Vector2 _screen, in Matrix4x4 _world, int _expected_quads)
     {
         m_shader = _shader;
         m_screen = _screen;
@@ -145,7 +145,6 @@ internal sealed unsafe class QuadStream : IDisposable
         }
 
         EnsureIndices(m_quads);
-        m_shader!.Use();
         bool? world = null;
         uint texture = 0;
         foreach (QuadBatch batch in m_batches)
@@ -153,13 +152,14 @@ internal sealed unsafe class QuadStream : IDisposable
             if (world != batch.World)
             {
                 world = batch.World;
-                m_shader.SetTransform(batch.World ? m_world : m_screen);
                 if (batch.World)
                 {
+                    m_shader!.UseWorld(m_world);
                     m_gl.Enable(EnableCap.DepthTest);
                 }
                 else
                 {
+                    m_shader!.UseScreen(m_screen);
                     m_gl.Disable(EnableCap.DepthTest);
                 }
             }

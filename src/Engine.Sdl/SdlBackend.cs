@@ -96,6 +96,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     /// <summary>Draw calls the last frame took.</summary>
     internal int LastBatchCount => m_renderer.LastBatchCount;
 
+    internal int VertexBufferCount => m_renderer.VertexBufferCount;
+
     /// <summary>
     /// Draws a frame of the caller's own straight through the window's OpenGL context (given the drawing
     /// surface's size in pixels) and presents it, unpaced: the benchmarks draw a plain loop's frames in turns

@@ -19,6 +19,9 @@ public class SdlBackendWindowTests
     [WindowFact]
     public void World_faces_are_drawn_through_their_projection_with_depth_testing() => InChildProcess.Run(WorldFacesWithDepthTesting);
 
+    [WindowFact]
+    public void A_frame_of_more_quads_than_its_vertex_buffer_holds_is_drawn_whole() => InChildProcess.Run(FrameBeyondItsBuffer);
+
     private static void PicturesTextAndScreenshots()
     {
         // Enough 40-pixel pictures to need a second atlas page; the last one is drawn.
@@ -59,6 +62,42 @@ public class SdlBackendWindowTests
             Assert.InRange(left, 20, 26);
             Assert.InRange(right - 20, measured.X - 6, measured.X + 1);
             Assert.Equal(48, measured.Y);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    private static void FrameBeyondItsBuffer()
+    {
+        // One text item of 40 lines of 50 glyphs: 2,000 quads from a list of two items, so the first frame runs
+        // out of its buffer part way down and goes on in another; later frames fit in one, and reuse the two.
+        string text = string.Join('\n', Enumerable.Repeat(new string('x', 50), 40));
+        string shot = Path.Combine(Path.GetTempPath(), $"backend-long-{Guid.NewGuid():N}.png");
+        try
+        {
+            using (SdlBackend backend = SdlBackend.Open(new SdlWindowSettings(400, 600, "backend test", VSync: false)))
+            {
+                var list = new DrawList();
+                list.AddText(text, new Vector2(4, 4), 12, Color32.White);
+                list.AddRectangle(new Vector2(385, 585), new Vector2(20, 20), 0, s_red);
+                for (int frame = 0; frame < 10; frame++)
+                {
+                    backend.PollFrame(new RawInput());
+                    backend.Render(list);
+                }
+
+                Assert.InRange(backend.VertexBufferCount, 1, 3);
+                Assert.True(backend.SaveScreenshot(shot));
+            }
+
+            PngImage image = PngPixels.Load(shot);
+            (int top, _) = image.InkColumns(10, 200);
+            (int bottom, _) = image.InkColumns(400, 560);
+            Assert.InRange(top, 4, 10);
+            Assert.InRange(bottom, 4, 10);
+            Assert.Equal(s_red, image.At(385, 585));
         }
         finally
         {
