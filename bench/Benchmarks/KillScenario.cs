@@ -1,30 +1,26 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
-using Game.Board;
-using Game.Storage.World;
 
 namespace Benchmarks;
 
 /// <summary>
-/// Kills the real game with SIGKILL while it plays a scripted game headless, half of the time at a random
-/// moment and half of the time the instant a save is under way (its journal appears or changes), then reopens the world
-/// in-process and checks it: it opens without files moved aside, and the player record agrees with the
-/// stored cells (opened count = opened cells, health = start health − opened mines), and no opened cell a
-/// earlier check found is gone. Every run continues the world the last kill left, until a game is lost: then
-/// the next run starts a new world, so kills meet worlds in play rather than end screens. With "--window"
-/// the game runs in a window (under a display, in real time, as a player plays) instead of headless (as fast
-/// as it can), and the play lost at a kill is bounded from above: the time from the first action of the script
-/// after the last write into the world's files (the end of the last save) to the kill, 0 when no action came
-/// after it. Actions are placed in real time from the game's first frame (its log says when that was drawn).
+/// Kills the real game with SIGKILL while it plays a scripted game (<see cref="KillScript"/>: a fresh world per
+/// run, every action a change), half of the time at a random moment and half of the time the instant a save is
+/// under way (its journal appears or changes), then reopens the world in-process and checks it
+/// (<see cref="KilledWorld"/>): it opens without files moved aside, the player record agrees with the stored
+/// cells, no flag is stored that no action made, and the actions on the disk are the first ones (no change is
+/// kept while an earlier one is lost). The play lost at a kill is the time from the last action whose change
+/// is on the disk to the kill (the whole play since the first action when none is), and, tighter, from the first
+/// action made before the kill whose change is not on the disk (0 when every one is). Action times are placed
+/// in real time from the moment the game's log says its input replay started, watched while it runs. With
+/// "--window" the game runs in a window (under a display, in real time, as a player plays) instead of headless
+/// (as fast as it can, where the times are not play).
 /// </summary>
 public static class KillScenario
 {
     public const string c_command = "kill-test";
 
-    private const string c_world = "Classic_Easy";
-    private const int c_start_health = 5;
-    private const int c_block_side = 64;
+    private const string c_replay_started = "Input replay started at ";
 
     public static int Run(string[] _args)
     {
@@ -36,40 +32,49 @@ public static class KillScenario
         string game = Path.Combine(AppContext.BaseDirectory, "BoundlessMines.dll");
         string folder = Directory.CreateTempSubdirectory("kill-test-").FullName;
         string script = Path.Combine(folder, "..", Path.GetFileName(folder) + "-input.txt");
-        string text = Script(random);
+        (string text, KillAction[] actions) = KillScript.Make(random, 0.2, 1.0);
         File.WriteAllText(script, text);
-        double[] actions = [.. text.Split('\n').Where(line => line.Contains("button down", StringComparison.Ordinal)).Select(line => double.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture))];
-        int reopened = 0, aside = 0, disagreeing = 0, at_writes = 0;
-        long cells_lost = 0, cells_before = 0;
-        var play_lost = new List<double>();
+        int reopened = 0, aside = 0, disagreeing = 0, at_writes = 0, stray = 0, out_of_order = 0, ahead = 0;
+        var last_on_disk = new List<(double Seconds, bool AtSave)>();
+        var first_lost = new List<double>();
         try
         {
             for (int kill = 0; kill < kills; ++kill)
             {
-                bool at_write = kill % 2 == 1;
-                (bool found, DateTime started, DateTime killed) = RunAndKill(game, folder, script, at_write, window, random);
-                at_writes += found && at_write ? 1 : 0;
-                double lost_seconds = PlayLost(folder, actions, started, killed);
-                play_lost.Add(lost_seconds);
-
-                (bool opened, bool moved, bool agrees, bool lost, long cells, string detail) = Check(folder);
-                long gone = Math.Max(0, cells_before - cells);
-                cells_lost += gone;
-                cells_before = cells;
-                if (lost)
+                foreach (string file in Directory.GetFiles(folder))
                 {
-                    foreach (string file in Directory.GetFiles(folder))
-                    {
-                        File.Delete(file);
-                    }
-
-                    cells_before = 0;
+                    File.Delete(file);
                 }
 
-                reopened += opened ? 1 : 0;
-                aside += moved ? 1 : 0;
-                disagreeing += agrees ? 0 : 1;
-                Console.WriteLine($"kill {kill + 1,3} ({(at_write ? "at a save" : "at random")}): {detail}; {lost_seconds:0.000} s of play lost at most{(gone > 0 ? $"; {gone} saved cells gone" : string.Empty)}");
+                bool at_write = kill % 2 == 1;
+                (bool found, DateTime replay, DateTime killed) = window
+                    ? RunAndKill(game, folder, script, actions[random.Next(12)].Time, 1, at_write, window, random)
+                    : RunAndKill(game, folder, script, 0, random.Next(1, 40), at_write, window, random);
+                at_writes += found && at_write ? 1 : 0;
+                var world = KilledWorld.Read(folder, actions);
+                reopened += world.Opened ? 1 : 0;
+                aside += world.MovedAside ? 1 : 0;
+                disagreeing += world.Agrees ? 0 : 1;
+                stray += world.StrayFlags;
+                // Headless, the script's times are game time, far ahead of real time: every action counts as made and none is timed.
+                (double since_last, double since_first, int gaps, int early, int unchanged) = PlayLost(actions, world.OnDisk, window ? (killed - replay).TotalSeconds : double.PositiveInfinity);
+                out_of_order += gaps;
+                ahead += early;
+                last_on_disk.Add((since_last, found && at_write));
+                first_lost.Add(since_first);
+                if (gaps > 0 || early > 0 || world.StrayFlags > 0 || !world.Agrees || world.MovedAside)
+                {
+                    // The world is kept for a look by hand, with the actions on disk (1), lost (0) and changing nothing (-).
+                    string kept = Directory.CreateTempSubdirectory($"kill-test-{kill + 1}-").FullName;
+                    foreach (string file in Directory.GetFiles(folder))
+                    {
+                        File.Copy(file, Path.Combine(kept, Path.GetFileName(file)));
+                    }
+
+                    Console.WriteLine($"kill {kill + 1}: world kept in {kept}; actions {string.Concat(world.OnDisk.Take(40).Select(state => state == true ? '1' : state == false ? '0' : '-'))}");
+                }
+
+                Console.WriteLine($"kill {kill + 1,3} ({(at_write ? "at a save" : "at random")}): {world.Detail}{(unchanged > 0 ? $" ({unchanged} made aimed at walls)" : string.Empty)}{(window ? $"; {since_last:0.000} s since the last action on disk, {since_first:0.000} s since the first lost" : string.Empty)}{(gaps > 0 ? $"; {gaps} changes lost under a later kept one" : string.Empty)}{(early > 0 ? $"; {early} actions on disk after the kill (clock off)" : string.Empty)}");
             }
         }
         finally
@@ -78,35 +83,61 @@ public static class KillScenario
             File.Delete(script);
         }
 
-        play_lost.Sort();
-        double median = play_lost.Count == 0 ? 0 : play_lost[play_lost.Count / 2];
-        double worst = play_lost.Count == 0 ? 0 : play_lost[^1];
-        Console.WriteLine($"kill-test: {kills} kills ({at_writes} during a save, {(window ? "window" : "headless")}), {reopened} worlds reopened, {aside} moved aside, {cells_lost} saved cells lost, {disagreeing} player records disagreeing with the cells");
-        Console.WriteLine($"kill-test: play lost at most (kill − first action after the last write into the world's files): median {median:0.000} s, worst {worst:0.000} s{(window ? string.Empty : " (headless: game time runs faster than real time, so this is not play)")}");
-        return aside == 0 && disagreeing == 0 && cells_lost == 0 && reopened == kills ? 0 : 1;
-    }
 
-    /// <summary>Clicks and marks over the board for ten minutes of game time; autosaves come every minute.</summary>
-    private static string Script(Random _random)
-    {
-        var text = new StringBuilder();
-        double time = 0.1;
-        while (time < 600)
+        Console.WriteLine($"kill-test: {kills} kills ({at_writes} during a save, {(window ? "window" : "headless")}), {reopened} worlds reopened, {aside} moved aside, {out_of_order} changes lost under a later kept one, {stray} stray flags, {disagreeing} player records disagreeing with the cells");
+        if (window)
         {
-            int x = _random.Next(40, 1240);
-            int y = _random.Next(140, 700);
-            string button = _random.Next(4) == 0 ? "right" : "left";
-            text.Append(CultureInfo.InvariantCulture, $"{time:0.00} mouse move {x} {y}\n");
-            text.Append(CultureInfo.InvariantCulture, $"{time + 0.05:0.00} button down {button}\n");
-            text.Append(CultureInfo.InvariantCulture, $"{time + 0.1:0.00} button up {button}\n");
-            time += 0.2 + (_random.NextDouble() * 0.5);
+            Console.WriteLine($"kill-test: play lost (kill − last action on disk): {Figures([.. last_on_disk.Select(lost => lost.Seconds)])}");
+            Console.WriteLine($"  kills during a save: {Figures([.. last_on_disk.Where(lost => lost.AtSave).Select(lost => lost.Seconds)])}; at random: {Figures([.. last_on_disk.Where(lost => !lost.AtSave).Select(lost => lost.Seconds)])}");
+            Console.WriteLine($"kill-test: play lost (kill − first action not on disk, 0 when none): {Figures(first_lost)}");
+        }
+        else
+        {
+            Console.WriteLine("kill-test: headless, the game's time runs far ahead of real time: no play-lost figures");
+        }
+        if (ahead > 0)
+        {
+            Console.WriteLine($"kill-test: {ahead} actions were on disk though placed after the kill: the replay's start was seen late");
         }
 
-        return text.ToString();
+        return aside == 0 && disagreeing == 0 && out_of_order == 0 && stray == 0 && reopened == kills ? 0 : 1;
     }
 
-    /// <summary>Starts the game and kills it; whether a kill at a save found one, and when the kill came.</summary>
-    private static (bool Found, DateTime Started, DateTime Killed) RunAndKill(string _game, string _folder, string _script, bool _at_write, bool _window, Random _random)
+    private static string Figures(List<double> _seconds)
+    {
+        if (_seconds.Count == 0)
+        {
+            return "none";
+        }
+
+        _seconds.Sort();
+        return $"median {_seconds[_seconds.Count / 2]:0.000} s, worst {_seconds[^1]:0.000} s ({_seconds.Count} kills)";
+    }
+
+    /// <summary>
+    /// The seconds from the last action on disk to the kill and from the first action done but not on disk to
+    /// the kill; how many actions before a kept one are lost; how many on disk are placed after the kill; how
+    /// many made before the kill changed nothing (a flag aimed at a wall).
+    /// </summary>
+    private static (double SinceLast, double SinceFirst, int Gaps, int Early, int Unchanged) PlayLost(KillAction[] _actions, bool?[] _on_disk, double _kill)
+    {
+        double kill = _kill;
+        int done = Math.Min(_on_disk.Length, _actions.Count(action => action.Time < kill));
+        int last = done == 0 ? -1 : Array.FindLastIndex(_on_disk, done - 1, done, state => state == true);
+
+        // A move is saved while the view goes on moving, before the drag is let go: only a click on disk before it is made says the clock is off.
+        int early = _on_disk.Where((state, i) => state == true && _actions[i].Time >= kill && _actions[i].Kind != KillAction.Change.Move).Count();
+        int gaps = _on_disk.Take(Math.Max(0, last)).Count(state => state == false);
+        int first = Array.FindIndex(_on_disk, 0, done, state => state == false);
+        double since_last = last >= 0 ? kill - _actions[last].Time : done > 0 ? kill - _actions[0].Time : 0;
+        double since_first = first >= 0 ? kill - _actions[first].Time : 0;
+        return double.IsInfinity(kill)
+            ? (0, 0, gaps, early, _on_disk.Take(done).Count(state => state is null))
+            : (Math.Max(0, since_last), Math.Max(0, since_first), gaps, early, _on_disk.Take(done).Count(state => state is null));
+    }
+
+    /// <summary>Starts the game on a fresh world and kills it; whether a kill at a save found one, when the replay started and when the kill came.</summary>
+    private static (bool Found, DateTime Replay, DateTime Killed) RunAndKill(string _game, string _folder, string _script, double _watch_from, int _changes, bool _at_write, bool _window, Random _random)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -118,32 +149,50 @@ public static class KillScenario
             start.ArgumentList.Add(argument);
         }
 
-        DateTime started = DateTime.UtcNow;
+        DateTime? replay = null;
+        string log = Path.Combine(_folder, "log.txt");
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
         process.StandardError.ReadToEndAsync();
         process.StandardOutput.ReadToEndAsync();
         bool found = false;
-        var clock = Stopwatch.StartNew();
+        bool watching = false;
         TimeSpan limit = TimeSpan.FromSeconds(0.5 + (_random.NextDouble() * 6));
-        string journal = Path.Combine(_folder, "journal_" + c_world + ".jnl");
+        string journal = Path.Combine(_folder, "journal_" + KilledWorld.c_world + ".jnl");
         (bool, long, DateTime) seen = Journal(journal);
 
-        // A kill at a save waits for a random number of saves to begin, so it does not always meet the first one.
-        int saves = _random.Next(2, 6);
-        while (!process.HasExited && clock.Elapsed < (_at_write ? TimeSpan.FromSeconds(30) : limit))
+        var clock = Stopwatch.StartNew();
+        while (!process.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
         {
-            (bool, long, DateTime) now = _at_write ? Journal(journal) : seen;
+            if (replay is null)
+            {
+                // The replay's clock starts when the log says so: a random kill counts its moment from there.
+                replay = ReplayStarted(log) ? DateTime.UtcNow : null;
+                clock.Restart();
+            }
+            else if (!_at_write && clock.Elapsed >= limit)
+            {
+                break;
+            }
+
+            // A kill at a save waits for the first save after a random action of the first dozen, so kills meet saves all through the play.
+            if (_at_write && replay is not null && !watching && clock.Elapsed.TotalSeconds >= _watch_from)
+            {
+                watching = true;
+                seen = Journal(journal);
+            }
+
+            (bool, long, DateTime) now = watching ? Journal(journal) : seen;
             if (now != seen)
             {
                 seen = now;
-                if (--saves == 0)
+                if (--_changes == 0)
                 {
                     found = true;
                     break;
                 }
             }
 
-            Thread.Sleep(_at_write ? 0 : 5);
+            Thread.Sleep(_at_write ? 0 : replay is null ? 1 : 5);
         }
 
         DateTime killed = DateTime.UtcNow;
@@ -153,54 +202,21 @@ public static class KillScenario
         }
 
         process.WaitForExit();
-        return (found, started, killed);
+        return (found, replay ?? killed, killed);
     }
 
-    /// <summary>
-    /// Seconds from the first action after the newest write into the world's files (journal, index, data, player)
-    /// to the kill; 0 when no action came after it. Script times count from the run's first frame, which its log
-    /// gives in seconds after the start.
-    /// </summary>
-    private static double PlayLost(string _folder, double[] _actions, DateTime _started, DateTime _killed)
+    private static bool ReplayStarted(string _log)
     {
-        DateTime[] writes = [.. Directory.EnumerateFiles(_folder).Where(path => Path.GetFileName(path).Contains(c_world, StringComparison.Ordinal)).Select(File.GetLastWriteTimeUtc)];
-        DateTime last_write = writes.Length == 0 ? _started : writes.Max();
-        DateTime first_frame = _started.AddSeconds(FirstFrame(Path.Combine(_folder, "log.txt")));
-        foreach (double action in _actions)
+        try
         {
-            DateTime at = first_frame.AddSeconds(action);
-            if (at >= _killed)
-            {
-                break;
-            }
-
-            if (at > last_write)
-            {
-                return (_killed - at).TotalSeconds;
-            }
+            using var stream = new FileStream(_log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Contains(c_replay_started, StringComparison.Ordinal);
         }
-
-        return 0;
-    }
-
-    /// <summary>When the last run drew its first frame, in seconds after its start, from the log's last "first frame drawn at" after the last heading.</summary>
-    private static double FirstFrame(string _log)
-    {
-        if (!File.Exists(_log))
+        catch (IOException)
         {
-            return 0;
+            return false;
         }
-
-        string[] lines = File.ReadAllLines(_log);
-        int heading = Array.FindLastIndex(lines, line => line.StartsWith("[Info] Boundless Mines", StringComparison.Ordinal));
-        string? frame = lines.Skip(Math.Max(0, heading)).FirstOrDefault(line => line.Contains("first frame drawn at ", StringComparison.Ordinal));
-        if (frame is null)
-        {
-            return 0;
-        }
-
-        string seconds = frame[(frame.IndexOf("first frame drawn at ", StringComparison.Ordinal) + 21)..].TrimEnd(' ', 's');
-        return double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) ? value : 0;
     }
 
     /// <summary>Whether the journal exists, its length and its last write: a change means a save is being written.</summary>
@@ -208,56 +224,5 @@ public static class KillScenario
     {
         var info = new FileInfo(_path);
         return info.Exists ? (true, info.Length, info.LastWriteTimeUtc) : (false, 0, default);
-    }
-
-    /// <summary>Opens the world as the game would (a complete journal is applied), then counts its stored cells.</summary>
-    private static (bool Opened, bool Aside, bool Agrees, bool Lost, long Cells, string Detail) Check(string _folder)
-    {
-        bool moved = Directory.EnumerateFiles(_folder).Any(name => name.Contains(".damaged", StringComparison.Ordinal) || name.Contains(".unindexed", StringComparison.Ordinal));
-        int health = c_start_health;
-        long opened = 0, disarmed = 0, missed = 0, time = 0;
-        bool record;
-        try
-        {
-            using var store = new Serealization(_folder, c_world, c_block_side, c_block_side);
-            record = store.LoadPlayerStatistics(ref health, ref opened, ref disarmed, ref missed, ref time);
-            moved |= Directory.EnumerateFiles(_folder).Any(name => name.Contains(".damaged", StringComparison.Ordinal) || name.Contains(".unindexed", StringComparison.Ordinal));
-        }
-        catch (Exception error) when (error is IOException or InvalidOperationException)
-        {
-            return (false, moved, false, false, 0, "the world did not open: " + error.Message);
-        }
-
-        (long cells, long mines) = OpenedCells(Path.Combine(_folder, "data_" + c_world + ".dat"));
-        if (!record)
-        {
-            health = c_start_health;
-        }
-
-        bool agrees = opened == cells && health == c_start_health - mines;
-        return (true, moved, agrees, health <= 0, cells, $"record health {health}, opened {opened}; stored {cells} opened cells, {mines} opened mines{(moved ? "; files moved aside" : string.Empty)}");
-    }
-
-    private static (long Cells, long Mines) OpenedCells(string _data)
-    {
-        if (!File.Exists(_data))
-        {
-            return (0, 0);
-        }
-
-        byte[] bytes = File.ReadAllBytes(_data);
-        long cells = 0, mines = 0;
-        for (int at = 0; at + 4 <= bytes.Length; at += 4)
-        {
-            bool saved = (bytes[at] & 1) != 0;
-            bool opened = (bytes[at] & 2) != 0;
-            if (saved && opened)
-            {
-                ++cells;
-                mines += (sbyte)bytes[at + 1] == (sbyte)field_type.mine ? 1 : 0;
-            }
-        }
-
-        return (cells, mines);
     }
 }

@@ -17,10 +17,6 @@ public sealed partial class BoxDrawer : Component
     [NotCopied]
     internal BoxDrawerSet? m_set;
 
-    // Whether the object was live and active when the set last made the faces.
-    [NotCopied]
-    internal bool m_drawnLive;
-
     [NotCopied]
     private Vector3[]? m_corners;
 
@@ -133,6 +129,8 @@ public sealed partial class BoxDrawer : Component
     internal override void LeaveScene(SceneWorld _world) => _world.Boxes.Refresh(this);
 
     internal override void OnActiveChanged() => m_set?.Refresh(this);
+
+    internal override void OnMarkedDestroyed() => m_set?.MarkChanged();
 
     internal override void OnTransformChanged()
     {

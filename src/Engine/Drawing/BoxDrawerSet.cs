@@ -19,20 +19,9 @@ internal sealed class BoxDrawerSet
     /// <summary>The faces of the active boxes, made again first when a box changed since they were made.</summary>
     public BoxFaces CurrentFaces()
     {
-        // A destroyed box stays in the set until the end of its frame, no longer live.
-        for (int i = 0; i < m_count && !m_changed; i++)
-        {
-            m_changed = m_active[i].SceneObject.IsLiveAndActive != m_active[i].m_drawnLive;
-        }
-
         if (m_changed)
         {
             m_changed = false;
-            for (int i = 0; i < m_count; i++)
-            {
-                m_active[i].m_drawnLive = m_active[i].SceneObject.IsLiveAndActive;
-            }
-
             m_faces.Rebuild(Active);
         }
 

@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Platform;
 
 namespace Engine.Replay;
@@ -25,6 +26,9 @@ public sealed class ReplayBackend : PlatformBackendDecorator
         if (double.IsNaN(m_start))
         {
             m_start = Inner.Now;
+
+            // The script's times count from here; a tool watching the log can place them in real time.
+            Log.Info($"Input replay started at {m_start:F3} s");
         }
 
         if (!m_replay.IsFinished)

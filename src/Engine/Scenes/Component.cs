@@ -87,6 +87,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>The component's object was destroyed; it leaves its scene at the end of the frame.</summary>
+    internal virtual void OnMarkedDestroyed()
+    {
+    }
+
     internal virtual void OnTransformChanged() => OnMoved();
 
     /// <summary>The object's active-in-hierarchy flag changed.</summary>

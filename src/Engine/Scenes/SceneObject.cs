@@ -229,6 +229,11 @@ public sealed class SceneObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        for (int i = 0; i < m_componentCount; i++)
+        {
+            ComponentAt(i).OnMarkedDestroyed();
+        }
+
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).SceneObject.MarkDestroyed();
