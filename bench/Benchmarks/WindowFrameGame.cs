@@ -50,6 +50,8 @@ public static class WindowFrameGame
                 const float seconds = 1f / 60f;
                 long last = Stopwatch.GetTimestamp();
                 bool resident = false;
+                var panAllocations = new List<long>();
+                int[] panCollections = new int[3];
                 while (!script.Done)
                 {
                     if (!resident && PlainGlLoop.SinceStart() >= 3)
@@ -60,11 +62,22 @@ public static class WindowFrameGame
 
                     bool game = !script.BareFrameNext;
                     string phase = script.PhaseName;
-                    renders.Phase = phase == "widest-pan" ? "widest-pan-render" : "";
+                    bool widest = phase == "widest-pan";
+                    renders.Phase = widest ? "widest-pan-render" : "";
                     renders.BeginFrame();
+                    long allocated = GC.GetAllocatedBytesForCurrentThread();
+                    (int young, int middle, int full) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                     if (game && !host.Frame(seconds))
                     {
                         break;
+                    }
+
+                    if (widest)
+                    {
+                        panAllocations.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+                        panCollections[0] += GC.CollectionCount(0) - young;
+                        panCollections[1] += GC.CollectionCount(1) - middle;
+                        panCollections[2] += GC.CollectionCount(2) - full;
                     }
 
                     if (!game)
@@ -103,6 +116,12 @@ public static class WindowFrameGame
 
                 bare?.Dispose();
                 renderTimes = renders.Of("widest-pan-render");
+                panAllocations.Sort();
+                if (panAllocations.Count > 0)
+                {
+                    // Allocations on the game thread in a pan frame bring collections, and their pauses land in some frames.
+                    Console.WriteLine($"game pan, widest view: the game thread allocates median {panAllocations[panAllocations.Count / 2]} bytes a frame, at most {panAllocations[^1]}; collections over the pan: {panCollections[0]} young, {panCollections[1]} middle, {panCollections[2]} full");
+                }
                 if (_memory)
                 {
                     // Quitting saves the world and destroys every view: its own peak is told apart.
