@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace Engine.Drawing;
 
 /// <summary>
-/// Every face of a scene's boxes in the world, whatever the camera: made again only after a box changed
+/// Every face of a group of boxes in the world, whatever the camera: made again only after a box changed
 /// (added, removed, shown, hidden, moved, resized or recoloured), with the side faces that may join joined.
 /// Each frame only picks the faces a camera sees: turned towards it and not outside its view.
 /// </summary>
@@ -24,8 +24,6 @@ internal sealed class BoxFaces
         2, 3, 7, 6, // +y
     ];
 
-    private readonly FaceJoiner m_joiner = new();
-    private readonly SideCovers m_finder = new();
     private readonly List<(int Face, JoinedSide Side)> m_sides = [];
     private readonly List<SideCovers.Cover> m_covers = [];
     private Face[] m_faces = new Face[1024];
@@ -33,8 +31,15 @@ internal sealed class BoxFaces
     private SourcePiece[] m_pieces = new SourcePiece[1024];
     private int m_pieceCount;
 
-    /// <summary>Makes the faces of the boxes again.</summary>
-    public void Rebuild(ReadOnlySpan<BoxDrawer> _boxes)
+    public int Count => m_count;
+
+    /// <summary>The middle of the sphere around every face.</summary>
+    public Vector3 Center { get; private set; }
+
+    public float Radius { get; private set; }
+
+    /// <summary>Makes the faces of the boxes again, joining sides through <paramref name="_joiner"/> and finding covered ones through <paramref name="_finder"/>.</summary>
+    public void Rebuild(ReadOnlySpan<BoxDrawer> _boxes, FaceJoiner _joiner, SideCovers _finder)
     {
         Array.Clear(m_faces, 0, m_count);
         Array.Clear(m_pieces, 0, m_pieceCount);
@@ -46,13 +51,14 @@ internal sealed class BoxFaces
         {
             if (_boxes[i].SceneObject.IsLiveAndActive)
             {
-                AddBox(_boxes[i]);
+                AddBox(_boxes[i], _joiner);
             }
         }
 
-        m_joiner.Flush(this);
-        m_finder.Find(m_sides, m_covers);
+        _joiner.Flush(this);
+        _finder.Find(m_sides, m_covers);
         SplitCovered();
+        Bound();
     }
 
     /// <summary>Adds the faces a camera sees to a frame's list.</summary>
@@ -217,7 +223,23 @@ internal sealed class BoxFaces
         m_faces[m_count - 1].PieceCount++;
     }
 
-    private void AddBox(BoxDrawer _box)
+    /// <summary>Works out the sphere around every face.</summary>
+    private void Bound()
+    {
+        var low = new Vector3(float.PositiveInfinity);
+        var high = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < m_count; i++)
+        {
+            ref Face face = ref m_faces[i];
+            low = Vector3.Min(low, Vector3.Min(Vector3.Min(face.A, face.B), Vector3.Min(face.C, face.D)));
+            high = Vector3.Max(high, Vector3.Max(Vector3.Max(face.A, face.B), Vector3.Max(face.C, face.D)));
+        }
+
+        Center = m_count > 0 ? (low + high) * 0.5f : Vector3.Zero;
+        Radius = m_count > 0 ? Vector3.Distance(low, high) * 0.5f : 0f;
+    }
+
+    private void AddBox(BoxDrawer _box, FaceJoiner _joiner)
     {
         ReadOnlySpan<Vector3> corners = _box.WorldCorners();
         Vector3 center = (corners[0] + corners[7]) * 0.5f;
@@ -246,7 +268,7 @@ internal sealed class BoxFaces
 
             if (!pictureFace && !flat && _box.SideJoinGap >= 0f)
             {
-                m_joiner.Add(this, a, b, c, d, color, outwards, _box.SideJoinGap, _box.SceneObject);
+                _joiner.Add(this, a, b, c, d, color, outwards, _box.SideJoinGap, _box.SceneObject);
                 continue;
             }
 
