@@ -5,12 +5,19 @@ namespace Engine.Sdl;
 
 /// <summary>
 /// The atlas pages that pictures and glyphs share: each block of pixels goes into the newest page with room
-/// for it, or onto a new page; a block too large for a page gets a texture of its own. Blocks are surrounded
-/// by a border that repeats their edge pixels, so linear sampling at a block's edge never reads its neighbour.
+/// for it, or onto a new page; a block larger than <see cref="c_shared_side"/> on a side (a menu panel) gets
+/// a texture of its own, of its own size. Blocks are surrounded by a border that repeats their edge pixels,
+/// so linear sampling at a block's edge never reads its neighbour. A page takes its whole size in memory
+/// from the start (software OpenGL clears it), so pages are half as high as wide: the cells at every size
+/// they are kept at and the glyphs fit on one, where panels beside them filled a square page twice as large.
 /// </summary>
 internal sealed class AtlasPages(GL _gl) : IDisposable
 {
-    public const int c_page_size = 2048;
+    public const int c_page_width = 2048;
+    public const int c_page_height = 1024;
+
+    /// <summary>Blocks up to this many pixels on a side (with their border) share pages.</summary>
+    public const int c_shared_side = PictureAtlas.c_max_leveled_side + (2 * PictureExtruder.c_border);
 
     private readonly List<AtlasTexture> m_textures = [];
     private AtlasTexture? m_current;
@@ -37,7 +44,7 @@ internal sealed class AtlasPages(GL _gl) : IDisposable
         int paddedW = _width + (2 * border);
         int paddedH = _height + (2 * border);
         byte[] padded = PictureExtruder.Extrude(_rgba, _width, _height);
-        if (paddedW > c_page_size || paddedH > c_page_size)
+        if (paddedW > c_shared_side || paddedH > c_shared_side)
         {
             var own = new AtlasTexture(_gl, paddedW, paddedH, false);
             m_textures.Add(own);
@@ -69,7 +76,7 @@ internal sealed class AtlasPages(GL _gl) : IDisposable
 
     private void NewPage()
     {
-        m_current = new AtlasTexture(_gl, c_page_size, c_page_size, true);
+        m_current = new AtlasTexture(_gl, c_page_width, c_page_height, true);
         m_first ??= m_current;
         m_textures.Add(m_current);
     }

@@ -64,14 +64,14 @@ internal sealed class FrameRenderer : IDisposable
         m_gl.ClearColor(clear.R / 255f, clear.G / 255f, clear.B / 255f, 1f);
         m_gl.ClearDepth(1.0);
         m_gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-        m_stream.Begin();
+        Matrix4x4 screen = Matrix4x4.CreateOrthographicOffCenter(0, _size.X, _size.Y, 0, -1, 1);
+        m_stream.Begin(m_shader, screen, _list.World3D.ViewProjection, items.Length + _list.World3D.Quads.Length);
         for (int i = first; i < items.Length; i++)
         {
             Add(items[i], _list.World3D);
         }
 
-        Matrix4x4 screen = Matrix4x4.CreateOrthographicOffCenter(0, _size.X, _size.Y, 0, -1, 1);
-        m_stream.Draw(m_shader, screen, _list.World3D.ViewProjection);
+        m_stream.End();
         LastBatchCount = m_stream.BatchCount;
     }
 

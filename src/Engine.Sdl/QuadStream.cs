@@ -4,59 +4,80 @@ using Silk.NET.OpenGL;
 namespace Engine.Sdl;
 
 /// <summary>
-/// The quads of one frame, streamed to the GPU in one vertex buffer: corners are written on the CPU in
-/// drawing order, runs that share a texture (and 2D or world) become one draw call each, and the whole
-/// buffer is sent once when the frame is drawn. The index buffer, six indices a quad, is made once and grown
+/// The quads of one frame, streamed to the GPU: corners are written in drawing order straight into a mapped
+/// vertex buffer (no copy of them is kept in memory), runs that share a texture (and 2D or world) become
+/// one draw call each, and the runs are drawn when the frame ends. A buffer is written again only once the
+/// GPU has finished the draws that read it; while every buffer is still in use a new one is made, so a
+/// software renderer, done with each frame before it is shown, keeps a single buffer, and no frame makes a
+/// fresh store for the driver to allocate and free. A frame with more quads than its buffer holds draws the
+/// runs so far and goes on in another buffer. The index buffer, six indices a quad, is made once and grown
 /// when a frame has more quads than ever before.
 /// </summary>
 internal sealed unsafe class QuadStream : IDisposable
 {
+    /// <summary>A buffer is made this much larger than the frame that needed it, so a frame a little fuller does not make it again.</summary>
+    private const float c_headroom = 1.25f;
+
+    private const int c_min_quads = 1024;
+
     private readonly GL m_gl;
-    private readonly uint m_array;
-    private readonly uint m_vertexBuffer;
     private readonly uint m_indexBuffer;
     private readonly List<QuadBatch> m_batches = [];
-    private Vertex[] m_vertices = new Vertex[4 * 4096];
+    private readonly List<StreamBuffer> m_buffers = [];
+    private StreamBuffer? m_current;
+    private Vertex* m_mapped;
+    private int m_capacity;
     private int m_quads;
     private int m_indexedQuads;
-    private int m_bufferBytes;
+    private int m_expected;
+    private ShaderProgram? m_shader;
+    private Matrix4x4 m_screen;
+    private Matrix4x4 m_world;
 
     public QuadStream(GL _gl)
     {
         m_gl = _gl;
-        m_array = _gl.GenVertexArray();
-        _gl.BindVertexArray(m_array);
-        m_vertexBuffer = _gl.GenBuffer();
         m_indexBuffer = _gl.GenBuffer();
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, m_vertexBuffer);
-        _gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, m_indexBuffer);
-        uint stride = (uint)sizeof(Vertex);
-        _gl.EnableVertexAttribArray(0);
-        _gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, stride, (void*)0);
-        _gl.EnableVertexAttribArray(1);
-        _gl.VertexAttribPointer(1, 2, VertexAttribPointerType.Float, false, stride, (void*)12);
-        _gl.EnableVertexAttribArray(2);
-        _gl.VertexAttribPointer(2, 4, VertexAttribPointerType.UnsignedByte, true, stride, (void*)20);
     }
 
     /// <summary>Quads added this frame.</summary>
-    public int QuadCount => m_quads;
+    public int QuadCount { get; private set; }
 
     /// <summary>The texture of the run being added to, or null at the start of a frame.</summary>
-    public AtlasTexture? CurrentTexture => m_batches.Count > 0 ? m_batches[^1].Texture : null;
+    public AtlasTexture? CurrentTexture { get; private set; }
 
     /// <summary>Draw calls the frame takes.</summary>
-    public int BatchCount => m_batches.Count;
+    public int BatchCount { get; private set; }
 
-    public void Begin()
+    /// <summary>Vertex buffers made so far.</summary>
+    public int BufferCount => m_buffers.Count;
+
+    /// <summary>
+    /// Starts a frame of about <paramref name="_expected_quads"/> quads, drawn through
+    /// <paramref name="_shader"/>: 2D runs through <paramref name="_screen"/>, world runs depth tested through <paramref name="_world"/>.
+    /// </summary>
+    public void Begin(ShaderProgram _shader, in Matrix4x4 _screen, in Matrix4x4 _world, int _expected_quads)
     {
-        m_quads = 0;
+        m_shader = _shader;
+        m_screen = _screen;
+        m_world = _world;
+        m_expected = Math.Max(_expected_quads, QuadCount);
+        QuadCount = 0;
+        BatchCount = 0;
+        CurrentTexture = null;
         m_batches.Clear();
+        m_quads = 0;
     }
 
     /// <summary>Room for one quad's four corners, in the run of <paramref name="_texture"/>.</summary>
     public Span<Vertex> Add(AtlasTexture _texture, bool _world)
     {
+        if (m_quads == m_capacity)
+        {
+            Flush();
+            MapBuffer(Math.Max(m_expected - QuadCount, c_min_quads));
+        }
+
         if (m_batches.Count > 0 && m_batches[^1].Texture == _texture && m_batches[^1].World == _world)
         {
             QuadBatch last = m_batches[^1];
@@ -67,39 +88,64 @@ internal sealed unsafe class QuadStream : IDisposable
             m_batches.Add(new QuadBatch(_texture, _world, m_quads, 1));
         }
 
-        if ((m_quads + 1) * 4 > m_vertices.Length)
-        {
-            Array.Resize(ref m_vertices, m_vertices.Length * 2);
-        }
-
-        return m_vertices.AsSpan(m_quads++ * 4, 4);
+        CurrentTexture = _texture;
+        QuadCount++;
+        return new Span<Vertex>(m_mapped + (m_quads++ * 4), 4);
     }
 
-    /// <summary>Sends the frame's corners and draws every run: 2D runs through <paramref name="_screen"/>, world runs depth tested through <paramref name="_world"/>.</summary>
-    public void Draw(ShaderProgram _shader, in Matrix4x4 _screen, in Matrix4x4 _world)
+    /// <summary>Draws the runs not drawn yet; the frame is complete.</summary>
+    public void End() => Flush();
+
+    private void MapBuffer(int _quads)
     {
+        m_current = null;
+        foreach (StreamBuffer buffer in m_buffers)
+        {
+            if (buffer.IsFree)
+            {
+                m_current = buffer;
+                break;
+            }
+        }
+
+        if (m_current is null)
+        {
+            m_current = new StreamBuffer(m_gl, m_indexBuffer);
+            m_buffers.Add(m_current);
+        }
+
+        int quads = m_current.Capacity >= _quads ? m_current.Capacity : (int)(_quads * c_headroom);
+        m_mapped = m_current.Map(quads);
+        if (m_mapped == null)
+        {
+            m_current = null;
+            throw new InvalidOperationException($"The driver could not map a vertex buffer of {quads} quads.");
+        }
+
+        m_capacity = m_current.Capacity;
+        m_quads = 0;
+    }
+
+    /// <summary>Unmaps the buffer being written and draws its runs.</summary>
+    private void Flush()
+    {
+        if (m_current is null)
+        {
+            return;
+        }
+
+        StreamBuffer buffer = m_current;
+        buffer.Unmap(m_quads);
+        m_current = null;
+        m_mapped = null;
+        m_capacity = 0;
         if (m_quads == 0)
         {
             return;
         }
 
-        m_gl.BindVertexArray(m_array);
         EnsureIndices(m_quads);
-        m_gl.BindBuffer(BufferTargetARB.ArrayBuffer, m_vertexBuffer);
-        int bytes = m_quads * 4 * sizeof(Vertex);
-        if (bytes > m_bufferBytes)
-        {
-            m_bufferBytes = Math.Max(bytes, m_bufferBytes * 2);
-        }
-
-        // A fresh store each frame lets the driver hand over a new buffer instead of waiting for the last frame to finish reading the old one.
-        m_gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)m_bufferBytes, null, BufferUsageARB.StreamDraw);
-        fixed (Vertex* vertices = m_vertices)
-        {
-            m_gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (nuint)bytes, vertices);
-        }
-
-        _shader.Use();
+        m_shader!.Use();
         bool? world = null;
         uint texture = 0;
         foreach (QuadBatch batch in m_batches)
@@ -107,7 +153,7 @@ internal sealed unsafe class QuadStream : IDisposable
             if (world != batch.World)
             {
                 world = batch.World;
-                _shader.SetTransform(batch.World ? _world : _screen);
+                m_shader.SetTransform(batch.World ? m_world : m_screen);
                 if (batch.World)
                 {
                     m_gl.Enable(EnableCap.DepthTest);
@@ -128,6 +174,10 @@ internal sealed unsafe class QuadStream : IDisposable
         }
 
         m_gl.Disable(EnableCap.DepthTest);
+        buffer.Fence();
+        BatchCount += m_batches.Count;
+        m_batches.Clear();
+        m_quads = 0;
     }
 
     private void EnsureIndices(int _quads)
@@ -151,6 +201,7 @@ internal sealed unsafe class QuadStream : IDisposable
             indices[at + 5] = first + 3;
         }
 
+        // The element binding belongs to the vertex array bound now, which is one of the stream's: they all read this buffer.
         m_gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, m_indexBuffer);
         fixed (uint* data = indices)
         {
@@ -162,8 +213,12 @@ internal sealed unsafe class QuadStream : IDisposable
 
     public void Dispose()
     {
-        m_gl.DeleteBuffer(m_vertexBuffer);
+        foreach (StreamBuffer buffer in m_buffers)
+        {
+            buffer.Dispose();
+        }
+
+        m_buffers.Clear();
         m_gl.DeleteBuffer(m_indexBuffer);
-        m_gl.DeleteVertexArray(m_array);
     }
 }
