@@ -15,10 +15,17 @@ public sealed class RenderTimer(IPlatformBackend _inner) : PlatformBackendDecora
     /// <summary>The phase the next frames belong to; frames of an empty phase are not timed.</summary>
     public string Phase { get; set; } = "";
 
+    /// <summary>The backend's part of the last frame, in milliseconds; 0 for a frame that drew nothing new.</summary>
+    public double LastMilliseconds { get; private set; }
+
+    /// <summary>Starts a frame: until it renders, its backend part is 0.</summary>
+    public void BeginFrame() => LastMilliseconds = 0;
+
     public override void Render(DrawList _list)
     {
         long start = Stopwatch.GetTimestamp();
         Inner.Render(_list);
+        LastMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (Phase.Length == 0)
         {
             return;
@@ -30,7 +37,7 @@ public sealed class RenderTimer(IPlatformBackend _inner) : PlatformBackendDecora
             m_times.Add(Phase, times);
         }
 
-        times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        times.Add(LastMilliseconds);
     }
 
     /// <summary>The times of <paramref name="_phase"/>, or null when none was timed.</summary>

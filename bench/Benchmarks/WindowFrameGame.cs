@@ -25,6 +25,9 @@ public static class WindowFrameGame
 
     private const string c_after_paired_pan = "fast-drag";
 
+    /// <summary>Phases whose frames are split into the window's share and the rest.</summary>
+    private static readonly string[] c_split_phases = ["widest-pan", "zoom-out", PlayerScript.c_fling];
+
     public static int Run(int _width, int _height, int _steady_frames, bool _memory)
     {
         string data = Directory.CreateTempSubdirectory("window-frame-game-").FullName;
@@ -33,6 +36,7 @@ public static class WindowFrameGame
             DataFolder.Current = data;
             Log.MinimumLevel = LogLevel.Error;
             FrameTimes? renderTimes = null;
+            var splits = new Dictionary<string, FrameTimes>();
             var script = new PlayerScript(_width, _height, _steady_frames, _memory, true);
             using (SdlBackend window = SdlBackend.Open(new SdlWindowSettings(_width, _height, SceneData.c_window_title, VSync: false)))
             {
@@ -57,8 +61,10 @@ public static class WindowFrameGame
                     }
 
                     bool game = !script.BareFrameNext;
-                    bool widest = script.PhaseName == "widest-pan";
+                    string phase = script.PhaseName;
+                    bool widest = phase == "widest-pan";
                     renders.Phase = widest ? "widest-pan-render" : "";
+                    renders.BeginFrame();
                     long allocated = GC.GetAllocatedBytesForCurrentThread();
                     (int young, int middle, int full) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                     if (game && !host.Frame(seconds))
@@ -82,6 +88,12 @@ public static class WindowFrameGame
 
                     long now = Stopwatch.GetTimestamp();
                     double milliseconds = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                    if (game && Array.IndexOf(c_split_phases, phase) >= 0)
+                    {
+                        Split(splits, phase + " window", renders.LastMilliseconds);
+                        Split(splits, phase + " rest", milliseconds - renders.LastMilliseconds);
+                    }
+
                     script.FrameEnded(milliseconds, game ? host.DrawList.Count : bare!.Cells);
                     last = now;
                     if (bare != null && !script.InPairedPan)
@@ -118,6 +130,15 @@ public static class WindowFrameGame
             }
 
             script.Print();
+            foreach (string phase in c_split_phases)
+            {
+                // The window's share swings with the machine's load; the rest is the engine's and the game's own work.
+                if (splits.TryGetValue(phase + " window", out FrameTimes? window) && splits.TryGetValue(phase + " rest", out FrameTimes? rest))
+                {
+                    Console.WriteLine($"game {phase}: the window's drawing and present median {window.Median:F2} p99 {window.P99:F2} worst {window.Worst:F2} ms; engine and game median {rest.Median:F2} p99 {rest.P99:F2} worst {rest.Worst:F2} ms");
+                }
+            }
+
             if (renderTimes is { } render)
             {
                 // Where a widest pan frame's time goes: the rest of the frame is the engine's and the game's.
@@ -134,5 +155,16 @@ public static class WindowFrameGame
         {
             Directory.Delete(data, true);
         }
+    }
+
+    private static void Split(Dictionary<string, FrameTimes> _splits, string _name, double _milliseconds)
+    {
+        if (!_splits.TryGetValue(_name, out FrameTimes? times))
+        {
+            times = new FrameTimes(_name);
+            _splits.Add(_name, times);
+        }
+
+        times.Add(_milliseconds);
     }
 }

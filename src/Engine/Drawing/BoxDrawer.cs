@@ -12,10 +12,13 @@ namespace Engine.Drawing;
 public sealed partial class BoxDrawer : Component
 {
     [NotCopied]
-    internal int m_setIndex = -1;
+    internal BoxDrawerSet? m_set;
 
     [NotCopied]
-    internal BoxDrawerSet? m_set;
+    internal BoxGroup? m_group;
+
+    [NotCopied]
+    internal int m_groupIndex = -1;
 
     [NotCopied]
     private Vector3[]? m_corners;
@@ -38,7 +41,7 @@ public sealed partial class BoxDrawer : Component
         {
             m_size = value;
             m_cornersValid = false;
-            m_set?.MarkChanged();
+            m_set?.MarkChanged(this);
         }
     }
 
@@ -49,7 +52,7 @@ public sealed partial class BoxDrawer : Component
         {
             m_center = value;
             m_cornersValid = false;
-            m_set?.MarkChanged();
+            m_set?.MarkChanged(this);
         }
     }
 
@@ -60,7 +63,7 @@ public sealed partial class BoxDrawer : Component
         set
         {
             m_picture = value;
-            m_set?.MarkChanged();
+            m_set?.MarkChanged(this);
         }
     }
 
@@ -70,7 +73,7 @@ public sealed partial class BoxDrawer : Component
         set
         {
             m_tint = value;
-            m_set?.MarkChanged();
+            m_set?.MarkChanged(this);
         }
     }
 
@@ -80,7 +83,7 @@ public sealed partial class BoxDrawer : Component
         set
         {
             m_sideTint = value;
-            m_set?.MarkChanged();
+            m_set?.MarkChanged(this);
         }
     }
 
@@ -96,7 +99,7 @@ public sealed partial class BoxDrawer : Component
         set
         {
             m_sideJoinGap = value;
-            m_set?.MarkChanged();
+            m_set?.MarkChanged(this);
         }
     }
 
@@ -130,11 +133,11 @@ public sealed partial class BoxDrawer : Component
 
     internal override void OnActiveChanged() => m_set?.Refresh(this);
 
-    internal override void OnMarkedDestroyed() => m_set?.MarkChanged();
+    internal override void OnMarkedDestroyed() => m_set?.MarkChanged(this);
 
     internal override void OnTransformChanged()
     {
         m_cornersValid = false;
-        m_set?.MarkChanged();
+        m_set?.MarkChanged(this);
     }
 }

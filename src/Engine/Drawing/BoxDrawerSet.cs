@@ -1,32 +1,23 @@
+using System.Numerics;
+
 namespace Engine.Drawing;
 
 /// <summary>
-/// The box drawers of a scene whose objects are live and active, and their faces, made again only after a
-/// box changed; hidden boxes cost nothing per frame.
+/// The box drawers of a scene whose objects are live and active, in groups by the cube of the world they
+/// stood in when they joined. A group's faces are made again only after one of its boxes changed, and a
+/// group outside the camera's view is passed over whole; hidden boxes cost nothing per frame. A box that
+/// moves stays in its group (the group's bounds follow its faces): boxes mostly move together, as when the
+/// world is re-centred.
 /// </summary>
 internal sealed class BoxDrawerSet
 {
-    private readonly BoxFaces m_faces = new();
-    private BoxDrawer[] m_active = new BoxDrawer[256];
-    private int m_count;
-    private bool m_changed;
+    /// <summary>The side of a group's cube, in world units.</summary>
+    private const float c_group_side = 16f;
 
-    public ReadOnlySpan<BoxDrawer> Active => m_active.AsSpan(0, m_count);
-
-    /// <summary>Notes that a box's faces are no longer those made last.</summary>
-    public void MarkChanged() => m_changed = true;
-
-    /// <summary>The faces of the active boxes, made again first when a box changed since they were made.</summary>
-    public BoxFaces CurrentFaces()
-    {
-        if (m_changed)
-        {
-            m_changed = false;
-            m_faces.Rebuild(Active);
-        }
-
-        return m_faces;
-    }
+    private readonly Dictionary<(int X, int Y, int Z), BoxGroup> m_groups = [];
+    private readonly List<BoxGroup> m_list = [];
+    private readonly FaceJoiner m_joiner = new();
+    private readonly SideCovers m_finder = new();
 
     public void Add(BoxDrawer _drawer)
     {
@@ -38,27 +29,76 @@ internal sealed class BoxDrawerSet
     public void Refresh(BoxDrawer _drawer)
     {
         bool wanted = _drawer.SceneObject.IsLiveAndActive && !_drawer.SceneObject.IsRemoved;
-        bool present = _drawer.m_setIndex >= 0;
-        if (wanted && !present)
+        BoxGroup? group = _drawer.m_group;
+        if (wanted && group is null)
         {
-            if (m_count == m_active.Length)
+            GroupAt(KeyOf(_drawer)).Add(_drawer);
+        }
+        else if (!wanted && group is not null)
+        {
+            Leave(group, _drawer);
+        }
+    }
+
+    /// <summary>Notes that a drawer's faces are no longer those made last.</summary>
+    public void MarkChanged(BoxDrawer _drawer)
+    {
+        if (_drawer.m_group is not null)
+        {
+            _drawer.m_group.Dirty = true;
+        }
+    }
+
+    /// <summary>Adds the faces of the boxes the camera sees to a frame's list, making the faces of changed groups again first.</summary>
+    public void AddSeen(DrawList3D _list, in CameraView _view)
+    {
+        for (int i = 0; i < m_list.Count; i++)
+        {
+            BoxGroup group = m_list[i];
+            if (group.Dirty)
             {
-                Array.Resize(ref m_active, m_active.Length * 2);
+                group.Dirty = false;
+                group.Faces.Rebuild(group.Boxes, m_joiner, m_finder);
             }
 
-            _drawer.m_setIndex = m_count;
-            m_active[m_count++] = _drawer;
-            m_changed = true;
+            if (group.Faces.Count > 0 && !_view.IsOutside(group.Faces.Center, group.Faces.Radius))
+            {
+                group.Faces.AddSeen(_list, _view);
+            }
         }
-        else if (!wanted && present)
+    }
+
+    private BoxGroup GroupAt((int X, int Y, int Z) _key)
+    {
+        if (!m_groups.TryGetValue(_key, out BoxGroup? group))
         {
-            int index = _drawer.m_setIndex;
-            BoxDrawer last = m_active[--m_count];
-            m_active[index] = last;
-            last.m_setIndex = index;
-            m_active[m_count] = null!;
-            _drawer.m_setIndex = -1;
-            m_changed = true;
+            group = new BoxGroup(_key) { Index = m_list.Count };
+            m_groups.Add(_key, group);
+            m_list.Add(group);
         }
+
+        return group;
+    }
+
+    /// <summary>Takes a drawer out of its group; an emptied group goes.</summary>
+    private void Leave(BoxGroup _group, BoxDrawer _drawer)
+    {
+        _group.Remove(_drawer);
+        if (_group.Count > 0)
+        {
+            return;
+        }
+
+        m_groups.Remove(_group.Key);
+        BoxGroup last = m_list[^1];
+        m_list[_group.Index] = last;
+        last.Index = _group.Index;
+        m_list.RemoveAt(m_list.Count - 1);
+    }
+
+    private static (int X, int Y, int Z) KeyOf(BoxDrawer _drawer)
+    {
+        Vector3 at = _drawer.Transform.Position / c_group_side;
+        return ((int)MathF.Floor(at.X), (int)MathF.Floor(at.Y), (int)MathF.Floor(at.Z));
     }
 }

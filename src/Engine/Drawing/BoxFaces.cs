@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace Engine.Drawing;
 
 /// <summary>
-/// Every face of a scene's boxes in the world, whatever the camera: made again only after a box changed
+/// Every face of a group of boxes in the world, whatever the camera: made again only after a box changed
 /// (added, removed, shown, hidden, moved, resized or recoloured), with the side faces that may join joined.
 /// Each frame only picks the faces a camera sees: turned towards it and not outside its view.
 /// </summary>
@@ -24,28 +24,41 @@ internal sealed class BoxFaces
         2, 3, 7, 6, // +y
     ];
 
-    private readonly FaceJoiner m_joiner = new();
+    private readonly List<(int Face, JoinedSide Side)> m_sides = [];
+    private readonly List<SideCovers.Cover> m_covers = [];
     private Face[] m_faces = new Face[1024];
     private int m_count;
     private SourcePiece[] m_pieces = new SourcePiece[1024];
     private int m_pieceCount;
 
-    /// <summary>Makes the faces of the boxes again.</summary>
-    public void Rebuild(ReadOnlySpan<BoxDrawer> _boxes)
+    public int Count => m_count;
+
+    /// <summary>The middle of the sphere around every face.</summary>
+    public Vector3 Center { get; private set; }
+
+    public float Radius { get; private set; }
+
+    /// <summary>Makes the faces of the boxes again, joining sides through <paramref name="_joiner"/> and finding covered ones through <paramref name="_finder"/>.</summary>
+    public void Rebuild(ReadOnlySpan<BoxDrawer> _boxes, FaceJoiner _joiner, SideCovers _finder)
     {
         Array.Clear(m_faces, 0, m_count);
         Array.Clear(m_pieces, 0, m_pieceCount);
         m_count = 0;
         m_pieceCount = 0;
+        m_sides.Clear();
+        m_covers.Clear();
         for (int i = 0; i < _boxes.Length; i++)
         {
             if (_boxes[i].SceneObject.IsLiveAndActive)
             {
-                AddBox(_boxes[i]);
+                AddBox(_boxes[i], _joiner);
             }
         }
 
-        m_joiner.Flush(this);
+        _joiner.Flush(this);
+        _finder.Find(m_sides, m_covers);
+        SplitCovered();
+        Bound();
     }
 
     /// <summary>Adds the faces a camera sees to a frame's list.</summary>
@@ -54,12 +67,21 @@ internal sealed class BoxFaces
         for (int i = 0; i < m_count; i++)
         {
             ref Face face = ref m_faces[i];
-            if ((face.Outwards != Vector3.Zero && !Faces(_view, face.Center, face.Outwards)) || _view.IsOutside(face.Center, face.Radius))
+            if (face.Replaced || (face.Outwards != Vector3.Zero && !Faces(_view, face.Center, face.Outwards)) || _view.IsOutside(face.Center, face.Radius))
             {
                 continue;
             }
 
-            _list.AddQuad(face.A, face.B, face.C, face.D, face.PictureId, face.Color, face.Source);
+            if (face.Cover >= 0 && SideCovers.Band(m_covers[face.Cover], _view, out float from, out float to))
+            {
+                int other = m_covers[face.Cover].Side.Other;
+                _list.AddQuad(Clamp(face.A, other, from, to), Clamp(face.B, other, from, to), Clamp(face.C, other, from, to), Clamp(face.D, other, from, to), face.PictureId, face.Color, face.Source);
+            }
+            else
+            {
+                _list.AddQuad(face.A, face.B, face.C, face.D, face.PictureId, face.Color, face.Source);
+            }
+
             if (face.PieceCount > 0)
             {
                 _list.SetSourcePieces(m_pieces, face.FirstPiece, face.PieceCount);
@@ -92,7 +114,101 @@ internal sealed class BoxFaces
             Color = _color,
             Source = _source,
             FirstPiece = m_pieceCount,
+            Cover = -1,
         };
+    }
+
+    /// <summary>
+    /// Replaces each joined side with covered stretches by its stretches: the covered ones, cut each frame to
+    /// what can be seen, and whole ones between them. They keep the side's source pieces.
+    /// </summary>
+    private void SplitCovered()
+    {
+        m_covers.Sort((x, y) => x.Face != y.Face ? x.Face.CompareTo(y.Face) : x.Side.From.CompareTo(y.Side.From));
+        int first = 0;
+        while (first < m_covers.Count)
+        {
+            int faceIndex = m_covers[first].Face;
+            int last = first;
+            while (last + 1 < m_covers.Count && m_covers[last + 1].Face == faceIndex)
+            {
+                last++;
+            }
+
+            m_faces[faceIndex].Replaced = true;
+            Face whole = m_faces[faceIndex];
+            JoinedSide side = m_sides[m_covers[first].SideIndex].Side;
+            float done = side.From;
+            for (int c = first; c <= last; c++)
+            {
+                JoinedSide covered = m_covers[c].Side;
+                if (covered.From > done)
+                {
+                    AddStretch(whole, side, done, covered.From, -1);
+                }
+
+                if (covered.To > done)
+                {
+                    AddStretch(whole, side, MathF.Max(done, covered.From), covered.To, c);
+                    done = covered.To;
+                }
+            }
+
+            if (done < side.To)
+            {
+                AddStretch(whole, side, done, side.To, -1);
+            }
+
+            first = last + 1;
+        }
+    }
+
+    private void AddStretch(in Face _whole, JoinedSide _side, float _from, float _to, int _cover)
+    {
+        int along = _side.Along;
+        AddFace(
+            Stretch(_whole.A, _side, along, _from, _to),
+            Stretch(_whole.B, _side, along, _from, _to),
+            Stretch(_whole.C, _side, along, _from, _to),
+            Stretch(_whole.D, _side, along, _from, _to),
+            -1,
+            _whole.Color,
+            _whole.Outwards,
+            _whole.Source);
+        ref Face face = ref m_faces[m_count - 1];
+        face.FirstPiece = _whole.FirstPiece;
+        face.PieceCount = _whole.PieceCount;
+        face.Cover = _cover;
+    }
+
+    /// <summary>A corner of a side moved along it from the side's start or end to a stretch's.</summary>
+    private static Vector3 Stretch(Vector3 _corner, JoinedSide _side, int _along, float _from, float _to)
+    {
+        float at = Get(_corner, _along);
+        return Set(_corner, _along, MathF.Abs(at - _side.From) < MathF.Abs(at - _side.To) ? _from : _to);
+    }
+
+    private static Vector3 Clamp(Vector3 _corner, int _axis, float _from, float _to) => Set(_corner, _axis, Math.Clamp(Get(_corner, _axis), _from, _to));
+
+    private static float Get(Vector3 _vector, int _axis) => _axis switch
+    {
+        0 => _vector.X,
+        1 => _vector.Y,
+        _ => _vector.Z,
+    };
+
+    private static Vector3 Set(Vector3 _vector, int _axis, float _value) => _axis switch
+    {
+        0 => _vector with { X = _value },
+        1 => _vector with { Y = _value },
+        _ => _vector with { Z = _value },
+    };
+
+    /// <summary>Adds a joined side face; its source pieces follow through <see cref="AddSourcePiece"/>.</summary>
+    public void AddJoinedFace(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, Color32 _color, Vector3 _outwards, SceneObject? _source, JoinedSide _side)
+    {
+        AddFace(_a, _b, _c, _d, -1, _color, _outwards, _source);
+        m_sides.Add((m_count - 1, _side));
     }
 
     /// <summary>Records which object drew the stretch from <paramref name="_from"/> to <paramref name="_to"/> along a world axis of the face added last.</summary>
@@ -107,7 +223,23 @@ internal sealed class BoxFaces
         m_faces[m_count - 1].PieceCount++;
     }
 
-    private void AddBox(BoxDrawer _box)
+    /// <summary>Works out the sphere around every face.</summary>
+    private void Bound()
+    {
+        var low = new Vector3(float.PositiveInfinity);
+        var high = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < m_count; i++)
+        {
+            ref Face face = ref m_faces[i];
+            low = Vector3.Min(low, Vector3.Min(Vector3.Min(face.A, face.B), Vector3.Min(face.C, face.D)));
+            high = Vector3.Max(high, Vector3.Max(Vector3.Max(face.A, face.B), Vector3.Max(face.C, face.D)));
+        }
+
+        Center = m_count > 0 ? (low + high) * 0.5f : Vector3.Zero;
+        Radius = m_count > 0 ? Vector3.Distance(low, high) * 0.5f : 0f;
+    }
+
+    private void AddBox(BoxDrawer _box, FaceJoiner _joiner)
     {
         ReadOnlySpan<Vector3> corners = _box.WorldCorners();
         Vector3 center = (corners[0] + corners[7]) * 0.5f;
@@ -136,7 +268,7 @@ internal sealed class BoxFaces
 
             if (!pictureFace && !flat && _box.SideJoinGap >= 0f)
             {
-                m_joiner.Add(this, a, b, c, d, color, outwards, _box.SideJoinGap, _box.SceneObject);
+                _joiner.Add(this, a, b, c, d, color, outwards, _box.SideJoinGap, _box.SceneObject);
                 continue;
             }
 
@@ -181,5 +313,11 @@ internal sealed class BoxFaces
         public SceneObject? Source;
         public int FirstPiece;
         public int PieceCount;
+
+        // The covered stretch this face is (index into the covers), or −1.
+        public int Cover;
+
+        // A joined side split into stretches: they are drawn instead.
+        public bool Replaced;
     }
 }

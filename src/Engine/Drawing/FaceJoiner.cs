@@ -38,9 +38,9 @@ internal sealed class FaceJoiner
         // The faces of a plane are joined along its first other axis (x, then y) and must match along the last.
         int along = across == 0 ? 1 : 0;
         int other = 3 - across - along;
-        Vector3 normal = Vector3.Cross(_b - _a, _d - _a);
+        bool positive = Get(_outwards, across) > 0f;
         var line = new Line(
-            (across * 2) + (Get(normal, across) > 0f ? 1 : 0),
+            (across * 2) + (positive ? 1 : 0),
             Snap(Get(low, across)),
             Snap(Get(low, other)),
             Snap(Get(high, other)),
@@ -89,6 +89,11 @@ internal sealed class FaceJoiner
             D = _d,
             Color = _color,
             Outwards = _outwards,
+            Across = across,
+            Positive = positive,
+            Plane = Get(low, across),
+            OtherFrom = Get(low, other),
+            OtherTo = Get(high, other),
             Along = along,
             From = from,
             To = to,
@@ -122,15 +127,15 @@ internal sealed class FaceJoiner
     {
         ref Run run = ref m_runs[_run];
         run.Emitted = true;
-        _faces.AddFace(
+        _faces.AddJoinedFace(
             Stretch(run.A, ref run),
             Stretch(run.B, ref run),
             Stretch(run.C, ref run),
             Stretch(run.D, ref run),
-            -1,
             run.Color,
             run.Outwards,
-            m_pieces[run.FirstPiece].Source);
+            m_pieces[run.FirstPiece].Source,
+            new JoinedSide(run.Across, run.Positive, run.Plane, run.Along, run.From, run.To, run.OtherFrom, run.OtherTo, run.Gap));
         for (int piece = run.FirstPiece; piece >= 0; piece = m_pieces[piece].Next)
         {
             _faces.AddSourcePiece(run.Along, m_pieces[piece].From, m_pieces[piece].To, m_pieces[piece].Source);
@@ -216,6 +221,11 @@ internal sealed class FaceJoiner
         public Vector3 D;
         public Color32 Color;
         public Vector3 Outwards;
+        public int Across;
+        public bool Positive;
+        public float Plane;
+        public float OtherFrom;
+        public float OtherTo;
         public int Along;
 
         // The run's stretch along its axis, and the first face's (whose corners are kept).

@@ -9,7 +9,7 @@ namespace Engine.Drawing;
 /// </summary>
 internal static class WorldDrawing3D
 {
-    public static void AddBoxes(DrawList3D _list, BoxDrawerSet _boxes, in CameraView _view) => _boxes.CurrentFaces().AddSeen(_list, _view);
+    public static void AddBoxes(DrawList3D _list, BoxDrawerSet _boxes, in CameraView _view) => _boxes.AddSeen(_list, _view);
 
     public static void AddPictures(DrawList3D _list, DrawerSet _drawers, in CameraView _view)
     {

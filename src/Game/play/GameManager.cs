@@ -75,9 +75,9 @@ public partial class GameManager : Component, IFieldOwner
     // a thousand views every few frames, and making and collecting them stalled frames.
     private readonly CopyPool m_tile_pool = new(8192);
 
-    // Views given back this frame, still shown: a fling or a pan gives back a chunk's views and asks for as many
-    // for the chunk entering the range in the same frame, and moving a shown view costs far less than hiding it
-    // (leaving the drawn and the picked sets) and showing a kept one again.
+    // Views given back by a range change, still shown: a fling or a pan gives back a chunk's views and asks for as
+    // many for the chunk entering the range, and moving a shown view costs far less than hiding it (leaving the
+    // drawn and the picked sets) and showing a kept one again.
     private readonly Stack<SceneObject> m_handed_over = new();
     protected BoolCounterPos m_pause = new(false);
     private float m_view_left = -1;
@@ -108,7 +108,9 @@ public partial class GameManager : Component, IFieldOwner
     /// <summary>Replaces the board with a new one of chunks of the given size, drawing the densities' share of each chunk's cells.</summary>
     protected void NewGameField(int _width, int _height, float _mines_density, float _blocked_density)
     {
+        // The old board's views go out of sight at once: nothing takes them over before the new board is shown.
         m_GameField?.Destroy();
+        KeepHandedOver();
         m_GameField = new TiledGameField(this);
         m_GameField.SetTile(_width, _height, (int)(_mines_density * _width * _height), (int)(_blocked_density * _width * _height));
     }
@@ -152,7 +154,7 @@ public partial class GameManager : Component, IFieldOwner
     public virtual void AutoSave() => m_Serializer?.SavePoint();
 
     /// <summary>
-    /// A view at that place showing a fresh copy's state: one handed over this frame, else a kept one, else a new copy.
+    /// A view at that place showing a fresh copy's state: one just given back by a range change, else a kept one, else a new copy.
     /// </summary>
     public SceneObject InstantiateTile(Vector3 _position, Quaternion _rotation)
     {
@@ -181,9 +183,9 @@ public partial class GameManager : Component, IFieldOwner
     }
 
     /// <summary>
-    /// Takes a view back: it stays shown until the end of this frame's view making, so that a chunk entering the
-    /// range takes it over where it is, and is then hidden and kept for the next <see cref="InstantiateTile"/>
-    /// (destroyed once enough are kept).
+    /// Takes a view back: it stays shown until the range change that gave it back has made its new chunks, so
+    /// that a chunk entering the range takes it over where it is, and is then hidden and kept for the next
+    /// <see cref="InstantiateTile"/> (destroyed once enough are kept).
     /// </summary>
     public void DestroyTile(SceneObject _tile) => m_handed_over.Push(_tile);
 
@@ -218,13 +220,22 @@ public partial class GameManager : Component, IFieldOwner
 
         if (m_GameField == m_shown_field)
         {
-            m_tiles_pending = true;
+            // The chunks entering the range take over the views of those leaving it at once: no view is ever
+            // seen with the cell it showed before, and the ground a pan or a fling brings is never empty.
+            bool done = false;
+            while (!done && m_handed_over.Count > 0)
+            {
+                done = m_GameField.CreateTiles(c_chunks_per_step);
+            }
+
+            m_tiles_pending = !done;
         }
         else
         {
             m_GameField.CreateTiles();
-            KeepHandedOver();
         }
+
+        KeepHandedOver();
     }
 
     protected override void OnCreate()
@@ -313,9 +324,8 @@ public partial class GameManager : Component, IFieldOwner
             double seconds = m_TileSecondsPerFrame + (m_TileSecondsWhenEmpty * m_GameField.ShareWithoutTiles());
             bool done = m_GameField.CreateTiles(m_ChunksPerFrame);
 
-            // Views given back or kept are shown again at little cost whatever the time: the chunks entering a
-            // fling or a pan take the views of those leaving it, so the ground in view never shows empty. Only
-            // making new views waits for the time left.
+            // Views given back or kept are shown again at little cost whatever the time, so the ground in view
+            // never shows empty where they suffice. Only making new views waits for the time left.
             while (!done && (m_handed_over.Count > 0 || m_tile_pool.KeptCount > 0 || Stopwatch.GetElapsedTime(start).TotalSeconds < seconds))
             {
                 done = m_GameField.CreateTiles(c_chunks_per_step);

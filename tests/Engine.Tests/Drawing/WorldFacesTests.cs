@@ -140,6 +140,51 @@ public class WorldFacesTests
     }
 
     [Theory]
+    [InlineData(25f)]
+    [InlineData(45f)]
+    [InlineData(65f)]
+    public void Joined_sides_standing_behind_a_neighbour_are_cut_to_what_shows_and_the_object_seen_stays_the_one_picked(float _pitch)
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
+        TiltedCamera(new Vector3(3.4f, 1.2f, 0f), _pitch, 7f);
+        for (int y = -2; y < 6; y++)
+        {
+            for (int x = -3; x < 10; x++)
+            {
+                BoxDrawer box = RaisedBox(new Vector3(x, y, 0f)).GetComponent<BoxDrawer>()!;
+                box.Picture = s_tile;
+                box.SideJoinGap = 0.1f;
+            }
+        }
+
+        driver.Step();
+
+        // The near sides of the rows behind the first are cut to a band at their top (at −0.6); the first row's is whole.
+        DrawList3D drawn = driver.Backend.LastWorldFaces!;
+        Quad3D[] nearSides = [.. drawn.Quads.ToArray().Where(face => face.PictureId < 0 && MathF.Abs(face.A.Y - face.C.Y) < 1e-4f && face.Center.Y < 5f)];
+        Assert.Contains(nearSides, face => Depth(face) > 0.59f);
+        Assert.Contains(nearSides, face => face.A.Y > 0f && Depth(face) < 0.3f);
+
+        // What is drawn is what is picked, but where two gaps cross: a slanted ray there may reach a cut-away part.
+
+        for (float py = 3.7f; py < 400f; py += 7.3f)
+        {
+            for (float px = 2.3f; px < 640f; px += 9.1f)
+            {
+                var point = new Vector2(px, py);
+                if (Picker.Raycast(Camera.Main!.ScreenPointToRay(new Vector3(point, 0f)), out PickHit hit) && hit.SceneObject != drawn.SourceAt(point))
+                {
+                    Assert.True(NearGapCrossing(hit.Point), $"at {point}: picked {hit.SceneObject.Name} at {hit.Point}, drawn {drawn.SourceAt(point)?.Name}");
+                }
+                else
+                {
+                    Assert.Same(Picker.ObjectAt(point), drawn.SourceAt(point));
+                }
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("recolour")]
     [InlineData("move")]
     [InlineData("move parent")]
@@ -259,6 +304,13 @@ public class WorldFacesTests
         float[] values = [.. new[] { quad.A, quad.B, quad.C, quad.D }.Select(corner => _list.Project(corner, out Vector3 screen) ? _axis(screen) : float.NaN)];
         return values.Max() - values.Min();
     }
+
+    /// <summary>Whether a point lies within 0.3 of where two gaps between boxes at whole numbers cross.</summary>
+    private static bool NearGapCrossing(Vector3 _point) =>
+        MathF.Abs(_point.X - MathF.Floor(_point.X) - 0.5f) < 0.3f && MathF.Abs(_point.Y - MathF.Floor(_point.Y) - 0.5f) < 0.3f;
+
+    /// <summary>How far down from the box tops (at −0.6) a face reaches.</summary>
+    private static float Depth(Quad3D _face) => new[] { _face.A.Z, _face.B.Z, _face.C.Z, _face.D.Z }.Max() + 0.6f;
 
     private static Picture Solid(string _name) => new(_name, 1, 1, [200, 200, 200, 255]);
 }

@@ -111,20 +111,20 @@ public class GameManagerTests
         driver.Step();
         SceneObject[] before = [.. Objects.FindAllOfType<TestTile>().Select(tile => tile.SceneObject)];
 
-        // One chunk leaves on the left and one enters on the right.
+        // One chunk leaves on the left and one enters on the right; no view shows its old cell even before the frame ends.
         manager.SetViewRect(8, 0, 23.5f, 7.5f);
-        driver.Step();
         TestTile[] moved = Objects.FindAllOfType<TestTile>();
 
         Assert.Equal(before.ToHashSet(), moved.Select(tile => tile.SceneObject).ToHashSet());
         Assert.Equal(Enumerable.Range(8, 16), moved.Select(tile => tile.IndexX).Distinct().Order());
         Assert.All(moved, tile => Assert.Equal(new Vector3(tile.IndexX, tile.IndexY, 0), tile.Transform.Position));
         Assert.All(moved, tile => Assert.Equal(GameTile.state_type.closed, tile.State));
-
-        // The view shrinks to one chunk: the views given back and not taken are hidden by the frame's end.
-        manager.SetViewRect(8, 0, 15.5f, 7.5f);
         driver.Step();
+
+        // The view shrinks to one chunk: the views given back and not taken are hidden.
+        manager.SetViewRect(8, 0, 15.5f, 7.5f);
         Assert.Equal(64, Views());
+        driver.Step();
 
         // The marked chunk comes back on a view handed over from the chunk leaving.
         manager.SetViewRect(0, 0, 7.5f, 7.5f);
