@@ -11,13 +11,26 @@ namespace Benchmarks;
 /// ground, panning there with the key, a fast drag and a fling of 50 cells a frame; with memory it then drags on
 /// across 10,000 chunks and reports the working set on the way. Times each frame of every phase that counts.
 /// In the paired pan, blocks of the game's frames take turns with blocks of the plain loop's frames
-/// (<see cref="Plain.PlainFrames"/>) in the same window, so that both meet the same load of the machine.
+/// (<see cref="Plain.PlainFrames"/>) in the same window, so that both meet the same load of the machine; with the
+/// paired pan, short flings also take turns with stretches of the widest pan.
 /// </summary>
 public sealed class PlayerScript
 {
     public const string c_paired_game = "paired-pan";
     public const string c_paired_bare = "paired-bare";
     public const string c_fling = "fling";
+
+    /// <summary>Fling frames taken in turns with widest-pan frames (<see cref="c_pan_turns"/>), so both meet the same load.</summary>
+    public const string c_fling_turns = "fling-turns";
+
+    /// <summary>Widest-pan frames taken in turns with fling frames.</summary>
+    public const string c_pan_turns = "pan-turns";
+
+    /// <summary>Frames in a block of the fling taken in turns with the pan, the last of which lets go.</summary>
+    private const int c_turn_block = 20;
+
+    /// <summary>Blocks of each of the two in the turns.</summary>
+    private const int c_turns = 8;
 
     private const int c_chunks_to_cross = 10_000;
 
@@ -63,12 +76,18 @@ public sealed class PlayerScript
         m_phases.Add(new Phase("settle", 10, false, (_, _) => { }));
         float cell = _height / (2 * SceneData.c_camera_size_max);
         int fling = Math.Max(_steady_frames / 2, 2);
-        m_phases.Add(new Phase(c_fling, fling, true, (input, i) =>
+        m_phases.Add(new Phase(c_fling, fling, true, (input, i) => Fling(input, i, fling, cell, _width, _height)));
+        if (_paired)
         {
-            // The pointer runs on past the window's edge as a flung view would; the board follows it.
-            input.MousePosition = new Vector2((_width * 0.9f) - (i * Plain.PlainGlLoop.c_fling_cells * cell), _height / 2f);
-            input.MouseButtonsDown[(int)MouseButton.Left] = i < fling - 1;
-        }));
+            // The load of a shared machine changes from one second to the next: short blocks of the fling and of
+            // the widest pan in turns give the fling's worst frame a pan median measured under the same load.
+            for (int turn = 0; turn < c_turns; turn++)
+            {
+                m_phases.Add(new Phase(c_fling_turns, c_turn_block, true, (input, i) => Fling(input, i, c_turn_block, cell, _width, _height)));
+                m_phases.Add(new Phase(c_pan_turns, c_turn_block, true, (input, _) => Pan(input)));
+            }
+        }
+
         if (_memory)
         {
             // A flick crosses the screen's width in a quarter second; the widest view is 120 cells high.
@@ -131,7 +150,7 @@ public sealed class PlayerScript
             m_widest_drawn = _drawn;
         }
 
-        if (current.Name == c_fling)
+        if (current.Name is c_fling or c_fling_turns)
         {
             m_fling_least = Math.Min(m_fling_least, _drawn);
         }
@@ -162,6 +181,16 @@ public sealed class PlayerScript
     {
         _input.KeysDown[(int)Key.LeftShift] = true;
         _input.KeysDown[(int)Key.Right] = true;
+    }
+
+    /// <summary>
+    /// The left button held from the right of the screen, moving left 50 cells of the widest view each frame and let
+    /// go in the last frame: the pointer runs on past the window's edge as a flung view would; the board follows it.
+    /// </summary>
+    private static void Fling(RawInput _input, int _frame, int _frames, float _cell, int _width, int _height)
+    {
+        _input.MousePosition = new Vector2((_width * 0.9f) - (_frame * Plain.PlainGlLoop.c_fling_cells * _cell), _height / 2f);
+        _input.MouseButtonsDown[(int)MouseButton.Left] = _frame < _frames - 1;
     }
 
     /// <summary>The left button held from the right of the screen, moving left a fifteenth of the width each frame, let go at the end.</summary>

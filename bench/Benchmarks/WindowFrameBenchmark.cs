@@ -10,8 +10,8 @@ namespace Benchmarks;
 /// frame and reports medians, 99th percentiles and worst frames, and the ratios are given per round and as the
 /// median over the rounds. The game's pan at the widest size is compared with the plain frames drawn in turns
 /// with it in the game's own window (the same load on both), and with the plain loop's process; its zoom-out
-/// step, fling of 50 cells a frame and first click with its own pan at the widest size. Resident memory 3 s
-/// after the start is compared too.
+/// step, fling of 50 cells a frame and first click with its own pan at the widest size, and flings taken in turns
+/// with stretches of that pan with the pan frames of those turns. Resident memory 3 s after the start is compared too.
 /// </summary>
 public static class WindowFrameBenchmark
 {
@@ -59,6 +59,7 @@ public static class WindowFrameBenchmark
             Console.WriteLine($"  worst fling frame / widest pan median:           {Median(ratios.Select(r => r.FlingWorst)):F2} (goal 1.5 or less)");
             Console.WriteLine($"  worst first-click frame / widest pan median:     {Median(ratios.Select(r => r.Click)):F2} (goal 1.5 or less)");
             Console.WriteLine($"  worst fast-drag frame / widest pan median:       {Median(ratios.Select(r => r.Drag)):F2}");
+            Console.WriteLine($"  fling and pan in turns, worst fling / pan median: {Median(ratios.Select(r => r.FlingTurns)):F2} (the same goal, both under the same load; the pan's own worst / its median {Median(ratios.Select(r => r.PanTurns)):F2})");
             Console.WriteLine($"  plain loop's own worst frame / its median:       {Median(ratios.Select(r => r.BareWorst)):F2} (how much the machine's load alone spreads frames)");
             Console.WriteLine($"  resident 3 s after start, game / plain loop:     {Median(ratios.Select(r => r.Resident)):F2} (goal 1.25 or less)");
         }
@@ -89,6 +90,8 @@ public static class WindowFrameBenchmark
             fling.Worst / widest.Median,
             game["first-click"].Worst / widest.Median,
             game["fast-drag"].Worst / widest.Median,
+            game[PlayerScript.c_fling_turns].Worst / game[PlayerScript.c_pan_turns].Median,
+            game[PlayerScript.c_pan_turns].Worst / game[PlayerScript.c_pan_turns].Median,
             bare.Worst / bare.Median,
             Resident(_gameOutput, WindowFrameGame.c_resident) / Resident(_plainOutput, PlainGlLoop.c_resident));
         Console.WriteLine($"{_title} (per-frame times in ms; the machine is shared, so compare within this run):");
@@ -102,6 +105,8 @@ public static class WindowFrameBenchmark
         Line("game zoom-out step", game["zoom-out"]);
         Line("game fling, 50 cells a frame", fling);
         Line("game fast drag", game["fast-drag"]);
+        Line("in turns: fling frames", game[PlayerScript.c_fling_turns]);
+        Line("in turns: widest pan frames", game[PlayerScript.c_pan_turns]);
         Line("game first click", game["first-click"]);
         if (game.TryGetValue("memory-drag", out FrameTimes.Summary drag))
         {
@@ -111,6 +116,7 @@ public static class WindowFrameBenchmark
         Console.WriteLine($"  paired pan, game / plain frames, medians:        {ratios.Paired:F2}");
         Console.WriteLine($"  widest pan / plain loop process, medians:        {ratios.Pan:F2}");
         Console.WriteLine($"  worst zoom-out, fling, first-click frames / widest pan median: {ratios.ZoomOut:F2}, {ratios.FlingWorst:F2}, {ratios.Click:F2}");
+        Console.WriteLine($"  fling and pan in turns, worst fling frame / pan median: {ratios.FlingTurns:F2}; the pan's own worst / its median: {ratios.PanTurns:F2}");
         return ratios;
     }
 
@@ -147,5 +153,5 @@ public static class WindowFrameBenchmark
 
     /// <summary>One round's comparisons: the game's widest pan against the bare loop, and its worst frames against its own medians.</summary>
     private readonly record struct Ratios(
-        double Paired, double PairedP99, double Pan, double PanP99, double Fling, double ZoomOut, double FlingWorst, double Click, double Drag, double BareWorst, double Resident);
+        double Paired, double PairedP99, double Pan, double PanP99, double Fling, double ZoomOut, double FlingWorst, double Click, double Drag, double FlingTurns, double PanTurns, double BareWorst, double Resident);
 }
