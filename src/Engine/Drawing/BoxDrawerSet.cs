@@ -12,7 +12,7 @@ namespace Engine.Drawing;
 internal sealed class BoxDrawerSet
 {
     /// <summary>The side of a group's cube, in world units.</summary>
-    private const float c_group_side = 16f;
+    private const float c_group_side = 32f;
 
     private readonly Dictionary<(int X, int Y, int Z), BoxGroup> m_groups = [];
     private readonly List<BoxGroup> m_list = [];

@@ -13,6 +13,9 @@ internal sealed class SideCovers
     /// <summary>A stretch this near a neighbour's end stays whole: a slanted ray through the slot shifts along it.</summary>
     public const float c_end_margin = 1f;
 
+    /// <summary>A shorter covered stretch is left whole: cutting it would cost two more faces than it saves drawing.</summary>
+    private const float c_shortest_cut = 3f;
+
     private const float c_slack = 1f / 1024f;
 
     private readonly List<int> m_order = [];
@@ -50,7 +53,7 @@ internal sealed class SideCovers
 
                 float from = MathF.Max(side.From, front.From + c_end_margin);
                 float to = MathF.Min(side.To, front.To - c_end_margin);
-                if (front.Along == side.Along && Same(front.OtherFrom, side.OtherFrom) && Same(front.OtherTo, side.OtherTo) && to > from)
+                if (front.Along == side.Along && Same(front.OtherFrom, side.OtherFrom) && Same(front.OtherTo, side.OtherTo) && to - from >= c_shortest_cut)
                 {
                     _covers.Add(new Cover(face, i, side with { From = from, To = to }, front.Plane));
                 }
