@@ -45,7 +45,7 @@ public sealed partial class BoxDrawer : Component
         {
             m_size = value;
             m_cornersValid = false;
-            m_set?.MarkMoved(this);
+            m_set?.MarkChanged(this);
         }
     }
 
@@ -56,7 +56,7 @@ public sealed partial class BoxDrawer : Component
         {
             m_center = value;
             m_cornersValid = false;
-            m_set?.MarkMoved(this);
+            m_set?.MarkChanged(this);
         }
     }
 

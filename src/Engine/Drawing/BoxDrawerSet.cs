@@ -49,7 +49,7 @@ internal sealed class BoxDrawerSet
         }
     }
 
-    /// <summary>Notes that a drawer's box may stand elsewhere, turned or sized otherwise than when its faces were made.</summary>
+    /// <summary>Notes that a drawer's object may stand elsewhere, turned or scaled otherwise than when its faces were made.</summary>
     public void MarkMoved(BoxDrawer _drawer)
     {
         if (_drawer.m_group is not null)

@@ -24,7 +24,7 @@ internal sealed class BoxFaces
         2, 3, 7, 6, // +y
     ];
 
-    // How far a box's corners may be from where sliding would put them and still count as slid: the joiner's grid.
+    // How far a box may be from where sliding would put it and still count as slid: the joiner's grid.
     private const float c_slide_slack = 1f / 1024f;
 
     private readonly List<(int Face, JoinedSide Side)> m_sides = [];
@@ -84,10 +84,10 @@ internal sealed class BoxFaces
                 return false;
             }
 
-            var now = BoxPlace.Of(box.WorldCorners());
+            var now = BoxPlace.Of(box.Transform);
             if (i == 0)
             {
-                offset = now.Origin - built.Origin;
+                offset = now.Position - built.Position;
             }
 
             if (!built.SlidTo(now, offset, c_slide_slack))
@@ -319,7 +319,7 @@ internal sealed class BoxFaces
     private void AddBox(BoxDrawer _box, FaceJoiner _joiner)
     {
         ReadOnlySpan<Vector3> corners = _box.WorldCorners();
-        _box.m_builtPlace = BoxPlace.Of(corners);
+        _box.m_builtPlace = BoxPlace.Of(_box.Transform);
         Vector3 center = (corners[0] + corners[7]) * 0.5f;
         Vector3 size = _box.Size;
 

@@ -1,34 +1,29 @@
 using System.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Drawing;
 
 /// <summary>
-/// Where a box stood in the world when its faces were made: its first corner and its three edges from it,
-/// which fix all eight corners. Telling whether a box only slid since then (moved without turning or
-/// changing size) needs no more.
+/// Where a box's object stood in the world when its faces were made: its position, turn and scale. Telling
+/// whether a box only slid since then (moved without turning or scaling) needs no more; its own size and
+/// centre count as a change of their own.
 /// </summary>
-internal readonly record struct BoxPlace(Vector3 Origin, Vector3 EdgeX, Vector3 EdgeY, Vector3 EdgeZ)
+internal readonly record struct BoxPlace(Vector3 Position, Quaternion Rotation, Vector3 Scale)
 {
-    /// <summary>The place of a box with these corners (numbered as <see cref="BoxDrawer.WorldCorners"/> gives them).</summary>
-    public static BoxPlace Of(ReadOnlySpan<Vector3> _corners) =>
-        new(_corners[0], _corners[1] - _corners[0], _corners[2] - _corners[0], _corners[4] - _corners[0]);
+    /// <summary>Where <paramref name="_transform"/> stands now.</summary>
+    public static BoxPlace Of(Transform _transform) => new(_transform.Position, _transform.Rotation, _transform.LossyScale);
 
     /// <summary>
     /// Whether <paramref name="_now"/> is this place slid by <paramref name="_offset"/>, to within
-    /// <paramref name="_slack"/> on every axis (rounding in the corners is no move).
+    /// <paramref name="_slack"/> on every axis (rounding in the position is no move), turned and scaled
+    /// exactly alike.
     /// </summary>
-    public bool SlidTo(in BoxPlace _now, Vector3 _offset, float _slack) =>
-        Near(_now.Origin - Origin, _offset, _slack)
-        && Near(_now.EdgeX, EdgeX, _slack)
-        && Near(_now.EdgeY, EdgeY, _slack)
-        && Near(_now.EdgeZ, EdgeZ, _slack);
+    public bool SlidTo(in BoxPlace _now, Vector3 _offset, float _slack)
+    {
+        Vector3 apart = Vector3.Abs(_now.Position - Position - _offset);
+        return apart.X <= _slack && apart.Y <= _slack && apart.Z <= _slack && _now.Rotation == Rotation && _now.Scale == Scale;
+    }
 
     /// <summary>This place slid by <paramref name="_offset"/>.</summary>
-    public BoxPlace SlidBy(Vector3 _offset) => this with { Origin = Origin + _offset };
-
-    private static bool Near(Vector3 _a, Vector3 _b, float _slack)
-    {
-        Vector3 apart = Vector3.Abs(_a - _b);
-        return apart.X <= _slack && apart.Y <= _slack && apart.Z <= _slack;
-    }
+    public BoxPlace SlidBy(Vector3 _offset) => this with { Position = Position + _offset };
 }

@@ -237,6 +237,7 @@ public class WorldFacesTests
     [InlineData("slide")]
     [InlineData("slide, one box further")]
     [InlineData("slide, one box resized")]
+    [InlineData("slide, one box turned where it stands")]
     [InlineData("turn")]
     public void Boxes_moved_together_draw_what_making_their_faces_again_would(string _change)
     {
@@ -268,6 +269,7 @@ public class WorldFacesTests
         {
             case "slide, one box further": drawers[50].Transform.Position += new Vector3(0f, 0.5f, 0f); break;
             case "slide, one box resized": drawers[50].Size = new Vector3(0.9f, 0.9f, 0.3f); break;
+            case "slide, one box turned where it stands": drawers[50].Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f); break;
             case "turn": parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.1f); break;
         }
 
