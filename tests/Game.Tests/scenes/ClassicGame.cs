@@ -87,6 +87,8 @@ public sealed class ClassicGame : IDisposable
     public string QuitAndKeepWorld()
     {
         Driver.Host.Dispose();
+        // What the quit hands to the file writer (the window's place, the play totals) is on disk before the copy.
+        GlobalManager.WaitForFiles();
         string kept = Directory.CreateTempSubdirectory("classic-world-").FullName;
         foreach (string file in Directory.GetFiles(Folder))
         {
