@@ -11,7 +11,8 @@ namespace Benchmarks;
 /// <summary>
 /// One engine frame on the headless backend with 20,000 live picture objects (a picture drawer, a box
 /// shape and a per-frame component each, like the board's tile views) under one orthographic camera:
-/// input, updates, draw-list building and the end of the frame; and picking the object under a point.
+/// input, updates, draw-list building and the end of the frame; and picking the object under a point, also
+/// right after every object moved (as a fling hands every view on to new ground).
 /// </summary>
 [MemoryDiagnoser]
 public partial class EngineFrameBenchmark
@@ -19,8 +20,10 @@ public partial class EngineFrameBenchmark
     private const int c_width = 200;
     private const int c_height = 100;
 
+    private readonly List<SceneObject> m_tiles = [];
     private EngineHost m_host = null!;
     private HeadlessBackend m_backend = null!;
+    private float m_shift = 1f;
 
     [GlobalSetup]
     public void Setup()
@@ -50,7 +53,24 @@ public partial class EngineFrameBenchmark
     [Benchmark]
     public SceneObject? PickUnderPointer() => Picker.ObjectAt(new Vector2(1234, 567));
 
-    private static void BuildField()
+    /// <summary>Moves every object a column on (back again the next time), without the moves' own cost.</summary>
+    [IterationSetup(Target = nameof(PickRightAfterEveryObjectMoved))]
+    public void MoveEveryObject()
+    {
+        m_host.Frame(1f / 60f);
+        foreach (SceneObject tile in m_tiles)
+        {
+            tile.Transform.Translate(new Vector3(m_shift, 0, 0));
+        }
+
+        m_shift = -m_shift;
+    }
+
+    [Benchmark]
+    [InvocationCount(1)]
+    public SceneObject? PickRightAfterEveryObjectMoved() => Picker.ObjectAt(new Vector2(1234, 567));
+
+    private void BuildField()
     {
         var camera = Objects.Create("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(c_width / 2f, c_height / 2f, -10);
@@ -65,6 +85,7 @@ public partial class EngineFrameBenchmark
                 tile.AddComponent<PictureDrawer>().Picture = pictures[(x + y) % 2];
                 tile.AddComponent<BoxShape>().Size = new Vector3(1, 1, 0);
                 tile.AddComponent<FrameCounter>();
+                m_tiles.Add(tile);
             }
         }
     }

@@ -30,6 +30,10 @@ public sealed partial class BoxShape : Component
     [NotCopied]
     internal bool m_queued;
 
+    /// <summary>Where the shape's bounds wait in the grid's backlog while <see cref="m_queued"/>.</summary>
+    [NotCopied]
+    internal int m_queueIndex;
+
     private BoxExtent m_extent = BoxExtent.Unit;
 
     /// <summary>The shape has joined its scene's grid (a template's never does).</summary>

@@ -6,11 +6,20 @@ namespace Engine.Runtime;
 /// views) is then promoted in small steps of a few milliseconds instead of one collection that stalls a
 /// frame for tens; frames that allocate nothing never collect. The collection does not compact: the
 /// objects it promotes are the long-lived ones.
+/// A frame that drew nothing has its drawing time to spare: it collects already after a sixteenth of the
+/// amount, and once more to move what the last collection kept in the younger generation on to the oldest.
+/// After a burst that ends in still frames (a zoom out fills the view, then the view rests) the burst's last
+/// objects are promoted there, not by the first collection of the frames that draw again.
 /// </summary>
 internal sealed class CollectionPacer
 {
+    private const int c_still_share = 16;
+
     private readonly long m_bytes;
     private long m_lastCollected;
+
+    /// <summary>The last collection kept young survivors in generation 1, which a later one moves on.</summary>
+    private bool m_survivorsYoung;
 
     /// <param name="_bytes">Bytes allocated on the frame loop's thread between two collections; 0 leaves collecting to the runtime.</param>
     public CollectionPacer(long _bytes)
@@ -19,14 +28,25 @@ internal sealed class CollectionPacer
         m_lastCollected = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public void EndOfFrame()
+    /// <summary>Ends a frame; <paramref name="_drewNothing"/> when it built the picture and found nothing to draw anew.</summary>
+    /// <returns>True when it collected.</returns>
+    public bool EndOfFrame(bool _drewNothing)
     {
-        if (m_bytes <= 0 || GC.GetAllocatedBytesForCurrentThread() - m_lastCollected < m_bytes)
+        if (m_bytes <= 0)
         {
-            return;
+            return false;
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - m_lastCollected;
+        bool enough = allocated >= (_drewNothing ? m_bytes / c_still_share : m_bytes);
+        if (!enough && !(_drewNothing && m_survivorsYoung))
+        {
+            return false;
         }
 
         GC.Collect(1, GCCollectionMode.Forced, true, false);
         m_lastCollected = GC.GetAllocatedBytesForCurrentThread();
+        m_survivorsYoung = enough;
+        return true;
     }
 }

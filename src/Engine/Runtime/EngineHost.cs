@@ -331,7 +331,7 @@ public sealed class EngineHost : IDisposable
             }
         }
 
-        EndFrame();
+        EndFrame(built && !pictureChanged);
         PlanNextFrame(events, pictureChanged);
         return !m_finished;
     }
@@ -415,11 +415,12 @@ public sealed class EngineHost : IDisposable
         }
     }
 
-    private void EndFrame()
+    /// <param name="_drewNothing">The frame built its picture and had nothing new to draw: it has time to spare.</param>
+    private void EndFrame(bool _drewNothing)
     {
         World.FlushDestroyed();
         World.Shapes.RefileSome(c_shapes_refiled_per_frame);
-        m_collections.EndOfFrame();
+        m_collections.EndOfFrame(_drewNothing);
         if (m_requestedScene >= 0)
         {
             int index = m_requestedScene;

@@ -82,6 +82,54 @@ public class PickingTests
         Assert.Same(floor, hit.SceneObject);
     }
 
+    [Fact]
+    public void A_pick_right_after_thousands_of_shapes_moved_finds_where_they_are_now()
+    {
+        using var driver = new HeadlessDriver(() => { });
+        const int side = 64;
+        var tiles = new List<SceneObject>();
+        for (int x = 0; x < side; x++)
+        {
+            for (int y = 0; y < side; y++)
+            {
+                tiles.Add(Tile(x, y));
+            }
+        }
+
+        SceneObject lid = Tile(5, 5, -2);
+        SceneObject cover = Tile(500, 500, 0);
+        driver.Step(4);
+
+        // Every tile moves 17 columns on (wrapping) and a step back, as a fling hands views on: where each was filed,
+        // nearer to the ray than any tile is now, another one lies.
+        foreach (SceneObject tile in tiles)
+        {
+            Vector3 at = tile.Transform.Position;
+            tile.Transform.Position = new Vector3((at.X + 17) % side, at.Y, at.Z + 1);
+        }
+
+        cover.Transform.Position = new Vector3(9, 9, -1);
+        for (int frame = 0; frame < 4; frame++)
+        {
+            foreach ((float x, float y) in new[] { (0.2f, 0.3f), (16.1f, 3.2f), (17.3f, 40f), (63.2f, 62.9f), (30.4f, 12.6f) })
+            {
+                int column = ((int)MathF.Round(x) - 17 + side) % side;
+                Assert.True(Picker.Raycast(new Ray(new Vector3(x, y, -10), Vector3.UnitZ), out PickHit hit));
+                Assert.Equal($"{column},{MathF.Round(y)}", hit.SceneObject.Name);
+            }
+
+            Assert.True(Picker.Raycast(new Ray(new Vector3(5.1f, 5.2f, -10), Vector3.UnitZ), out PickHit under_lid));
+            Assert.Same(lid, under_lid.SceneObject);
+            Assert.True(Picker.Raycast(new Ray(new Vector3(9.1f, 8.8f, -10), Vector3.UnitZ), out PickHit under_cover));
+            Assert.Same(cover, under_cover.SceneObject);
+            Assert.False(Picker.Raycast(new Ray(new Vector3(500.1f, 500.1f, -10), Vector3.UnitZ), out _));
+            Assert.False(Picker.Raycast(new Ray(new Vector3(63.6f, 0.1f, -10), Vector3.UnitZ), out _));
+
+            // The end of each frame files a share of the moved shapes: picks see a mix of filed and waiting ones.
+            driver.Step();
+        }
+    }
+
     private static SceneObject Tile(int _x, int _y, float _z = 0)
     {
         SceneObject tile = Objects.Create($"{_x},{_y}");
