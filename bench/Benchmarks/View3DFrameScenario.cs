@@ -16,7 +16,8 @@ namespace Benchmarks;
 /// with the blocks skin. The views take turns for a few rounds; each is warmed up and timed frame by frame with
 /// vsync off while its camera trembles by a hundredth of a cell (a still view is not drawn again, and the
 /// tremble brings no new ground); medians, 99th percentiles and worst frames are reported, and the ratios to
-/// the board view both over all rounds and round by round.
+/// the board view both over all rounds and round by round. Each round ends with re-centrings in the blocks
+/// view: the world shifted under the camera as panning does every re-centring step, each such frame timed.
 /// </summary>
 public static class View3DFrameScenario
 {
@@ -25,6 +26,8 @@ public static class View3DFrameScenario
     private const int c_warm_frames = 120;
     private const int c_start_frames_max = 10_000;
     private const int c_blocks_skin = 3;
+    private const int c_recentrings = 20;
+    private const int c_frames_between_recentrings = 3;
 
     public static int Run(string[] _args)
     {
@@ -73,6 +76,7 @@ public static class View3DFrameScenario
             var blocks = new List<double>();
             var flatRatios = new List<double>();
             var blocksRatios = new List<double>();
+            var recentring = new List<double>();
             string boardDrawn = "";
             string flatDrawn = "";
             string blocksDrawn = "";
@@ -97,12 +101,14 @@ public static class View3DFrameScenario
                 blocks.AddRange(blocksRound);
                 blocksRatios.Add(Median(blocksRound) / Median(boardRound));
                 blocksDrawn = Drawn(host);
+                recentring.AddRange(TimeRecentring(host));
             }
 
             Console.WriteLine($"classic scene, {width}x{height} window, vsync off, {rounds} rounds of {frames} frames per view, the views taking turns (same run, same display):");
             Report($"board camera, size {size:F0} (widest), {boardDrawn}", board);
             Report($"perspective, distance {distance:F0} (largest), classic tiles, {flatDrawn}", flat);
             Report($"perspective, distance {distance:F0} (largest), blocks, {blocksDrawn}", blocks);
+            Report($"perspective, blocks, re-centring frames ({c_recentrings} a round, each moving the view one cell on)", recentring);
             Console.WriteLine($"  median ratio perspective/board: classic tiles {Median(flat) / Median(board):F2}, blocks {Median(blocks) / Median(board):F2} (goal for blocks 1.2 or less)");
             // Each round's views ran back to back, so a round's ratio compares frames drawn under the same load.
             Console.WriteLine($"  ratio per round (median of the round's frames over the round's board median): classic tiles {Ratios(flatRatios)}, blocks {Ratios(blocksRatios)}; median of rounds: classic tiles {Median(flatRatios):F2}, blocks {Median(blocksRatios):F2}");
@@ -144,6 +150,33 @@ public static class View3DFrameScenario
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        return times;
+    }
+
+    /// <summary>
+    /// Re-centrings in the current perspective view: the rig's step is made one cell for the while and the view
+    /// is moved one cell on, so every box shifts by a cell as the world does each step of panning. Each frame
+    /// with a shift is timed, the shift itself included; a few frames run between them untimed.
+    /// </summary>
+    private static double[] TimeRecentring(EngineHost _host)
+    {
+        GameCamera3D rig = Objects.FindFirstOfType<GameCamera3D>()!;
+        Game.Controls.Vector2Int step = rig.m_MaxPositionOffset;
+        rig.m_MaxPositionOffset = new Game.Controls.Vector2Int(1, 1);
+        var times = new double[c_recentrings];
+        for (int i = 0; i < c_recentrings; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            rig.MoveBy(new System.Numerics.Vector2(1f, 0f));
+            _host.RunFrame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            for (int f = 0; f < c_frames_between_recentrings; f++)
+            {
+                _host.RunFrame();
+            }
+        }
+
+        rig.m_MaxPositionOffset = step;
         return times;
     }
 

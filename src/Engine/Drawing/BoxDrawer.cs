@@ -20,6 +20,10 @@ public sealed partial class BoxDrawer : Component
     [NotCopied]
     internal int m_groupIndex = -1;
 
+    /// <summary>Where the box stood when its group's faces were made last; none before.</summary>
+    [NotCopied]
+    internal BoxPlace? m_builtPlace;
+
     [NotCopied]
     private Vector3[]? m_corners;
 
@@ -41,7 +45,7 @@ public sealed partial class BoxDrawer : Component
         {
             m_size = value;
             m_cornersValid = false;
-            m_set?.MarkChanged(this);
+            m_set?.MarkMoved(this);
         }
     }
 
@@ -52,7 +56,7 @@ public sealed partial class BoxDrawer : Component
         {
             m_center = value;
             m_cornersValid = false;
-            m_set?.MarkChanged(this);
+            m_set?.MarkMoved(this);
         }
     }
 
@@ -138,6 +142,6 @@ public sealed partial class BoxDrawer : Component
     internal override void OnTransformChanged()
     {
         m_cornersValid = false;
-        m_set?.MarkChanged(this);
+        m_set?.MarkMoved(this);
     }
 }

@@ -7,7 +7,7 @@ namespace Engine.Drawing;
 /// stood in when they joined. A group's faces are made again only after one of its boxes changed, and a
 /// group outside the camera's view is passed over whole; hidden boxes cost nothing per frame. A box that
 /// moves stays in its group (the group's bounds follow its faces): boxes mostly move together, as when the
-/// world is re-centred.
+/// world is re-centred, and then the group's faces are slid rather than made again.
 /// </summary>
 internal sealed class BoxDrawerSet
 {
@@ -49,16 +49,34 @@ internal sealed class BoxDrawerSet
         }
     }
 
-    /// <summary>Adds the faces of the boxes the camera sees to a frame's list, making the faces of changed groups again first.</summary>
+    /// <summary>Notes that a drawer's box may stand elsewhere, turned or sized otherwise than when its faces were made.</summary>
+    public void MarkMoved(BoxDrawer _drawer)
+    {
+        if (_drawer.m_group is not null)
+        {
+            _drawer.m_group.Moved = true;
+        }
+    }
+
+    /// <summary>
+    /// Adds the faces of the boxes the camera sees to a frame's list, first bringing the faces of changed
+    /// groups up to date: a group whose boxes all slid by one offset (the world shifted under the camera, or
+    /// a parent moved) slides its faces along, any other change makes them again.
+    /// </summary>
     public void AddSeen(DrawList3D _list, in CameraView _view)
     {
         for (int i = 0; i < m_list.Count; i++)
         {
             BoxGroup group = m_list[i];
-            if (group.Dirty)
+            if (group.Dirty || group.Moved)
             {
+                if (group.Dirty || !group.Faces.TrySlide(group.Boxes))
+                {
+                    group.Faces.Rebuild(group.Boxes, m_joiner, m_finder);
+                }
+
                 group.Dirty = false;
-                group.Faces.Rebuild(group.Boxes, m_joiner, m_finder);
+                group.Moved = false;
             }
 
             if (group.Faces.Count > 0 && !_view.IsOutside(group.Faces.Center, group.Faces.Radius))

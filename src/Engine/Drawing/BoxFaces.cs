@@ -24,6 +24,9 @@ internal sealed class BoxFaces
         2, 3, 7, 6, // +y
     ];
 
+    // How far a box's corners may be from where sliding would put them and still count as slid: the joiner's grid.
+    private const float c_slide_slack = 1f / 1024f;
+
     private readonly List<(int Face, JoinedSide Side)> m_sides = [];
     private readonly List<SideCovers.Cover> m_covers = [];
     private Face[] m_faces = new Face[1024];
@@ -53,12 +56,53 @@ internal sealed class BoxFaces
             {
                 AddBox(_boxes[i], _joiner);
             }
+            else
+            {
+                _boxes[i].m_builtPlace = null;
+            }
         }
 
         _joiner.Flush(this);
         _finder.Find(m_sides, m_covers);
         SplitCovered();
         Bound();
+    }
+
+    /// <summary>
+    /// Slides every face by the offset every box moved by since the faces were made, when they all moved by
+    /// the same one without turning or changing size: the faces, their joins and covered stretches are then
+    /// those making them again would give. Gives false, changing nothing, when they did not.
+    /// </summary>
+    public bool TrySlide(ReadOnlySpan<BoxDrawer> _boxes)
+    {
+        Vector3 offset = Vector3.Zero;
+        for (int i = 0; i < _boxes.Length; i++)
+        {
+            BoxDrawer box = _boxes[i];
+            if (box.m_builtPlace is not BoxPlace built || !box.SceneObject.IsLiveAndActive)
+            {
+                return false;
+            }
+
+            var now = BoxPlace.Of(box.WorldCorners());
+            if (i == 0)
+            {
+                offset = now.Origin - built.Origin;
+            }
+
+            if (!built.SlidTo(now, offset, c_slide_slack))
+            {
+                return false;
+            }
+        }
+
+        for (int i = 0; i < _boxes.Length; i++)
+        {
+            _boxes[i].m_builtPlace = _boxes[i].m_builtPlace!.Value.SlidBy(offset);
+        }
+
+        Slide(offset);
+        return true;
     }
 
     /// <summary>Adds the faces a camera sees to a frame's list.</summary>
@@ -223,6 +267,39 @@ internal sealed class BoxFaces
         m_faces[m_count - 1].PieceCount++;
     }
 
+    private void Slide(Vector3 _offset)
+    {
+        for (int i = 0; i < m_count; i++)
+        {
+            ref Face face = ref m_faces[i];
+            face.A += _offset;
+            face.B += _offset;
+            face.C += _offset;
+            face.D += _offset;
+            face.Center += _offset;
+        }
+
+        for (int i = 0; i < m_pieceCount; i++)
+        {
+            SourcePiece piece = m_pieces[i];
+            float along = _offset[piece.Axis];
+            m_pieces[i] = piece with { From = piece.From + along, To = piece.To + along };
+        }
+
+        for (int i = 0; i < m_sides.Count; i++)
+        {
+            m_sides[i] = (m_sides[i].Face, m_sides[i].Side.SlidBy(_offset));
+        }
+
+        for (int i = 0; i < m_covers.Count; i++)
+        {
+            SideCovers.Cover cover = m_covers[i];
+            m_covers[i] = cover with { Side = cover.Side.SlidBy(_offset), CoverPlane = cover.CoverPlane + _offset[cover.Side.Across] };
+        }
+
+        Center += _offset;
+    }
+
     /// <summary>Works out the sphere around every face.</summary>
     private void Bound()
     {
@@ -242,6 +319,7 @@ internal sealed class BoxFaces
     private void AddBox(BoxDrawer _box, FaceJoiner _joiner)
     {
         ReadOnlySpan<Vector3> corners = _box.WorldCorners();
+        _box.m_builtPlace = BoxPlace.Of(corners);
         Vector3 center = (corners[0] + corners[7]) * 0.5f;
         Vector3 size = _box.Size;
 

@@ -19,6 +19,9 @@ internal sealed class BoxGroup((int X, int Y, int Z) _key)
     /// <summary>Whether a box was added, removed or changed since the faces were made.</summary>
     public bool Dirty { get; set; }
 
+    /// <summary>Whether a box moved, turned or changed size since the faces were made (they may only need sliding).</summary>
+    public bool Moved { get; set; }
+
     public int Count => m_count;
 
     public ReadOnlySpan<BoxDrawer> Boxes => m_boxes.AsSpan(0, m_count);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Drawing;
 
 /// <summary>
@@ -9,4 +11,14 @@ namespace Engine.Drawing;
 internal readonly record struct JoinedSide(int Across, bool Positive, float Plane, int Along, float From, float To, float OtherFrom, float OtherTo, float Gap)
 {
     public int Other => 3 - Across - Along;
+
+    /// <summary>The same side slid by <paramref name="_offset"/> in the world.</summary>
+    public JoinedSide SlidBy(Vector3 _offset) => this with
+    {
+        Plane = Plane + _offset[Across],
+        From = From + _offset[Along],
+        To = To + _offset[Along],
+        OtherFrom = OtherFrom + _offset[Other],
+        OtherTo = OtherTo + _offset[Other],
+    };
 }

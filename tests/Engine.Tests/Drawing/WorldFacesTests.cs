@@ -228,6 +228,72 @@ public class WorldFacesTests
         }
     }
 
+    /// <summary>
+    /// A field of joined boxes (with covered sides cut) is moved under a camera that follows it, as when the
+    /// world is re-centred; whether the kept faces are slid or made again, the frame must be the one making
+    /// every face again gives, and a field that only slid must show the same faces, shifted.
+    /// </summary>
+    [Theory]
+    [InlineData("slide")]
+    [InlineData("slide, one box further")]
+    [InlineData("slide, one box resized")]
+    [InlineData("turn")]
+    public void Boxes_moved_together_draw_what_making_their_faces_again_would(string _change)
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
+        TiltedCamera(new Vector3(3.4f, 1.2f, 0f), 45f, 7f);
+        Transform camera = Camera.Main!.Transform;
+        SceneObject parent = Objects.Create("field");
+        var drawers = new List<BoxDrawer>();
+        for (int y = -2; y < 6; y++)
+        {
+            for (int x = -3; x < 10; x++)
+            {
+                SceneObject box = RaisedBox(new Vector3(x, y, 0f));
+                box.Transform.SetParent(parent.Transform);
+                BoxDrawer drawer = box.GetComponent<BoxDrawer>()!;
+                drawer.Picture = s_tile;
+                drawer.SideJoinGap = 0.1f;
+                drawers.Add(drawer);
+            }
+        }
+
+        driver.Step();
+        (Quad3D[] Faces, SceneObject?[] Seen) before = Frame(driver);
+
+        var offset = new Vector3(1000f, -1000f, 0f);
+        parent.Transform.Position += offset;
+        camera.Position += offset;
+        switch (_change)
+        {
+            case "slide, one box further": drawers[50].Transform.Position += new Vector3(0f, 0.5f, 0f); break;
+            case "slide, one box resized": drawers[50].Size = new Vector3(0.9f, 0.9f, 0.3f); break;
+            case "turn": parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.1f); break;
+        }
+
+        driver.Step();
+        (Quad3D[] Faces, SceneObject?[] Seen) moved = Frame(driver);
+        foreach (BoxDrawer drawer in drawers)
+        {
+            drawer.Tint = drawer.Tint;
+        }
+
+        driver.Step();
+        (Quad3D[] Faces, SceneObject?[] Seen) made = Frame(driver);
+
+        AssertSameFaces(made.Faces, moved.Faces, Vector3.Zero);
+        Assert.Equal(made.Seen, moved.Seen);
+        if (_change == "slide")
+        {
+            // The camera far out rounds differently, so a point on an edge may fall either side: the faces are compared.
+            AssertSameFaces(before.Faces, moved.Faces, offset);
+        }
+        else
+        {
+            Assert.NotEqual(before.Seen, moved.Seen);
+        }
+    }
+
     [Fact]
     public void A_copy_of_a_box_template_is_drawn_where_it_was_placed()
     {
@@ -303,6 +369,39 @@ public class WorldFacesTests
         Quad3D quad = _list.Quads.ToArray().Single(face => face.Source == _source);
         float[] values = [.. new[] { quad.A, quad.B, quad.C, quad.D }.Select(corner => _list.Project(corner, out Vector3 screen) ? _axis(screen) : float.NaN)];
         return values.Max() - values.Min();
+    }
+
+    /// <summary>The faces of the last frame, and the object drawn at each point of a grid over the screen.</summary>
+    private static (Quad3D[] Faces, SceneObject?[] Seen) Frame(HeadlessDriver _driver)
+    {
+        DrawList3D drawn = _driver.Backend.LastWorldFaces!;
+        var seen = new List<SceneObject?>();
+        for (float py = 3.7f; py < 400f; py += 7.3f)
+        {
+            for (float px = 2.3f; px < 640f; px += 9.1f)
+            {
+                seen.Add(drawn.SourceAt(new Vector2(px, py)));
+            }
+        }
+
+        return (drawn.Quads.ToArray(), [.. seen]);
+    }
+
+    private static void AssertSameFaces(Quad3D[] _expected, Quad3D[] _actual, Vector3 _offset)
+    {
+        Assert.Equal(_expected.Length, _actual.Length);
+        for (int i = 0; i < _expected.Length; i++)
+        {
+            Quad3D expected = _expected[i];
+            Quad3D actual = _actual[i];
+            Assert.Equal((expected.PictureId, expected.Color, expected.Source), (actual.PictureId, actual.Color, actual.Source));
+            Vector3[] from = [expected.A, expected.B, expected.C, expected.D];
+            Vector3[] to = [actual.A, actual.B, actual.C, actual.D];
+            for (int c = 0; c < 4; c++)
+            {
+                Assert.True(Vector3.Distance(from[c] + _offset, to[c]) < 1e-3f, $"face {i} corner {c}: {from[c] + _offset} drawn at {to[c]}");
+            }
+        }
     }
 
     /// <summary>Whether a point lies within 0.3 of where two gaps between boxes at whole numbers cross.</summary>
