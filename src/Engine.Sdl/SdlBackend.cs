@@ -64,7 +64,6 @@ public sealed unsafe class SdlBackend : IPlatformBackend
             throw new WindowUnavailableException(problem);
         }
 
-        NativeHeap.KeepFreeTop();
         SdlWindow window = SdlWindow.Open(_settings);
         try
         {
