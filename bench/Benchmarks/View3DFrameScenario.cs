@@ -101,6 +101,11 @@ public static class View3DFrameScenario
                 blocks.AddRange(blocksRound);
                 blocksRatios.Add(Median(blocksRound) / Median(boardRound));
                 blocksDrawn = Drawn(host);
+            }
+
+            // The re-centrings come after the rounds: they move the saved view, which the next round's board would start from.
+            for (int round = 0; round < rounds; round++)
+            {
                 recentring.AddRange(TimeRecentring(host));
             }
 
