@@ -228,25 +228,11 @@ internal sealed class BoxFaces
     /// <summary>A corner of a side moved along it from the side's start or end to a stretch's.</summary>
     private static Vector3 Stretch(Vector3 _corner, JoinedSide _side, int _along, float _from, float _to)
     {
-        float at = Get(_corner, _along);
-        return Set(_corner, _along, MathF.Abs(at - _side.From) < MathF.Abs(at - _side.To) ? _from : _to);
+        float at = VectorAxis.Get(_corner, _along);
+        return VectorAxis.Set(_corner, _along, MathF.Abs(at - _side.From) < MathF.Abs(at - _side.To) ? _from : _to);
     }
 
-    private static Vector3 Clamp(Vector3 _corner, int _axis, float _from, float _to) => Set(_corner, _axis, Math.Clamp(Get(_corner, _axis), _from, _to));
-
-    private static float Get(Vector3 _vector, int _axis) => _axis switch
-    {
-        0 => _vector.X,
-        1 => _vector.Y,
-        _ => _vector.Z,
-    };
-
-    private static Vector3 Set(Vector3 _vector, int _axis, float _value) => _axis switch
-    {
-        0 => _vector with { X = _value },
-        1 => _vector with { Y = _value },
-        _ => _vector with { Z = _value },
-    };
+    private static Vector3 Clamp(Vector3 _corner, int _axis, float _from, float _to) => VectorAxis.Set(_corner, _axis, Math.Clamp(VectorAxis.Get(_corner, _axis), _from, _to));
 
     /// <summary>Adds a joined side face; its source pieces follow through <see cref="AddSourcePiece"/>.</summary>
     public void AddJoinedFace(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, Color32 _color, Vector3 _outwards, SceneObject? _source, JoinedSide _side)

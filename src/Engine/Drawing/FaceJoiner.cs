@@ -38,15 +38,15 @@ internal sealed class FaceJoiner
         // The faces of a plane are joined along its first other axis (x, then y) and must match along the last.
         int along = across == 0 ? 1 : 0;
         int other = 3 - across - along;
-        bool positive = Get(_outwards, across) > 0f;
+        bool positive = VectorAxis.Get(_outwards, across) > 0f;
         var line = new Line(
             (across * 2) + (positive ? 1 : 0),
-            Snap(Get(low, across)),
-            Snap(Get(low, other)),
-            Snap(Get(high, other)),
+            Snap(VectorAxis.Get(low, across)),
+            Snap(VectorAxis.Get(low, other)),
+            Snap(VectorAxis.Get(high, other)),
             _color);
-        float from = Get(low, along);
-        float to = Get(high, along);
+        float from = VectorAxis.Get(low, along);
+        float to = VectorAxis.Get(high, along);
         int piece = NewPiece(from, to, _source);
 
         if (m_openRuns.TryGetValue(line, out int open))
@@ -91,9 +91,9 @@ internal sealed class FaceJoiner
             Outwards = _outwards,
             Across = across,
             Positive = positive,
-            Plane = Get(low, across),
-            OtherFrom = Get(low, other),
-            OtherTo = Get(high, other),
+            Plane = VectorAxis.Get(low, across),
+            OtherFrom = VectorAxis.Get(low, other),
+            OtherTo = VectorAxis.Get(high, other),
             Along = along,
             From = from,
             To = to,
@@ -145,9 +145,9 @@ internal sealed class FaceJoiner
     /// <summary>A corner of the run's first face moved along the run to the run's start or end.</summary>
     private static Vector3 Stretch(Vector3 _corner, ref Run _run)
     {
-        float at = Get(_corner, _run.Along);
+        float at = VectorAxis.Get(_corner, _run.Along);
         float moved = MathF.Abs(at - _run.PieceFrom) < MathF.Abs(at - _run.PieceTo) ? _run.From : _run.To;
-        return Set(_corner, _run.Along, moved);
+        return VectorAxis.Set(_corner, _run.Along, moved);
     }
 
     private int NewPiece(float _from, float _to, SceneObject? _source)
@@ -167,7 +167,7 @@ internal sealed class FaceJoiner
         Vector3 extent = _high - _low;
         for (int axis = 0; axis < 3; axis++)
         {
-            if (Get(extent, axis) <= c_slack && Get(extent, (axis + 1) % 3) > c_slack && Get(extent, (axis + 2) % 3) > c_slack)
+            if (VectorAxis.Get(extent, axis) <= c_slack && VectorAxis.Get(extent, (axis + 1) % 3) > c_slack && VectorAxis.Get(extent, (axis + 2) % 3) > c_slack)
             {
                 return axis;
             }
@@ -184,8 +184,8 @@ internal sealed class FaceJoiner
     {
         for (int axis = 0; axis < 3; axis++)
         {
-            float at = Get(_corner, axis);
-            if (MathF.Abs(at - Get(_low, axis)) > c_slack && MathF.Abs(at - Get(_high, axis)) > c_slack)
+            float at = VectorAxis.Get(_corner, axis);
+            if (MathF.Abs(at - VectorAxis.Get(_low, axis)) > c_slack && MathF.Abs(at - VectorAxis.Get(_high, axis)) > c_slack)
             {
                 return false;
             }
@@ -195,20 +195,6 @@ internal sealed class FaceJoiner
     }
 
     private static int Snap(float _value) => (int)MathF.Round(_value * c_grid);
-
-    private static float Get(Vector3 _vector, int _axis) => _axis switch
-    {
-        0 => _vector.X,
-        1 => _vector.Y,
-        _ => _vector.Z,
-    };
-
-    private static Vector3 Set(Vector3 _vector, int _axis, float _value) => _axis switch
-    {
-        0 => _vector with { X = _value },
-        1 => _vector with { Y = _value },
-        _ => _vector with { Z = _value },
-    };
 
     /// <summary>The faces that may join: one plane, one direction, one colour, one extent across the run.</summary>
     private readonly record struct Line(int Facing, int Plane, int AcrossFrom, int AcrossTo, Color32 Color);

@@ -80,17 +80,17 @@ internal sealed class SideCovers
         if (_view.IsOrthographic)
         {
             Vector3 forward = _view.Forward;
-            across = -sign * Get(forward, side.Across);
-            other = Get(forward, side.Other);
-            along = MathF.Abs(Get(forward, side.Along));
+            across = -sign * VectorAxis.Get(forward, side.Across);
+            other = VectorAxis.Get(forward, side.Other);
+            along = MathF.Abs(VectorAxis.Get(forward, side.Along));
         }
         else
         {
             Vector3 camera = _view.Position;
-            across = sign * (Get(camera, side.Across) - _cover.CoverPlane);
-            float cameraOther = Get(camera, side.Other);
+            across = sign * (VectorAxis.Get(camera, side.Across) - _cover.CoverPlane);
+            float cameraOther = VectorAxis.Get(camera, side.Other);
             other = cameraOther < side.OtherFrom ? side.OtherFrom - cameraOther : cameraOther > side.OtherTo ? side.OtherTo - cameraOther : 0f;
-            float cameraAlong = Get(camera, side.Along);
+            float cameraAlong = VectorAxis.Get(camera, side.Along);
             along = MathF.Max(MathF.Abs(side.From - cameraAlong), MathF.Abs(side.To - cameraAlong));
         }
 
@@ -155,11 +155,4 @@ internal sealed class SideCovers
     }
 
     private static bool Same(float _a, float _b) => MathF.Abs(_a - _b) <= c_slack;
-
-    private static float Get(Vector3 _vector, int _axis) => _axis switch
-    {
-        0 => _vector.X,
-        1 => _vector.Y,
-        _ => _vector.Z,
-    };
 }
