@@ -71,18 +71,7 @@ public static class ActionSaveScenario
         string connection_string = new SqliteConnectionStringBuilder { DataSource = _file, Pooling = false }.ToString();
         using var connection = new SqliteConnection(connection_string);
         connection.Open();
-        Execute(connection, $"PRAGMA journal_mode = {_journal_mode}");
-        Execute(connection, "PRAGMA synchronous = FULL");
-        Execute(connection, "CREATE TABLE blocks (x INTEGER NOT NULL, y INTEGER NOT NULL, cells BLOB NOT NULL, PRIMARY KEY (x, y))");
-        Execute(connection, "CREATE TABLE player (id INTEGER PRIMARY KEY, record BLOB NOT NULL)");
-        using SqliteCommand upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT OR REPLACE INTO blocks (x, y, cells) VALUES ($x, $y, $cells)";
-        SqliteParameter px = upsert.Parameters.Add("$x", SqliteType.Integer);
-        SqliteParameter py = upsert.Parameters.Add("$y", SqliteType.Integer);
-        SqliteParameter pc = upsert.Parameters.Add("$cells", SqliteType.Blob);
-        using SqliteCommand player = connection.CreateCommand();
-        player.CommandText = "INSERT OR REPLACE INTO player (id, record) VALUES (0, $record)";
-        SqliteParameter pr = player.Parameters.Add("$record", SqliteType.Blob);
+        using var tables = new SqliteWorldTables(connection, _journal_mode);
         var blocks = new Dictionary<(int, int), byte[]>();
         byte[] record = new byte[52];
         for (int action = 0; action < c_actions; ++action)
@@ -104,22 +93,7 @@ public static class ActionSaveScenario
                 cells[at + 3] = (byte)(i % 9);
             });
             BitConverter.TryWriteBytes(record.AsSpan(20), (long)action);
-            using (SqliteTransaction transaction = connection.BeginTransaction())
-            {
-                upsert.Transaction = transaction;
-                player.Transaction = transaction;
-                foreach ((int bx, int by) in changed)
-                {
-                    px.Value = bx;
-                    py.Value = by;
-                    pc.Value = blocks[(bx, by)];
-                    upsert.ExecuteNonQuery();
-                }
-
-                pr.Value = record;
-                player.ExecuteNonQuery();
-                transaction.Commit();
-            }
+            tables.Commit(changed, blocks, record);
 
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
@@ -137,13 +111,6 @@ public static class ActionSaveScenario
         {
             _visit(x0 + (i % 6), y0 + (i / 6), _action + i);
         }
-    }
-
-    private static void Execute(SqliteConnection _connection, string _sql)
-    {
-        using SqliteCommand command = _connection.CreateCommand();
-        command.CommandText = _sql;
-        command.ExecuteNonQuery();
     }
 
     private static void Report(string _what, List<double> _times)

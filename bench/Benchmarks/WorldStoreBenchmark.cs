@@ -75,18 +75,7 @@ public class WorldStoreBenchmark
         using (var connection = new SqliteConnection(connection_string))
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode = DELETE");
-            Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, "CREATE TABLE blocks (x INTEGER NOT NULL, y INTEGER NOT NULL, cells BLOB NOT NULL, PRIMARY KEY (x, y))");
-            Execute(connection, "CREATE TABLE player (id INTEGER PRIMARY KEY, record BLOB NOT NULL)");
-            using SqliteCommand upsert = connection.CreateCommand();
-            upsert.CommandText = "INSERT OR REPLACE INTO blocks (x, y, cells) VALUES ($x, $y, $cells)";
-            SqliteParameter px = upsert.Parameters.Add("$x", SqliteType.Integer);
-            SqliteParameter py = upsert.Parameters.Add("$y", SqliteType.Integer);
-            SqliteParameter pc = upsert.Parameters.Add("$cells", SqliteType.Blob);
-            using SqliteCommand player = connection.CreateCommand();
-            player.CommandText = "INSERT OR REPLACE INTO player (id, record) VALUES (0, $record)";
-            SqliteParameter pr = player.Parameters.Add("$record", SqliteType.Blob);
+            using var tables = new SqliteWorldTables(connection, "DELETE");
             byte[] record = new byte[52];
             for (int save = 0; save < c_saves; ++save)
             {
@@ -109,20 +98,7 @@ public class WorldStoreBenchmark
                 });
                 BitConverter.TryWriteBytes(record.AsSpan(20), (long)save);
 
-                using SqliteTransaction transaction = connection.BeginTransaction();
-                upsert.Transaction = transaction;
-                player.Transaction = transaction;
-                foreach ((int bx, int by) in changed)
-                {
-                    px.Value = bx;
-                    py.Value = by;
-                    pc.Value = blocks[(bx, by)];
-                    upsert.ExecuteNonQuery();
-                }
-
-                pr.Value = record;
-                player.ExecuteNonQuery();
-                transaction.Commit();
+                tables.Commit(changed, blocks, record);
             }
         }
 
@@ -155,13 +131,6 @@ public class WorldStoreBenchmark
         }
 
         return sum;
-    }
-
-    private static void Execute(SqliteConnection _connection, string _sql)
-    {
-        using SqliteCommand command = _connection.CreateCommand();
-        command.CommandText = _sql;
-        command.ExecuteNonQuery();
     }
 
     /// <summary>
