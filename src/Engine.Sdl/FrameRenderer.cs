@@ -8,7 +8,9 @@ namespace Engine.Sdl;
 /// Draws a frame's draw list with OpenGL 3.3: every picture, rectangle, glyph and world face becomes a
 /// quad in one streamed vertex buffer, drawn in a few calls (one per run of a texture). An opaque backdrop
 /// over the whole screen becomes the clear colour. World faces are depth tested through the projection the
-/// engine worked out, so the window shows exactly what picking and the headless record assume.
+/// engine worked out, so the window shows exactly what picking and the headless record assume. World faces
+/// the engine keeps from frame to frame are drawn from meshes kept on the graphics card (<see cref="WorldMeshes"/>),
+/// in their place in the frame, and only the faces made for the frame alone are streamed.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -21,6 +23,10 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontSet m_fonts;
     private readonly ShaderProgram m_shader;
     private readonly QuadStream m_stream;
+    private readonly WorldMeshes m_meshes;
+
+    // For each kept set of the frame's world faces: 0 not met yet, 1 drawn from its mesh, 2 drawn from the list.
+    private byte[] m_keptStates = new byte[64];
 
     public FrameRenderer(GL _gl)
     {
@@ -30,6 +36,7 @@ internal sealed class FrameRenderer : IDisposable
         m_fonts = FontSet.Load(m_pages);
         m_shader = new ShaderProgram(_gl);
         m_stream = new QuadStream(_gl);
+        m_meshes = new WorldMeshes(_gl, m_atlas, m_pages);
         _gl.Enable(EnableCap.Blend);
         _gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
         _gl.DepthFunc(DepthFunction.Lequal);
@@ -42,6 +49,12 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>Vertex buffers the stream has made so far.</summary>
     public int VertexBufferCount => m_stream.BufferCount;
+
+    /// <summary>Meshes of kept world faces on the graphics card now.</summary>
+    public int WorldMeshCount => m_meshes.Count;
+
+    /// <summary>Times a mesh of kept world faces was filled so far.</summary>
+    public int WorldMeshFills => m_meshes.Fills;
 
     public Vector2 MeasureText(string _text, float _fontSize) => m_fonts.Measure(_text, _fontSize);
 
@@ -74,6 +87,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         m_stream.End();
+        m_meshes.EndFrame();
         LastBatchCount = m_stream.BatchCount;
     }
 
@@ -165,29 +179,64 @@ internal sealed class FrameRenderer : IDisposable
 
     private void AddWorld(DrawList3D _world)
     {
-        foreach (ref readonly Quad3D quad in _world.Quads)
+        ReadOnlySpan<Quad3D> quads = _world.Quads;
+        ReadOnlySpan<int> keptOf = _world.KeptOf;
+        ReadOnlySpan<KeptFacesVersion> kept = _world.Kept;
+        if (m_keptStates.Length < kept.Length)
         {
-            AtlasTexture texture;
-            Vector4 uv;
-            if (quad.PictureId >= 0 && m_atlas.TryGet(quad.PictureId, float.PositiveInfinity, out AtlasTexture? pictureTexture, out uv))
+            m_keptStates = new byte[Math.Max(kept.Length, m_keptStates.Length * 2)];
+        }
+
+        Array.Clear(m_keptStates, 0, kept.Length);
+        m_meshes.BeginWorld(_world.ViewProjection);
+        for (int i = 0; i < quads.Length; i++)
+        {
+            int set = keptOf[i];
+            if (set >= 0)
             {
-                texture = pictureTexture!;
-            }
-            else
-            {
-                texture = WhiteTexture();
-                Vector2 white = texture.WhiteUv!.Value;
-                uv = new Vector4(white, white.X, white.Y);
+                // A kept set's mesh is drawn where its first face stands, and its faces in the list are passed over.
+                if (m_keptStates[set] == 0)
+                {
+                    WorldMesh? mesh = m_meshes.Take(kept[set]);
+                    m_keptStates[set] = mesh is null ? (byte)2 : (byte)1;
+                    if (mesh is not null)
+                    {
+                        m_stream.AddOwn(mesh);
+                    }
+                }
+
+                if (m_keptStates[set] == 1)
+                {
+                    continue;
+                }
             }
 
-            // A takes the picture's bottom-left corner, B its bottom-right, C its top-right, D its top-left.
-            Span<Vertex> corners = m_stream.Add(texture, true);
-            uint color = Pack(quad.Color);
-            Set(ref corners[0], quad.A.X, quad.A.Y, quad.A.Z, uv.X, uv.W, color);
-            Set(ref corners[1], quad.B.X, quad.B.Y, quad.B.Z, uv.Z, uv.W, color);
-            Set(ref corners[2], quad.C.X, quad.C.Y, quad.C.Z, uv.Z, uv.Y, color);
-            Set(ref corners[3], quad.D.X, quad.D.Y, quad.D.Z, uv.X, uv.Y, color);
+            AddWorldQuad(quads[i]);
         }
+    }
+
+    private void AddWorldQuad(in Quad3D _quad)
+    {
+        AtlasTexture texture;
+        Vector4 uv;
+        if (_quad.PictureId >= 0 && m_atlas.TryGet(_quad.PictureId, float.PositiveInfinity, out AtlasTexture? pictureTexture, out uv))
+        {
+            texture = pictureTexture!;
+        }
+        else
+        {
+            texture = WhiteTexture();
+            Vector2 white = texture.WhiteUv!.Value;
+            uv = new Vector4(white, white.X, white.Y);
+        }
+
+        // A takes the picture's bottom-left corner, B its bottom-right, C its top-right, D its top-left.
+        Span<Vertex> corners = m_stream.Add(texture, true);
+        uint color = Pack(_quad.Color);
+        Set(ref corners[0], _quad.A.X, _quad.A.Y, _quad.A.Z, uv.X, uv.W, color);
+        Set(ref corners[1], _quad.B.X, _quad.B.Y, _quad.B.Z, uv.Z, uv.W, color);
+        Set(ref corners[2], _quad.C.X, _quad.C.Y, _quad.C.Z, uv.Z, uv.Y, color);
+        Set(ref corners[3], _quad.D.X, _quad.D.Y, _quad.D.Z, uv.X, uv.Y, color);
     }
 
     private static void Set(ref Vertex _vertex, float _x, float _y, float _z, float _u, float _v, uint _color)
@@ -200,10 +249,11 @@ internal sealed class FrameRenderer : IDisposable
         _vertex.Color = _color;
     }
 
-    private static uint Pack(Color32 _color) => _color.R | ((uint)_color.G << 8) | ((uint)_color.B << 16) | ((uint)_color.A << 24);
+    public static uint Pack(Color32 _color) => _color.R | ((uint)_color.G << 8) | ((uint)_color.B << 16) | ((uint)_color.A << 24);
 
     public void Dispose()
     {
+        m_meshes.Dispose();
         m_stream.Dispose();
         m_shader.Dispose();
         m_fonts.Dispose();

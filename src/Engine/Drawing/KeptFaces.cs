@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Engine.Drawing;
+
+/// <summary>
+/// World faces kept from frame to frame, such as a group of boxes' faces, which a renderer may keep a copy of
+/// on the graphics card and draw again as long as <see cref="Version"/> stays the same, instead of writing
+/// the faces of each frame's list anew. A frame's list still holds the faces the camera sees, each marked with
+/// the kept faces it is one of; the copy holds every face, whichever way it is turned, and the renderer leaves
+/// out those turned away from the camera, as the list does.
+/// </summary>
+public abstract class KeptFaces
+{
+    /// <summary>Changes whenever any face changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>True once these faces are gone for good: a copy of them can be let go.</summary>
+    public bool IsGone { get; private set; }
+
+    /// <summary>How many face places there are; <see cref="TryGetFace"/> says which of them hold a kept face.</summary>
+    public abstract int Count { get; }
+
+    /// <summary>
+    /// The face at <paramref name="_index"/> (0 to <see cref="Count"/>), in drawing order, and the direction
+    /// its outer side faces (zero for a face seen from both sides); false for a place without a kept face.
+    /// </summary>
+    public abstract bool TryGetFace(int _index, out Quad3D _face, out Vector3 _outwards);
+
+    /// <summary>Notes that the faces changed.</summary>
+    protected void MarkChanged() => Version++;
+
+    /// <summary>Notes that the faces are gone for good.</summary>
+    protected void MarkGone() => IsGone = true;
+}
