@@ -10,7 +10,7 @@ namespace Engine.Sdl;
 /// over the whole screen becomes the clear colour. World faces are depth tested through the projection the
 /// engine worked out, so the window shows exactly what picking and the headless record assume. World faces
 /// the engine keeps from frame to frame are drawn from meshes kept on the graphics card (<see cref="WorldMeshes"/>),
-/// in their place in the frame, and only the faces made for the frame alone are streamed.
+/// in their place in the frame through their indices, and only the faces made for the frame alone are streamed.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -24,9 +24,6 @@ internal sealed class FrameRenderer : IDisposable
     private readonly ShaderProgram m_shader;
     private readonly QuadStream m_stream;
     private readonly WorldMeshes m_meshes;
-
-    // For each kept set of the frame's world faces: 0 not met yet, 1 drawn from its mesh, 2 drawn from the list.
-    private byte[] m_keptStates = new byte[64];
 
     public FrameRenderer(GL _gl)
     {
@@ -179,39 +176,19 @@ internal sealed class FrameRenderer : IDisposable
 
     private void AddWorld(DrawList3D _world)
     {
+        ReadOnlySpan<int> runAt = m_meshes.Prepare(_world);
         ReadOnlySpan<Quad3D> quads = _world.Quads;
-        ReadOnlySpan<int> keptOf = _world.KeptOf;
-        ReadOnlySpan<KeptFacesVersion> kept = _world.Kept;
-        if (m_keptStates.Length < kept.Length)
-        {
-            m_keptStates = new byte[Math.Max(kept.Length, m_keptStates.Length * 2)];
-        }
-
-        Array.Clear(m_keptStates, 0, kept.Length);
-        m_meshes.BeginWorld(_world.ViewProjection);
         for (int i = 0; i < quads.Length; i++)
         {
-            int set = keptOf[i];
-            if (set >= 0)
+            int run = runAt[i];
+            if (run >= 0)
             {
-                // A kept set's mesh is drawn where its first face stands, and its faces in the list are passed over.
-                if (m_keptStates[set] == 0)
-                {
-                    WorldMesh? mesh = m_meshes.Take(kept[set]);
-                    m_keptStates[set] = mesh is null ? (byte)2 : (byte)1;
-                    if (mesh is not null)
-                    {
-                        m_stream.AddOwn(mesh);
-                    }
-                }
-
-                if (m_keptStates[set] == 1)
-                {
-                    continue;
-                }
+                m_stream.AddOwn(m_meshes, run);
             }
-
-            AddWorldQuad(quads[i]);
+            else if (run == WorldMeshes.c_from_list)
+            {
+                AddWorldQuad(quads[i]);
+            }
         }
     }
 

@@ -1,4 +1,4 @@
 namespace Engine.Sdl;
 
-/// <summary>Quads of a world mesh drawn with one call: <see cref="QuadCount"/> from <see cref="FirstQuad"/> on, sampling <see cref="Texture"/>.</summary>
-internal readonly record struct MeshRun(AtlasTexture Texture, int FirstQuad, int QuadCount);
+/// <summary>Faces of a world mesh drawn with one call: <see cref="IndexCount"/> indices of the frame's index buffer from <see cref="FirstIndex"/> on, sampling <see cref="Texture"/>.</summary>
+internal readonly record struct MeshRun(WorldMesh Mesh, AtlasTexture Texture, int FirstIndex, int IndexCount);

@@ -94,8 +94,8 @@ internal sealed unsafe class QuadStream : IDisposable
         return new Span<Vertex>(m_mapped + (m_quads++ * 4), 4);
     }
 
-    /// <summary>Puts a draw of world faces from buffers of its own after the runs added so far.</summary>
-    public void AddOwn(IWorldDraw _draw) => m_batches.Add(new QuadBatch(null, true, 0, 0, _draw));
+    /// <summary>Puts part <paramref name="_part"/> of world faces drawn from buffers of their own after the runs added so far.</summary>
+    public void AddOwn(IWorldDraw _draw, int _part) => m_batches.Add(new QuadBatch(null, true, _part, 0, _draw));
 
     /// <summary>Draws the runs not drawn yet; the frame is complete.</summary>
     public void End() => Flush();
@@ -175,7 +175,7 @@ internal sealed unsafe class QuadStream : IDisposable
             if (batch.Own is not null)
             {
                 // It binds its own vertex array and textures.
-                calls += batch.Own.Draw();
+                calls += batch.Own.Draw(batch.FirstQuad);
                 ownArray = true;
                 texture = 0;
                 continue;

@@ -83,13 +83,12 @@ internal sealed class BoxFaces : KeptFaces
         MarkGone();
     }
 
-    public override bool TryGetFace(int _index, out Quad3D _face, out Vector3 _outwards)
+    public override bool TryGetFace(int _index, out Quad3D _face)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(_index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(_index, m_count);
         ref Face face = ref m_faces[_index];
         _face = new Quad3D { A = face.A, B = face.B, C = face.C, D = face.D, PictureId = face.PictureId, Color = face.Color, Source = face.Source };
-        _outwards = face.Outwards;
         return !face.Replaced && face.Cover < 0;
     }
 
@@ -154,7 +153,7 @@ internal sealed class BoxFaces : KeptFaces
                     kept = _list.AddKept(this);
                 }
 
-                _list.AddQuad(face.A, face.B, face.C, face.D, face.PictureId, face.Color, face.Source, face.Cover < 0 ? kept : -1);
+                _list.AddQuad(face.A, face.B, face.C, face.D, face.PictureId, face.Color, face.Source, face.Cover < 0 ? kept : -1, face.Cover < 0 ? i : -1);
             }
 
             if (face.PieceCount > 0)

@@ -19,8 +19,9 @@ public sealed class DrawList3D
     // For each joined face, the pieces saying which object drew which stretch of it (null: the face is one object's).
     private (SourcePiece[]? Pieces, int First, int Count)[] m_pieceRanges = new (SourcePiece[]?, int, int)[1024];
 
-    // For each face, where its kept faces stand in m_kept, or −1.
+    // For each face, where its kept faces stand in m_kept and its place among them, or −1.
     private int[] m_keptOf = new int[1024];
+    private int[] m_keptFace = new int[1024];
     private KeptFacesVersion[] m_kept = new KeptFacesVersion[16];
     private int m_keptCount;
     private FrameDigest m_digest;
@@ -36,6 +37,9 @@ public sealed class DrawList3D
 
     /// <summary>For each face of <see cref="Quads"/>, where the kept faces it is one of stand in <see cref="Kept"/>, or −1 for a face made for this frame alone.</summary>
     public ReadOnlySpan<int> KeptOf => m_keptOf.AsSpan(0, Count);
+
+    /// <summary>For each face of <see cref="Quads"/> taken from kept faces, its place among them (see <see cref="KeptFaces.TryGetFace"/>), or −1.</summary>
+    public ReadOnlySpan<int> KeptFaceOf => m_keptFace.AsSpan(0, Count);
 
     /// <summary>The kept faces this frame's faces are taken from, each with the version they were taken at.</summary>
     public ReadOnlySpan<KeptFacesVersion> Kept => m_kept.AsSpan(0, m_keptCount);
@@ -69,7 +73,7 @@ public sealed class DrawList3D
     }
 
     public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source) =>
-        AddQuad(_a, _b, _c, _d, _pictureId, _color, _source, -1);
+        AddQuad(_a, _b, _c, _d, _pictureId, _color, _source, -1, -1);
 
     /// <summary>Notes kept faces, at their version now, that faces of this frame are taken from; gives where they stand in <see cref="Kept"/>.</summary>
     public int AddKept(KeptFaces _faces)
@@ -83,19 +87,30 @@ public sealed class DrawList3D
         return m_keptCount++;
     }
 
-    /// <summary>Adds a face; <paramref name="_kept"/> is where the kept faces it is one of stand in <see cref="Kept"/> (see <see cref="AddKept"/>), or −1.</summary>
-    public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source, int _kept)
+    /// <summary>
+    /// Adds a face taken from kept faces (the same face as theirs at <paramref name="_keptFace"/>), which stand at
+    /// <paramref name="_kept"/> in <see cref="Kept"/> (see <see cref="AddKept"/>); both −1 for a face made for this frame alone.
+    /// </summary>
+    public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source, int _kept, int _keptFace)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(_kept, -1);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(_kept, m_keptCount);
+        ArgumentOutOfRangeException.ThrowIfLessThan(_keptFace, -1);
+        if ((_kept < 0) != (_keptFace < 0))
+        {
+            throw new ArgumentException("A face is taken from kept faces with its place among them, or from none with none.", nameof(_keptFace));
+        }
+
         if (Count == m_quads.Length)
         {
             Array.Resize(ref m_quads, m_quads.Length * 2);
             Array.Resize(ref m_pieceRanges, m_quads.Length);
             Array.Resize(ref m_keptOf, m_quads.Length);
+            Array.Resize(ref m_keptFace, m_quads.Length);
         }
 
         m_keptOf[Count] = _kept;
+        m_keptFace[Count] = _keptFace;
 
         ref Quad3D quad = ref m_quads[Count++];
         quad.A = _a;

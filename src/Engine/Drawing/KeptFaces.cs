@@ -1,13 +1,10 @@
-using System.Numerics;
-
 namespace Engine.Drawing;
 
 /// <summary>
 /// World faces kept from frame to frame, such as a group of boxes' faces, which a renderer may keep a copy of
-/// on the graphics card and draw again as long as <see cref="Version"/> stays the same, instead of writing
-/// the faces of each frame's list anew. A frame's list still holds the faces the camera sees, each marked with
-/// the kept faces it is one of; the copy holds every face, whichever way it is turned, and the renderer leaves
-/// out those turned away from the camera, as the list does.
+/// on the graphics card as long as <see cref="Version"/> stays the same, instead of writing each frame's faces
+/// anew. A frame's list still holds the faces the camera sees, each marked with the kept faces it is one of and
+/// its place among them, so the renderer draws just those from its copy.
 /// </summary>
 public abstract class KeptFaces
 {
@@ -20,11 +17,8 @@ public abstract class KeptFaces
     /// <summary>How many face places there are; <see cref="TryGetFace"/> says which of them hold a kept face.</summary>
     public abstract int Count { get; }
 
-    /// <summary>
-    /// The face at <paramref name="_index"/> (0 to <see cref="Count"/>), in drawing order, and the direction
-    /// its outer side faces (zero for a face seen from both sides); false for a place without a kept face.
-    /// </summary>
-    public abstract bool TryGetFace(int _index, out Quad3D _face, out Vector3 _outwards);
+    /// <summary>The face at <paramref name="_index"/> (0 to <see cref="Count"/>); false for a place without a kept face.</summary>
+    public abstract bool TryGetFace(int _index, out Quad3D _face);
 
     /// <summary>Notes that the faces changed.</summary>
     protected void MarkChanged() => Version++;
