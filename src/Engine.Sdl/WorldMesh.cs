@@ -22,6 +22,12 @@ internal sealed unsafe class WorldMesh(GL _gl, uint _indexBuffer, KeptFaces _fac
     private int[] m_quadOf = [];
     private AtlasTexture[] m_textureOf = [];
 
+    // The faces shaped each frame are the quads from m_shapedFirst on; their corners, and the stretch of them given since the last upload.
+    private int m_shapedFirst;
+    private Vertex[] m_shapedCorners = [];
+    private int m_reshapedLow = int.MaxValue;
+    private int m_reshapedHigh = -1;
+
     // The first atlas page, when a face took its white block from it.
     private AtlasTexture? m_white;
 
@@ -70,30 +76,46 @@ internal sealed unsafe class WorldMesh(GL _gl, uint _indexBuffer, KeptFaces _fac
             m_textureOf = new AtlasTexture[count];
         }
 
+        // The faces kept as they are first, then those shaped each frame, so their corners are written as one stretch.
         int quads = 0;
-        AtlasTexture? current = null;
-        for (int i = 0; i < count; i++)
+        for (int pass = 0; pass < 2; pass++)
         {
-            if (!_faces.TryGetFace(i, out Quad3D face))
+            if (pass == 1)
             {
-                m_quadOf[i] = -1;
-                continue;
+                m_shapedFirst = quads;
             }
 
-            (AtlasTexture texture, Vector4 uv) = Place(face.PictureId, current, _atlas, _pages);
-            uint color = FrameRenderer.Pack(face.Color);
+            AtlasTexture? current = null;
+            for (int i = 0; i < count; i++)
+            {
+                if (!_faces.TryGetFace(i, out Quad3D face, out bool shaped))
+                {
+                    m_quadOf[i] = -1;
+                    continue;
+                }
 
-            // A takes the picture's bottom-left corner, B its bottom-right, C its top-right, D its top-left.
-            Span<Vertex> corners = _vertices.AsSpan(quads * 4, 4);
-            Set(ref corners[0], face.A, uv.X, uv.W, color);
-            Set(ref corners[1], face.B, uv.Z, uv.W, color);
-            Set(ref corners[2], face.C, uv.Z, uv.Y, color);
-            Set(ref corners[3], face.D, uv.X, uv.Y, color);
-            m_textureOf[quads] = texture;
-            m_quadOf[i] = quads++;
-            current = texture;
+                if (shaped != (pass == 1))
+                {
+                    continue;
+                }
+
+                (AtlasTexture texture, Vector4 uv) = Place(face.PictureId, current, _atlas, _pages, true);
+                Write(_vertices.AsSpan(quads * 4, 4), face, uv);
+                m_textureOf[quads] = texture;
+                m_quadOf[i] = quads++;
+                current = texture;
+            }
         }
 
+        int shapedCorners = (quads - m_shapedFirst) * 4;
+        if (m_shapedCorners.Length < shapedCorners)
+        {
+            m_shapedCorners = new Vertex[shapedCorners];
+        }
+
+        _vertices.AsSpan(m_shapedFirst * 4, shapedCorners).CopyTo(m_shapedCorners);
+        m_reshapedLow = int.MaxValue;
+        m_reshapedHigh = -1;
         _gl.BindBuffer(BufferTargetARB.CopyWriteBuffer, m_buffer);
         fixed (Vertex* data = _vertices)
         {
@@ -105,12 +127,62 @@ internal sealed unsafe class WorldMesh(GL _gl, uint _indexBuffer, KeptFaces _fac
         m_version = _version;
     }
 
-    /// <summary>The quad in the buffer of the face at place <paramref name="_face"/> of the kept faces, and its texture; false for a place without a face in the buffer.</summary>
-    public bool TryFind(int _face, out int _quad, out AtlasTexture? _texture)
+    /// <summary>
+    /// The quad in the buffer of the face at place <paramref name="_face"/> of the kept faces, its texture, and
+    /// whether it is shaped each frame; false for a place without a face in the buffer.
+    /// </summary>
+    public bool TryFind(int _face, out int _quad, out AtlasTexture? _texture, out bool _shaped)
     {
         _quad = _face >= 0 && _face < _faces.Count && _face < m_quadOf.Length ? m_quadOf[_face] : -1;
         _texture = _quad >= 0 ? m_textureOf[_quad] : null;
+        _shaped = _quad >= m_shapedFirst;
         return _quad >= 0;
+    }
+
+    /// <summary>
+    /// Gives a face shaped each frame, at <paramref name="_quad"/>, this frame's corners; <paramref name="_run"/> is
+    /// the texture of the run it joins, if any, whose white block a face without a picture takes. Gives the
+    /// texture the face samples.
+    /// </summary>
+    public AtlasTexture Reshape(int _quad, in Quad3D _face, AtlasTexture? _run, PictureAtlas _atlas, AtlasPages _pages)
+    {
+        (AtlasTexture texture, Vector4 uv) = Place(_face.PictureId, _run, _atlas, _pages, false);
+        int at = _quad - m_shapedFirst;
+        Write(m_shapedCorners.AsSpan(at * 4, 4), _face, uv);
+        m_reshapedLow = Math.Min(m_reshapedLow, at);
+        m_reshapedHigh = Math.Max(m_reshapedHigh, at);
+        return texture;
+    }
+
+    /// <summary>Sends the corners given since the last time to the buffer.</summary>
+    public void UploadReshaped()
+    {
+        if (m_reshapedHigh < m_reshapedLow)
+        {
+            return;
+        }
+
+        _gl.BindBuffer(BufferTargetARB.CopyWriteBuffer, m_buffer);
+        fixed (Vertex* data = m_shapedCorners)
+        {
+            int first = m_reshapedLow * 4;
+            int corners = (m_reshapedHigh - m_reshapedLow + 1) * 4;
+            _gl.BufferSubData(BufferTargetARB.CopyWriteBuffer, (nint)(((m_shapedFirst * 4) + first) * sizeof(Vertex)), (nuint)(corners * sizeof(Vertex)), data + first);
+        }
+
+        _gl.BindBuffer(BufferTargetARB.CopyWriteBuffer, 0);
+        m_reshapedLow = int.MaxValue;
+        m_reshapedHigh = -1;
+    }
+
+    /// <summary>A face's corners with the picture's: A takes its bottom-left corner, B its bottom-right, C its top-right, D its top-left.</summary>
+    private static void Write(Span<Vertex> _corners, in Quad3D _face, Vector4 _uv)
+    {
+        uint color = FrameRenderer.Pack(_face.Color);
+        Set(ref _corners[0], _face.A, _uv.X, _uv.W, color);
+        Set(ref _corners[1], _face.B, _uv.Z, _uv.W, color);
+        Set(ref _corners[2], _face.C, _uv.Z, _uv.Y, color);
+        Set(ref _corners[3], _face.D, _uv.X, _uv.Y, color);
     }
 
     /// <summary>Binds the vertex array that reads the buffer (and the frame's index buffer), made the first time.</summary>
@@ -135,13 +207,20 @@ internal sealed unsafe class WorldMesh(GL _gl, uint _indexBuffer, KeptFaces _fac
         _gl.VertexAttribPointer(2, 4, VertexAttribPointerType.UnsignedByte, true, stride, (void*)20);
     }
 
-    /// <summary>The texture and rectangle a face samples: its picture's place, or a white block (of the last face's page when it has one, as the stream does).</summary>
-    private (AtlasTexture Texture, Vector4 Uv) Place(int _pictureId, AtlasTexture? _current, PictureAtlas _atlas, AtlasPages _pages)
+    /// <summary>
+    /// The texture and rectangle a face samples: its picture's place, or a white block (of the page before it when
+    /// that has one, as the stream does). A filled face's places are remembered (<paramref name="_remember"/>).
+    /// </summary>
+    private (AtlasTexture Texture, Vector4 Uv) Place(int _pictureId, AtlasTexture? _current, PictureAtlas _atlas, AtlasPages _pages, bool _remember)
     {
         if (_pictureId >= 0)
         {
             bool found = _atlas.TryGet(_pictureId, float.PositiveInfinity, out AtlasTexture? texture, out Vector4 uv);
-            Remember(new MeshPicture(_pictureId, found ? texture : null, uv));
+            if (_remember)
+            {
+                Remember(new MeshPicture(_pictureId, found ? texture : null, uv));
+            }
+
             if (found)
             {
                 return (texture!, uv);
@@ -149,7 +228,7 @@ internal sealed unsafe class WorldMesh(GL _gl, uint _indexBuffer, KeptFaces _fac
         }
 
         AtlasTexture white = _current?.WhiteUv is not null ? _current : _pages.First;
-        if (white == _pages.First)
+        if (white == _pages.First && _remember)
         {
             m_white = white;
         }

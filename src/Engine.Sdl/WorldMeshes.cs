@@ -9,7 +9,8 @@ namespace Engine.Sdl;
 /// changed or a picture it shows has another place in the atlas. A frame writes no corners of kept faces: the
 /// faces its list takes from a set are drawn from the set's mesh through their indices, six a face, gathered in
 /// one index buffer for the frame, in runs that keep the list's order (a run ends where a face made for the
-/// frame alone, or another texture, comes between). A copy is let go when its faces are gone, or when it was
+/// frame alone, or another texture, comes between). Kept faces shaped anew each frame (cut to what the camera
+/// sees) have their place in the mesh too, and only their corners are written each frame. A copy is let go when its faces are gone, or when it was
 /// not drawn for <see cref="c_unused_frames"/> frames (its faces may belong to a world no longer shown; it is
 /// filled again if they come back).
 /// </summary>
@@ -29,6 +30,7 @@ internal sealed unsafe class WorldMeshes : IWorldDraw, IDisposable
     private readonly Dictionary<KeptFaces, WorldMesh> m_meshes = [];
     private readonly List<WorldMesh> m_list = [];
     private readonly List<MeshRun> m_runs = [];
+    private readonly HashSet<WorldMesh> m_reshaped = [];
     private Vertex[] m_vertices = new Vertex[4096];
     private WorldMesh?[] m_taken = new WorldMesh?[64];
     private int[] m_runAt = new int[1024];
@@ -95,6 +97,13 @@ internal sealed unsafe class WorldMeshes : IWorldDraw, IDisposable
             m_indexCount = firstIndex;
         }
 
+        foreach (WorldMesh mesh in m_reshaped)
+        {
+            mesh.UploadReshaped();
+        }
+
+        m_reshaped.Clear();
+
         return m_runAt.AsSpan(0, count);
     }
 
@@ -130,11 +139,16 @@ internal sealed unsafe class WorldMeshes : IWorldDraw, IDisposable
         }
     }
 
-    /// <summary>Writes the indices and runs of the list's faces taken from meshes; false, having left out a set whose mesh lacks one of its faces.</summary>
+    /// <summary>
+    /// Writes the indices and runs of the list's faces taken from meshes, and the corners of those shaped for the
+    /// frame; false, having left out a set whose mesh does not hold one of its faces as the list has it.
+    /// </summary>
     private bool Gather(DrawList3D _world)
     {
+        ReadOnlySpan<Quad3D> quads = _world.Quads;
         ReadOnlySpan<int> keptOf = _world.KeptOf;
         ReadOnlySpan<int> faceOf = _world.KeptFaceOf;
+        ReadOnlySpan<bool> shapedForFrame = _world.ShapedForFrame;
         WorldMesh? previous = null;
         for (int i = 0; i < keptOf.Length; i++)
         {
@@ -147,10 +161,17 @@ internal sealed unsafe class WorldMeshes : IWorldDraw, IDisposable
                 continue;
             }
 
-            if (!mesh.TryFind(faceOf[i], out int quad, out AtlasTexture? texture))
+            if (!mesh.TryFind(faceOf[i], out int quad, out AtlasTexture? texture, out bool shaped) || shaped != shapedForFrame[i])
             {
                 m_taken[set] = null;
                 return false;
+            }
+
+            bool joins = previous == mesh;
+            if (shaped)
+            {
+                texture = mesh.Reshape(quad, quads[i], joins ? m_runs[^1].Texture : null, m_atlas, m_pages);
+                m_reshaped.Add(mesh);
             }
 
             int at = m_indexCount;
@@ -162,7 +183,7 @@ internal sealed unsafe class WorldMeshes : IWorldDraw, IDisposable
             m_indices[at + 4] = first + 2;
             m_indices[at + 5] = first + 3;
             m_indexCount += 6;
-            if (previous == mesh && m_runs[^1].Texture == texture)
+            if (joins && m_runs[^1].Texture == texture)
             {
                 m_runs[^1] = m_runs[^1] with { IndexCount = m_runs[^1].IndexCount + 6 };
                 m_runAt[i] = c_in_run;

@@ -83,13 +83,14 @@ internal sealed class BoxFaces : KeptFaces
         MarkGone();
     }
 
-    public override bool TryGetFace(int _index, out Quad3D _face)
+    public override bool TryGetFace(int _index, out Quad3D _face, out bool _shapedEachFrame)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(_index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(_index, m_count);
         ref Face face = ref m_faces[_index];
         _face = new Quad3D { A = face.A, B = face.B, C = face.C, D = face.D, PictureId = face.PictureId, Color = face.Color, Source = face.Source };
-        return !face.Replaced && face.Cover < 0;
+        _shapedEachFrame = face.Cover >= 0;
+        return !face.Replaced;
     }
 
     /// <summary>
@@ -129,7 +130,7 @@ internal sealed class BoxFaces : KeptFaces
         return true;
     }
 
-    /// <summary>Adds the faces a camera sees to a frame's list, the kept ones marked as these kept faces'.</summary>
+    /// <summary>Adds the faces a camera sees to a frame's list, each marked as one of these kept faces.</summary>
     public void AddSeen(DrawList3D _list, in CameraView _view)
     {
         int kept = -1;
@@ -141,19 +142,20 @@ internal sealed class BoxFaces : KeptFaces
                 continue;
             }
 
-            if (face.Cover >= 0 && SideCovers.Band(m_covers[face.Cover], _view, out float from, out float to))
+            if (kept < 0)
+            {
+                kept = _list.AddKept(this);
+            }
+
+            bool shaped = face.Cover >= 0;
+            if (shaped && SideCovers.Band(m_covers[face.Cover], _view, out float from, out float to))
             {
                 int other = m_covers[face.Cover].Side.Other;
-                _list.AddQuad(Clamp(face.A, other, from, to), Clamp(face.B, other, from, to), Clamp(face.C, other, from, to), Clamp(face.D, other, from, to), face.PictureId, face.Color, face.Source);
+                _list.AddQuad(Clamp(face.A, other, from, to), Clamp(face.B, other, from, to), Clamp(face.C, other, from, to), Clamp(face.D, other, from, to), face.PictureId, face.Color, face.Source, kept, i, true);
             }
             else
             {
-                if (kept < 0 && face.Cover < 0)
-                {
-                    kept = _list.AddKept(this);
-                }
-
-                _list.AddQuad(face.A, face.B, face.C, face.D, face.PictureId, face.Color, face.Source, face.Cover < 0 ? kept : -1, face.Cover < 0 ? i : -1);
+                _list.AddQuad(face.A, face.B, face.C, face.D, face.PictureId, face.Color, face.Source, kept, i, shaped);
             }
 
             if (face.PieceCount > 0)

@@ -22,6 +22,7 @@ public sealed class DrawList3D
     // For each face, where its kept faces stand in m_kept and its place among them, or −1.
     private int[] m_keptOf = new int[1024];
     private int[] m_keptFace = new int[1024];
+    private bool[] m_shaped = new bool[1024];
     private KeptFacesVersion[] m_kept = new KeptFacesVersion[16];
     private int m_keptCount;
     private FrameDigest m_digest;
@@ -40,6 +41,12 @@ public sealed class DrawList3D
 
     /// <summary>For each face of <see cref="Quads"/> taken from kept faces, its place among them (see <see cref="KeptFaces.TryGetFace"/>), or −1.</summary>
     public ReadOnlySpan<int> KeptFaceOf => m_keptFace.AsSpan(0, Count);
+
+    /// <summary>
+    /// For each face of <see cref="Quads"/> taken from kept faces, whether it is one they give its shape anew each
+    /// frame, its corners here being this frame's (see <see cref="KeptFaces.TryGetFace"/>); false for the others.
+    /// </summary>
+    public ReadOnlySpan<bool> ShapedForFrame => m_shaped.AsSpan(0, Count);
 
     /// <summary>The kept faces this frame's faces are taken from, each with the version they were taken at.</summary>
     public ReadOnlySpan<KeptFacesVersion> Kept => m_kept.AsSpan(0, m_keptCount);
@@ -73,7 +80,7 @@ public sealed class DrawList3D
     }
 
     public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source) =>
-        AddQuad(_a, _b, _c, _d, _pictureId, _color, _source, -1, -1);
+        AddQuad(_a, _b, _c, _d, _pictureId, _color, _source, -1, -1, false);
 
     /// <summary>Notes kept faces, at their version now, that faces of this frame are taken from; gives where they stand in <see cref="Kept"/>.</summary>
     public int AddKept(KeptFaces _faces)
@@ -88,10 +95,11 @@ public sealed class DrawList3D
     }
 
     /// <summary>
-    /// Adds a face taken from kept faces (the same face as theirs at <paramref name="_keptFace"/>), which stand at
-    /// <paramref name="_kept"/> in <see cref="Kept"/> (see <see cref="AddKept"/>); both −1 for a face made for this frame alone.
+    /// Adds a face taken from kept faces (their face at <paramref name="_keptFace"/>, shaped for this frame when
+    /// <paramref name="_shaped"/>), which stand at <paramref name="_kept"/> in <see cref="Kept"/> (see
+    /// <see cref="AddKept"/>); both −1 for a face made for this frame alone.
     /// </summary>
-    public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source, int _kept, int _keptFace)
+    public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source, int _kept, int _keptFace, bool _shaped)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(_kept, -1);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(_kept, m_keptCount);
@@ -107,10 +115,12 @@ public sealed class DrawList3D
             Array.Resize(ref m_pieceRanges, m_quads.Length);
             Array.Resize(ref m_keptOf, m_quads.Length);
             Array.Resize(ref m_keptFace, m_quads.Length);
+            Array.Resize(ref m_shaped, m_quads.Length);
         }
 
         m_keptOf[Count] = _kept;
         m_keptFace[Count] = _keptFace;
+        m_shaped[Count] = _shaped && _kept >= 0;
 
         ref Quad3D quad = ref m_quads[Count++];
         quad.A = _a;
