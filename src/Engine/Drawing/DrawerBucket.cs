@@ -3,7 +3,8 @@ namespace Engine.Drawing;
 /// <summary>
 /// The active picture drawers of one <see cref="PictureDrawer.Order"/>, farthest first and among equals
 /// the older first. Joining drawers wait aside and are merged in once per frame; leaving ones are skipped
-/// until then. Depths are worked out again only after a member moved or the camera turned.
+/// until then. Depths are worked out again only for the members that moved, and for all of them after the
+/// camera turned; the order is repaired only when a depth actually changed (in a flat board none does).
 /// </summary>
 internal sealed class DrawerBucket
 {
@@ -11,6 +12,7 @@ internal sealed class DrawerBucket
     private static readonly IComparer<PictureDrawer> s_drawsBeforeComparer = Comparer<PictureDrawer>.Create(s_drawsBefore);
 
     private readonly List<PictureDrawer> m_joining = [];
+    private readonly List<PictureDrawer> m_moved = [];
     private PictureDrawer[] m_members = new PictureDrawer[64];
     private PictureDrawer[] m_scratch = new PictureDrawer[64];
     private int m_count;
@@ -33,7 +35,7 @@ internal sealed class DrawerBucket
         if (_drawer.m_placedIn == this)
         {
             // Still in place from before it left: its depth may have changed meanwhile.
-            m_depthsStale = true;
+            MarkMoved(_drawer);
             return;
         }
 
@@ -56,8 +58,18 @@ internal sealed class DrawerBucket
         }
     }
 
-    /// <summary>A member moved or the camera turned: depths are worked out again at the next <see cref="Prepare"/>.</summary>
+    /// <summary>The camera turned: every depth is worked out again at the next <see cref="Prepare"/>.</summary>
     public void MarkDepthsStale() => m_depthsStale = true;
+
+    /// <summary>A drawer of this bucket moved: its depth is worked out again at the next <see cref="Prepare"/>.</summary>
+    public void MarkMoved(PictureDrawer _drawer)
+    {
+        if (_drawer.m_movedIn != this)
+        {
+            _drawer.m_movedIn = this;
+            m_moved.Add(_drawer);
+        }
+    }
 
     /// <summary>Brings <see cref="Members"/> up to date: depths along <paramref name="_view"/>, leavers out, joiners merged in order.</summary>
     public void Prepare(in CameraView _view)
@@ -65,7 +77,12 @@ internal sealed class DrawerBucket
         if (m_depthsStale)
         {
             m_depthsStale = false;
+            ForgetMoved();
             RefreshDepths(_view);
+        }
+        else if (m_moved.Count > 0)
+        {
+            RefreshMoved(_view);
         }
 
         if (m_joining.Count == 0 && !m_anyLeft)
@@ -90,12 +107,67 @@ internal sealed class DrawerBucket
 
     private void RefreshDepths(in CameraView _view)
     {
+        for (int i = 0; i < m_count; i++)
+        {
+            PictureDrawer drawer = m_members[i];
+            drawer.m_depth = _view.DepthOf(drawer.ReadPosition());
+        }
+
+        SortIfNeeded();
+    }
+
+    /// <summary>Works out the depths of the members that moved; sorts again only when one of them changed.</summary>
+    private void RefreshMoved(in CameraView _view)
+    {
+        bool changed = false;
+        for (int i = 0; i < m_moved.Count; i++)
+        {
+            PictureDrawer drawer = m_moved[i];
+            if (drawer.m_movedIn != this)
+            {
+                // It joined another bucket's list of moved drawers since.
+                continue;
+            }
+
+            drawer.m_movedIn = null;
+
+            // A drawer waiting to join gets its depth as it is merged in.
+            if (drawer.m_placedIn == this)
+            {
+                float depth = _view.DepthOf(drawer.ReadPosition());
+                changed |= depth != drawer.m_depth;
+                drawer.m_depth = depth;
+            }
+        }
+
+        m_moved.Clear();
+        if (changed)
+        {
+            SortIfNeeded();
+        }
+    }
+
+    private void ForgetMoved()
+    {
+        foreach (PictureDrawer drawer in m_moved)
+        {
+            if (drawer.m_movedIn == this)
+            {
+                drawer.m_movedIn = null;
+            }
+        }
+
+        m_moved.Clear();
+    }
+
+    /// <summary>Sorts the members when those still belonging here are out of order (leavers are skipped wherever they stand).</summary>
+    private void SortIfNeeded()
+    {
         bool sorted = true;
         PictureDrawer? previous = null;
         for (int i = 0; i < m_count; i++)
         {
             PictureDrawer drawer = m_members[i];
-            drawer.m_depth = _view.DepthOf(drawer.Transform.Position);
             if (drawer.m_bucket == this)
             {
                 sorted &= previous is null || Compare(previous, drawer) < 0;
@@ -127,7 +199,7 @@ internal sealed class DrawerBucket
                 continue;
             }
 
-            drawer.m_depth = _view.DepthOf(drawer.Transform.Position);
+            drawer.m_depth = _view.DepthOf(drawer.ReadPosition());
             m_joining[kept++] = drawer;
         }
 
