@@ -27,8 +27,9 @@ public static class AppLauncher
     public const int c_exit_usage = 2;
 
     /// <summary>
-    /// Runs the scenes as the options say and returns the process exit code. The scenes are made once the
-    /// window has begun to open, which takes the system a good part of start-up.
+    /// Runs the scenes as the options say and returns the process exit code. The scene list is made before
+    /// the window opens, which takes the system a good part of start-up: what the scenes start preparing on
+    /// other threads (pictures, the player's files) is done meanwhile.
     /// </summary>
     public static int Run(LaunchOptions _options, Func<IReadOnlyList<SceneDefinition>> _scenes, TextWriter _errors)
     {
@@ -66,6 +67,7 @@ public static class AppLauncher
             return c_exit_failure;
         }
 
+        IReadOnlyList<SceneDefinition> scenes = _scenes();
         IPlatformBackend backend;
         try
         {
@@ -99,7 +101,7 @@ public static class AppLauncher
             int code;
             try
             {
-                code = EngineHost.Run(running, _scenes(), engineOptions);
+                code = EngineHost.Run(running, scenes, engineOptions);
                 GlobalManager.WaitForFiles();
             }
             catch (WindowUnavailableException exception)

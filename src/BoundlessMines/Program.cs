@@ -3,6 +3,7 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Game.Ads;
 using Game.Menus;
+using Game.Play;
 using Game.Scenes;
 
 namespace BoundlessMines;
@@ -42,7 +43,10 @@ public static class Program
         return code;
     }
 
-    /// <summary>The scene list the options ask for, with the advertising service its menus show.</summary>
+    /// <summary>
+    /// The scene list the options ask for, with the advertising service its menus show. It is made while the
+    /// window is still to open: the game's scenes have the player's files read meanwhile.
+    /// </summary>
     private static IReadOnlyList<SceneDefinition> CreateScenes(LaunchOptions _options)
     {
         // Headless runs keep the unsupported service, as "--no-ads" does; the window shows house cards.
@@ -51,6 +55,12 @@ public static class Program
             Advertisement.Service = new HouseAdvertisingService(UserGuidePages.Tips);
         }
 
-        return _options.Demo ? DemoScenes.Create(_options.Pictures) : GameScenes.Create(_options.Play ?? -1, _options.View);
+        if (_options.Demo)
+        {
+            return DemoScenes.Create(_options.Pictures);
+        }
+
+        GlobalManager.ReadAhead();
+        return GameScenes.Create(_options.Play ?? -1, _options.View);
     }
 }

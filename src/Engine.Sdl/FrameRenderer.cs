@@ -25,6 +25,13 @@ internal sealed class FrameRenderer : IDisposable
     private readonly QuadStream m_stream;
     private readonly WorldMeshes m_meshes;
 
+    // The last picture looked up in the atlas this frame: neighbouring cells mostly show the same picture at the same size.
+    private int m_lastPictureId;
+    private float m_lastSide;
+    private bool m_lastFound;
+    private AtlasTexture? m_lastTexture;
+    private Vector4 m_lastUv;
+
     public FrameRenderer(GL _gl)
     {
         m_gl = _gl;
@@ -75,8 +82,19 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         m_gl.ClearColor(clear.R / 255f, clear.G / 255f, clear.B / 255f, 1f);
-        m_gl.ClearDepth(1.0);
-        m_gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+
+        // Only world faces test depth: a frame without them leaves the depth buffer as it is.
+        ClearBufferMask mask = ClearBufferMask.ColorBufferBit;
+        if (_list.World3D.Quads.Length > 0)
+        {
+            m_gl.ClearDepth(1.0);
+            mask |= ClearBufferMask.DepthBufferBit;
+        }
+
+        m_gl.Clear(mask);
+
+        // Pictures may have been given new pixels or uploaded since the last frame: look each up afresh.
+        m_lastSide = float.NaN;
         m_stream.Begin(m_shader, _size, _list.World3D.ViewProjection, items.Length + _list.World3D.Quads.Length);
         for (int i = first; i < items.Length; i++)
         {
@@ -102,7 +120,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             case DrawKind.Picture:
                 Vector2 size = Vector2.Abs(_item.Size);
-                if (m_atlas.TryGet(_item.PictureId, MathF.Max(size.X, size.Y), out AtlasTexture? texture, out Vector4 uv))
+                if (Look(_item.PictureId, MathF.Max(size.X, size.Y), out AtlasTexture? texture, out Vector4 uv))
                 {
                     // A negative size mirrors the picture: its texture coordinates run the other way.
                     if (_item.Size.X < 0)
@@ -138,6 +156,21 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
+    /// <summary>The atlas's texture and rectangle for a picture drawn <paramref name="_side"/> pixels large, the last answer again when it was asked the same.</summary>
+    private bool Look(int _pictureId, float _side, out AtlasTexture? _texture, out Vector4 _uv)
+    {
+        if (_pictureId != m_lastPictureId || _side != m_lastSide)
+        {
+            m_lastFound = m_atlas.TryGet(_pictureId, _side, out m_lastTexture, out m_lastUv);
+            m_lastPictureId = _pictureId;
+            m_lastSide = _side;
+        }
+
+        _texture = m_lastTexture;
+        _uv = m_lastUv;
+        return m_lastFound;
+    }
+
     /// <summary>The texture of the run being drawn when it has a white block, else the first page: a rectangle then joins the run.</summary>
     private AtlasTexture WhiteTexture()
     {
@@ -147,17 +180,15 @@ internal sealed class FrameRenderer : IDisposable
 
     private void AddScreenQuad(AtlasTexture _texture, Vector4 _uv, Vector2 _center, Vector2 _size, float _rotation, Color32 _color)
     {
-        Span<Vertex> corners = m_stream.Add(_texture, false);
         uint color = Pack(_color);
         Vector2 half = _size * 0.5f;
         if (_rotation == 0)
         {
-            Set(ref corners[0], _center.X - half.X, _center.Y - half.Y, 0, _uv.X, _uv.Y, color);
-            Set(ref corners[1], _center.X + half.X, _center.Y - half.Y, 0, _uv.Z, _uv.Y, color);
-            Set(ref corners[2], _center.X + half.X, _center.Y + half.Y, 0, _uv.Z, _uv.W, color);
-            Set(ref corners[3], _center.X - half.X, _center.Y + half.Y, 0, _uv.X, _uv.W, color);
+            m_stream.AddUpright(_texture, _center.X - half.X, _center.Y - half.Y, _center.X + half.X, _center.Y + half.Y, _uv, color);
             return;
         }
+
+        Span<Vertex> corners = m_stream.Add(_texture, false);
 
         // Degrees clockwise on a screen whose y runs down.
         float radians = _rotation * (MathF.PI / 180f);
@@ -242,12 +273,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         public void Add(AtlasTexture _texture, Vector4 _uv, Vector2 _topLeft, Vector2 _size)
         {
-            Span<Vertex> corners = _stream.Add(_texture, false);
             Vector2 end = _topLeft + _size;
-            Set(ref corners[0], _topLeft.X, _topLeft.Y, 0, _uv.X, _uv.Y, _color);
-            Set(ref corners[1], end.X, _topLeft.Y, 0, _uv.Z, _uv.Y, _color);
-            Set(ref corners[2], end.X, end.Y, 0, _uv.Z, _uv.W, _color);
-            Set(ref corners[3], _topLeft.X, end.Y, 0, _uv.X, _uv.W, _color);
+            _stream.AddUpright(_texture, _topLeft.X, _topLeft.Y, end.X, end.Y, _uv, _color);
         }
     }
 }

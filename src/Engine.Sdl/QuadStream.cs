@@ -26,6 +26,11 @@ internal sealed unsafe class QuadStream : IDisposable
     private readonly List<QuadBatch> m_batches = [];
     private readonly List<StreamBuffer> m_buffers = [];
     private StreamBuffer? m_current;
+
+    // The run being added to: it becomes a batch when a quad of another texture or kind comes, or at a flush.
+    private AtlasTexture? m_runTexture;
+    private bool m_runWorld;
+    private int m_runFirst;
     private Vertex* m_mapped;
     private int m_capacity;
     private int m_quads;
@@ -66,12 +71,30 @@ internal sealed unsafe class QuadStream : IDisposable
         QuadCount = 0;
         BatchCount = 0;
         CurrentTexture = null;
+        m_runTexture = null;
         m_batches.Clear();
         m_quads = 0;
     }
 
     /// <summary>Room for one quad's four corners, in the run of <paramref name="_texture"/>.</summary>
-    public Span<Vertex> Add(AtlasTexture _texture, bool _world)
+    public Span<Vertex> Add(AtlasTexture _texture, bool _world) => new(Next(_texture, _world), 4);
+
+    /// <summary>
+    /// Adds an upright screen quad from (<paramref name="_left"/>, <paramref name="_top"/>) to
+    /// (<paramref name="_right"/>, <paramref name="_bottom"/>) showing the texture rectangle <paramref name="_uv"/>
+    /// (left, top, right, bottom), corners clockwise from the top left.
+    /// </summary>
+    public void AddUpright(AtlasTexture _texture, float _left, float _top, float _right, float _bottom, Vector4 _uv, uint _color)
+    {
+        Vertex* corners = Next(_texture, false);
+        corners[0] = new Vertex { X = _left, Y = _top, U = _uv.X, V = _uv.Y, Color = _color };
+        corners[1] = new Vertex { X = _right, Y = _top, U = _uv.Z, V = _uv.Y, Color = _color };
+        corners[2] = new Vertex { X = _right, Y = _bottom, U = _uv.Z, V = _uv.W, Color = _color };
+        corners[3] = new Vertex { X = _left, Y = _bottom, U = _uv.X, V = _uv.W, Color = _color };
+    }
+
+    /// <summary>The first of the next quad's four corners, in the run of <paramref name="_texture"/>.</summary>
+    private Vertex* Next(AtlasTexture _texture, bool _world)
     {
         if (m_quads == m_capacity)
         {
@@ -79,23 +102,36 @@ internal sealed unsafe class QuadStream : IDisposable
             MapBuffer(Math.Max(m_expected - QuadCount, c_min_quads));
         }
 
-        if (m_batches.Count > 0 && m_batches[^1].Texture == _texture && m_batches[^1].World == _world)
+        if (_texture != m_runTexture || _world != m_runWorld)
         {
-            QuadBatch last = m_batches[^1];
-            m_batches[^1] = last with { QuadCount = last.QuadCount + 1 };
-        }
-        else
-        {
-            m_batches.Add(new QuadBatch(_texture, _world, m_quads, 1));
+            CloseRun();
+            m_runTexture = _texture;
+            m_runWorld = _world;
+            m_runFirst = m_quads;
         }
 
         CurrentTexture = _texture;
         QuadCount++;
-        return new Span<Vertex>(m_mapped + (m_quads++ * 4), 4);
+        return m_mapped + (m_quads++ * 4);
+    }
+
+    /// <summary>Ends the run being added to as a batch of its own.</summary>
+    private void CloseRun()
+    {
+        if (m_runTexture is not null && m_quads > m_runFirst)
+        {
+            m_batches.Add(new QuadBatch(m_runTexture, m_runWorld, m_runFirst, m_quads - m_runFirst));
+        }
+
+        m_runTexture = null;
     }
 
     /// <summary>Puts part <paramref name="_part"/> of world faces drawn from buffers of their own after the runs added so far.</summary>
-    public void AddOwn(IWorldDraw _draw, int _part) => m_batches.Add(new QuadBatch(null, true, _part, 0, _draw));
+    public void AddOwn(IWorldDraw _draw, int _part)
+    {
+        CloseRun();
+        m_batches.Add(new QuadBatch(null, true, _part, 0, _draw));
+    }
 
     /// <summary>Draws the runs not drawn yet; the frame is complete.</summary>
     public void End() => Flush();
@@ -133,6 +169,7 @@ internal sealed unsafe class QuadStream : IDisposable
     /// <summary>Unmaps the buffer being written and draws its runs, and the own draws among them.</summary>
     private void Flush()
     {
+        CloseRun();
         StreamBuffer? buffer = m_current;
         if (buffer is not null)
         {

@@ -8,6 +8,7 @@ namespace Engine.Drawing;
 /// </summary>
 public sealed class DrawList
 {
+    private readonly List<int> m_texts = [];
     private DrawItem[] m_items = new DrawItem[1024];
     private FrameDigest m_digest;
 
@@ -37,8 +38,14 @@ public sealed class DrawList
     public void Clear()
     {
         World3D.Clear();
-        // Drop text references so a long-lived list keeps no old strings alive.
-        Array.Clear(m_items, 0, Count);
+
+        // Drop the texts so a long-lived list keeps no old strings alive; every other item is overwritten as it is reused.
+        foreach (int text in m_texts)
+        {
+            m_items[text].Text = null;
+        }
+
+        m_texts.Clear();
         Count = 0;
         m_digest.Reset();
     }
@@ -52,11 +59,7 @@ public sealed class DrawList
         item.Size = _size;
         item.Rotation = _rotation;
         item.Color = _tint;
-        m_digest.Add(_pictureId);
-        m_digest.Add(_center);
-        m_digest.Add(_size);
-        m_digest.Add(_rotation);
-        m_digest.Add(_tint);
+        m_digest.Add(FrameDigest.Combine(_pictureId, _tint), _center, _size, _rotation);
     }
 
     public void AddRectangle(Vector2 _center, Vector2 _size, float _rotation, Color32 _color)
@@ -77,6 +80,7 @@ public sealed class DrawList
 
     public void AddText(string _text, Vector2 _topLeft, float _fontSize, Color32 _color)
     {
+        m_texts.Add(Count);
         ref DrawItem item = ref Next();
         item.Kind = DrawKind.Text;
         item.PictureId = -1;

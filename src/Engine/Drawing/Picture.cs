@@ -18,6 +18,7 @@ public sealed class Picture
     private readonly object m_paintLock = new();
     private byte[]? m_rgba;
     private Func<byte[]>? m_paint;
+    private bool m_painted;
 
     public Picture(string _name, int _width, int _height, byte[] _rgba, float _pixelsPerUnit = 100f)
     {
@@ -106,6 +107,22 @@ public sealed class Picture
         }
     }
 
+    /// <summary>
+    /// Runs the painter now if it never ran, so that whoever reads the pixels later finds them ready: a scene
+    /// has the pictures of its first frame painted on other threads this way. Pixels painted before and let go
+    /// since (<see cref="ReleasePixels"/>) are not painted again.
+    /// </summary>
+    public void PaintUnlessPainted()
+    {
+        lock (m_paintLock)
+        {
+            if (m_rgba is null && !m_painted)
+            {
+                Paint();
+            }
+        }
+    }
+
     public override string ToString() => Name;
 
     private byte[] Paint()
@@ -121,6 +138,7 @@ public sealed class Picture
                 }
 
                 m_rgba = rgba;
+                m_painted = true;
             }
 
             return m_rgba;

@@ -29,16 +29,58 @@ public sealed partial class PictureDrawer : Component
     [NotCopied]
     internal DrawerBucket? m_placedIn;
 
+    /// <summary>The drawer's index in the arrays of <see cref="m_placedIn"/>.</summary>
+    [NotCopied]
+    internal int m_index;
+
+    /// <summary>The bucket whose list of moved drawers holds the drawer, to work out its depth again.</summary>
+    [NotCopied]
+    internal DrawerBucket? m_movedIn;
+
     /// <summary>The drawer waits in the joining list of <see cref="m_bucket"/> to be merged in.</summary>
     [NotCopied]
     internal bool m_joining;
 
+    /// <summary>The world position as the drawer's bucket last read it, after each move of the drawer.</summary>
+    [NotCopied]
+    internal Vector3 m_position;
+
+    /// <summary>The transform was a root neither turned nor scaled when <see cref="m_position"/> was read: the position is all a drawing needs.</summary>
+    [NotCopied]
+    internal bool m_plain;
+
+    /// <summary>The picture's id, or -1 without a picture.</summary>
+    internal int m_pictureId = -1;
+
+    /// <summary><see cref="Size"/>, or the picture's own size when unset.</summary>
+    internal Vector2 m_ownSize;
+
     private int m_order;
+    private Picture? m_picture;
+    private Vector2? m_size;
+    private Color32 m_tint = Color32.White;
 
     /// <summary>The picture shown; none draws nothing.</summary>
-    public Picture? Picture { get; set; }
+    public Picture? Picture
+    {
+        get => m_picture;
+        set
+        {
+            m_picture = value;
+            m_pictureId = value?.Id ?? -1;
+            RefreshOwnSize();
+        }
+    }
 
-    public Color32 Tint { get; set; } = Color32.White;
+    public Color32 Tint
+    {
+        get => m_tint;
+        set
+        {
+            m_tint = value;
+            m_placedIn?.StorePlace(this);
+        }
+    }
 
     public int Order
     {
@@ -51,7 +93,15 @@ public sealed partial class PictureDrawer : Component
     }
 
     /// <summary>Size in world units before the object's scale; unset uses the picture's own <see cref="Picture.WorldSize"/>.</summary>
-    public Vector2? Size { get; set; }
+    public Vector2? Size
+    {
+        get => m_size;
+        set
+        {
+            m_size = value;
+            RefreshOwnSize();
+        }
+    }
 
     internal override bool TracksTransform => true;
 
@@ -65,7 +115,25 @@ public sealed partial class PictureDrawer : Component
 
     internal override void OnActiveChanged() => RefreshInSet();
 
-    internal override void OnTransformChanged() => m_bucket?.MarkDepthsStale();
+    internal override void OnTransformChanged() => m_bucket?.MarkMoved(this);
+
+    // A destroyed object is drawn no more from this frame on, though it leaves its scene only at the frame's end.
+    internal override void OnMarkedDestroyed() => RefreshInSet();
+
+    /// <summary>Reads the transform's world position into <see cref="m_position"/>; the transform is left refreshed, so its next change is reported again.</summary>
+    internal Vector3 ReadPosition()
+    {
+        Transform transform = Transform;
+        m_position = transform.Position;
+        m_plain = transform.IsPlainRoot;
+        return m_position;
+    }
+
+    private void RefreshOwnSize()
+    {
+        m_ownSize = m_size ?? m_picture?.WorldSize ?? Vector2.Zero;
+        m_placedIn?.StorePlace(this);
+    }
 
     private void RefreshInSet()
     {

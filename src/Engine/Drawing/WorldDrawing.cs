@@ -44,40 +44,61 @@ internal static class WorldDrawing
 
         for (int b = 0; b < _drawers.BucketCount; b++)
         {
-            ReadOnlySpan<PictureDrawer> members = _drawers.BucketAt(b).Members;
-            for (int i = 0; i < members.Length; i++)
-            {
-                Draw(_list, members[i], view, _screen);
-            }
+            DrawerBucket bucket = _drawers.BucketAt(b);
+            DrawPictures(_list, bucket.Members, bucket.Places, view, _screen);
         }
     }
 
-    private static void Draw(DrawList _list, PictureDrawer _drawer, in CameraView _view, Vector2 _screen)
+    /// <summary>
+    /// Adds the pictures of one bucket as screen rectangles under an orthographic camera, whose scale is the
+    /// same at every depth. The members are all live and active (a drawer leaves its bucket as its object is
+    /// hidden or destroyed) and their places were stored as they moved or changed: for the usual unturned,
+    /// unscaled roots only the place is read.
+    /// </summary>
+    private static void DrawPictures(DrawList _list, ReadOnlySpan<PictureDrawer> _members, ReadOnlySpan<DrawerPlace> _places, in CameraView _view, Vector2 _screen)
     {
-        Picture? picture = _drawer.Picture;
-        if (picture is null || !_drawer.SceneObject.IsLiveAndActive)
+        float pixels = _view.PixelsPerUnit(1f);
+        bool turned = _view.IsTurned;
+        Vector3 camera = _view.Position;
+        Vector2 center = _screen / 2f;
+        float near = _view.Near;
+        float far = _view.Far;
+        float unturnedAngle = _view.ScreenAngle(Quaternion.Identity);
+        for (int i = 0; i < _places.Length; i++)
         {
-            return;
-        }
+            ref readonly DrawerPlace place = ref _places[i];
+            if (place.PictureId < 0)
+            {
+                continue;
+            }
 
-        Transform transform = _drawer.Transform;
-        Vector3 local = _view.ToCamera(transform.Position);
-        float depth = local.Z;
-        if (depth < _view.Near || depth > _view.Far)
-        {
-            return;
-        }
+            Vector2 world = place.OwnSize;
+            Vector3 position = place.Position;
+            Transform? transform = null;
+            if (!place.Plain)
+            {
+                transform = _members[i].Transform;
+                position = transform.Position;
+                Vector3 scale = transform.LossyScale;
+                world = new Vector2(world.X * scale.X, world.Y * scale.Y);
+            }
 
-        Vector3 screen = _view.CameraToScreen(local);
-        Vector3 scale = transform.LossyScale;
-        Vector2 world = _drawer.Size ?? picture.WorldSize;
-        Vector2 size = Vector2.Abs(new Vector2(world.X * scale.X, world.Y * scale.Y)) * _view.PixelsPerUnit(depth);
-        float reach = MathF.Max(size.X, size.Y) * 0.71f;
-        if (screen.X + reach < 0 || screen.Y + reach < 0 || screen.X - reach > _screen.X || screen.Y - reach > _screen.Y)
-        {
-            return;
-        }
+            Vector3 local = turned ? _view.ToCamera(position) : position - camera;
+            if (local.Z < near || local.Z > far)
+            {
+                continue;
+            }
 
-        _list.AddPicture(picture.Id, new Vector2(screen.X, screen.Y), size, _view.ScreenAngle(transform.Rotation), _drawer.Tint);
+            Vector2 size = Vector2.Abs(world) * pixels;
+            var screen = new Vector2(center.X + (local.X * pixels), center.Y - (local.Y * pixels));
+            float reach = MathF.Max(size.X, size.Y) * 0.71f;
+            if (screen.X + reach < 0 || screen.Y + reach < 0 || screen.X - reach > _screen.X || screen.Y - reach > _screen.Y)
+            {
+                continue;
+            }
+
+            float angle = transform is null ? unturnedAngle : _view.ScreenAngle(transform.Rotation);
+            _list.AddPicture(place.PictureId, screen, size, angle, place.Tint);
+        }
     }
 }

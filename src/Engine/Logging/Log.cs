@@ -43,6 +43,18 @@ public static class Log
         return capture;
     }
 
+    /// <summary>
+    /// Starts holding the lines logged in the current flow: they reach neither the sinks nor the captures
+    /// around it until <see cref="LogCapture.Release"/>. Work started ahead on a worker, before the log's sinks
+    /// are there, keeps its lines this way for the thread that takes the work over.
+    /// </summary>
+    public static LogCapture Hold()
+    {
+        var capture = new LogCapture(s_capture.Value, true);
+        s_capture.Value = capture;
+        return capture;
+    }
+
     internal static void EndCapture(LogCapture _capture, LogCapture? _outer)
     {
         if (s_capture.Value == _capture)
@@ -57,8 +69,9 @@ public static class Log
         string line = _message.Contains('\n') || _message.Contains('\r')
             ? _message.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ')
             : _message;
-        s_capture.Value?.Record(_level, line);
-        if (_level < MinimumLevel)
+        LogCapture? capture = s_capture.Value;
+        capture?.Record(_level, line);
+        if (_level < MinimumLevel || (capture?.Holds ?? false))
         {
             return;
         }

@@ -130,6 +130,9 @@ public sealed class Transform
 
     private Vector3 WorldScale => Parent is null ? LocalScale : m_pose!.WorldScale;
 
+    /// <summary>A root never turned or scaled: its world position is its local one, its rotation and scale the identity.</summary>
+    internal bool IsPlainRoot => m_pose is null;
+
     public Transform GetChild(int _index) => (m_pose?.Children ?? throw new ArgumentOutOfRangeException(nameof(_index)))[_index];
 
     public void SetPositionAndRotation(Vector3 _position, Quaternion _rotation)

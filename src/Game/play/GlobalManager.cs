@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -15,6 +16,11 @@ public partial class GlobalManager
 
     private static GlobalManager? m_instance;
 
+    // The files read ahead on a worker (see ReadAhead), with the lines their reading logged, until the first use takes them.
+    private static Task<(GlobalManager Manager, LogCapture Lines)>? s_read_ahead;
+
+    private readonly string m_folder;
+
     private readonly GameSettings m_game_settings;
     private readonly GameStatistics m_game_statistics;
     private readonly GamePreferences m_game_preferences;
@@ -23,24 +29,21 @@ public partial class GlobalManager
     private BoolCounterPos m_pause;
     private int m_game_manager_settings;
 
-    private GlobalManager()
+    private GlobalManager(string _folder)
     {
-        FileUtils.AtomicFile.DeleteLeftovers(DataFolder.Current);
-        if (DataFolderProbe.Unwritable(DataFolder.Current) is { } reason)
+        m_folder = _folder;
+        FileUtils.AtomicFile.DeleteLeftovers(_folder);
+        if (DataFolderProbe.Unwritable(_folder) is { } reason)
         {
             SaveStatus.FolderUnwritable(reason);
         }
 
-        m_game_settings = new GameSettings(DataFolder.Current, SaveStatus, m_file_writer);
-        m_game_statistics = new GameStatistics(DataFolder.Current, SaveStatus, m_file_writer);
-        m_game_preferences = new GamePreferences(m_file_writer);
-        m_play_totals = new GamePlayTotals(DataFolder.Current, m_file_writer);
+        m_game_settings = new GameSettings(_folder, SaveStatus, m_file_writer);
+        m_game_statistics = new GameStatistics(_folder, SaveStatus, m_file_writer);
+        m_game_preferences = new GamePreferences(_folder, m_file_writer);
+        m_play_totals = new GamePlayTotals(_folder, m_file_writer);
         m_pause = new BoolCounterPos(false);
         m_game_manager_settings = -1;
-        if (Application.IsMobilePlatform)
-        {
-            Application.TargetFrameRate = mobileFrameRate;
-        }
     }
 
     /// <summary>The app's scenes, equal to their index in the engine's scene list.</summary>
@@ -53,8 +56,11 @@ public partial class GlobalManager
         Count = 3,
     }
 
-    /// <summary>The single instance, made (reading the settings and statistics files) at its first use.</summary>
-    public static GlobalManager instance => m_instance ??= new GlobalManager();
+    /// <summary>
+    /// The single instance, made at its first use: taken over from <see cref="ReadAhead"/>, or made there and
+    /// then by reading the settings and statistics files.
+    /// </summary>
+    public static GlobalManager instance => m_instance ??= Make();
 
     /// <summary>Whether the game's files are being written; the settings, the statistics and the world store report here.</summary>
     public SaveStatus SaveStatus { get; } = new();
@@ -81,11 +87,84 @@ public partial class GlobalManager
     /// <summary>Blocks until the settings, statistics, preferences and play totals handed to the file writer are on the disk; the app waits for it before it exits.</summary>
     public static void WaitForFiles() => m_instance?.m_file_writer.Wait();
 
+    /// <summary>
+    /// Starts reading the files of the current data folder on a worker, as the first use of
+    /// <see cref="instance"/> would read them: the game starts it while its window opens. The first use then
+    /// takes the instance over, and writes to the log what the reading logged. Nothing else may write those
+    /// files until then. The task ends with the reading.
+    /// </summary>
+    public static Task ReadAhead()
+    {
+        string folder = DataFolder.Current;
+        DiscardReadAhead();
+        s_read_ahead = Task.Run(() =>
+        {
+            using LogCapture lines = Log.Hold();
+            return (new GlobalManager(folder), lines);
+        });
+        return s_read_ahead;
+    }
+
     /// <summary>Forgets the instance (its files written first) so the next use reads the files of the current data folder again (each test has its own folder).</summary>
     internal static void ForgetInstance()
     {
+        DiscardReadAhead();
         m_instance?.m_file_writer.Dispose();
         m_instance = null;
+    }
+
+    private static GlobalManager Make()
+    {
+        GlobalManager made = TakeReadAhead() ?? new GlobalManager(DataFolder.Current);
+        if (Application.IsMobilePlatform)
+        {
+            Application.TargetFrameRate = mobileFrameRate;
+        }
+
+        return made;
+    }
+
+    /// <summary>
+    /// The instance read ahead for the current data folder, its log lines written now; null when none was
+    /// read, it was read for another folder, or the reading failed (the usual reading then meets what it met).
+    /// </summary>
+    private static GlobalManager? TakeReadAhead()
+    {
+        if (Finish() is not { } ahead)
+        {
+            return null;
+        }
+
+        if (ahead.Manager.m_folder != DataFolder.Current)
+        {
+            ahead.Manager.m_file_writer.Dispose();
+            return null;
+        }
+
+        ahead.Lines.Release();
+        return ahead.Manager;
+    }
+
+    private static void DiscardReadAhead() => Finish()?.Manager.m_file_writer.Dispose();
+
+    /// <summary>Waits for the reading ahead and forgets it; its result, or null when there was none or it failed.</summary>
+    private static (GlobalManager Manager, LogCapture Lines)? Finish()
+    {
+        Task<(GlobalManager Manager, LogCapture Lines)>? ahead = s_read_ahead;
+        s_read_ahead = null;
+        if (ahead is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return ahead.GetAwaiter().GetResult();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public void LoadScene(SceneId _id)

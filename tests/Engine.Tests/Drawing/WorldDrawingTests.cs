@@ -64,6 +64,71 @@ public class WorldDrawingTests
         Assert.Equal(0, driver.Backend.LastFrame.Length);
     }
 
+    [Theory]
+    [InlineData("moved", 120, 70, 10, 10)]
+    [InlineData("moved twice", 120, 70, 10, 10)]
+    [InlineData("moved with its parent", 120, 70, 10, 10)]
+    [InlineData("hidden, moved and shown", 120, 70, 10, 10)]
+    [InlineData("scaled", 100, 100, 20, 10)]
+    [InlineData("resized", 100, 100, 30, 10)]
+    [InlineData("given a wider picture", 100, 100, 20, 10)]
+    [InlineData("tinted", 100, 100, 10, 10)]
+    public void A_picture_changed_after_it_was_drawn_is_drawn_as_it_is_now_and_after_its_next_move(string _change, float _x, float _y, float _width, float _height)
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(200, 200));
+        CameraTests.MakeCamera(new Vector3(0, 0, -10), 10);
+        PictureDrawer drawer = Drawer(s_red, Vector3.Zero, 0);
+        Transform parent = Objects.Create("parent").Transform;
+        if (_change == "moved with its parent")
+        {
+            drawer.Transform.SetParent(parent);
+        }
+
+        driver.Step();
+        switch (_change)
+        {
+            case "moved":
+                drawer.Transform.Position = new Vector3(2, 3, 0);
+                break;
+            case "moved twice":
+                drawer.Transform.Position = new Vector3(5, 5, 0);
+                drawer.Transform.Position = new Vector3(2, 3, 0);
+                break;
+            case "moved with its parent":
+                parent.Position = new Vector3(2, 3, 0);
+                break;
+            case "hidden, moved and shown":
+                drawer.SceneObject.SetActive(false);
+                driver.Step();
+                drawer.Transform.Position = new Vector3(2, 3, 0);
+                drawer.SceneObject.SetActive(true);
+                break;
+            case "scaled":
+                drawer.Transform.LocalScale = new Vector3(2, 1, 1);
+                break;
+            case "resized":
+                drawer.Size = new Vector2(3, 1);
+                break;
+            case "tinted":
+                drawer.Tint = new Color32(10, 20, 30);
+                break;
+            default:
+                drawer.Picture = new Picture("wide", 8, 4, new byte[8 * 4 * 4], 4);
+                break;
+        }
+
+        driver.Step();
+        DrawItem item = Assert.Single(driver.Backend.LastFrame.ToArray());
+        Assert.Equal(new Vector2(_x, _y), item.Position);
+        Assert.Equal(new Vector2(_width, _height), item.Size);
+        Assert.Equal(drawer.Tint, item.Color);
+
+        drawer.Transform.Position = new Vector3(-2, -3, 0);
+        driver.Step();
+        item = Assert.Single(driver.Backend.LastFrame.ToArray());
+        Assert.Equal(new Vector2(80, 130), item.Position);
+    }
+
     internal static Picture Solid(string _name, byte _r, byte _g, byte _b)
     {
         byte[] pixels = new byte[4 * 4 * 4];
