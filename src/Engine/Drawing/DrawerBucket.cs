@@ -15,6 +15,8 @@ internal sealed class DrawerBucket
     private readonly List<PictureDrawer> m_moved = [];
     private PictureDrawer[] m_members = new PictureDrawer[64];
     private PictureDrawer[] m_scratch = new PictureDrawer[64];
+    private DrawerPlace[] m_places = new DrawerPlace[64];
+    private DrawerPlace[] m_placesScratch = new DrawerPlace[64];
     private int m_count;
     private bool m_anyLeft;
     private bool m_depthsStale;
@@ -28,6 +30,9 @@ internal sealed class DrawerBucket
 
     /// <summary>The members in drawing order as of the last <see cref="Prepare"/>; some may have left since.</summary>
     public ReadOnlySpan<PictureDrawer> Members => m_members.AsSpan(0, m_count);
+
+    /// <summary>What drawing reads of each of <see cref="Members"/>, at the same index.</summary>
+    public ReadOnlySpan<DrawerPlace> Places => m_places.AsSpan(0, m_count);
 
     public void Join(PictureDrawer _drawer)
     {
@@ -71,6 +76,9 @@ internal sealed class DrawerBucket
         }
     }
 
+    /// <summary>A drawer standing in this bucket changed its picture, size or tint.</summary>
+    public void StorePlace(PictureDrawer _drawer) => m_places[_drawer.m_index] = DrawerPlace.Of(_drawer);
+
     /// <summary>Brings <see cref="Members"/> up to date: depths along <paramref name="_view"/>, leavers out, joiners merged in order.</summary>
     public void Prepare(in CameraView _view)
     {
@@ -111,6 +119,10 @@ internal sealed class DrawerBucket
         {
             PictureDrawer drawer = m_members[i];
             drawer.m_depth = _view.DepthOf(drawer.ReadPosition());
+            if (drawer.m_placedIn == this)
+            {
+                m_places[i] = DrawerPlace.Of(drawer);
+            }
         }
 
         SortIfNeeded();
@@ -137,6 +149,7 @@ internal sealed class DrawerBucket
                 float depth = _view.DepthOf(drawer.ReadPosition());
                 changed |= depth != drawer.m_depth;
                 drawer.m_depth = depth;
+                m_places[drawer.m_index] = DrawerPlace.Of(drawer);
             }
         }
 
@@ -175,9 +188,19 @@ internal sealed class DrawerBucket
             }
         }
 
-        if (!sorted)
+        if (sorted)
         {
-            Array.Sort(m_members, 0, m_count, s_drawsBeforeComparer);
+            return;
+        }
+
+        Array.Sort(m_members, m_places, 0, m_count, s_drawsBeforeComparer);
+        for (int i = 0; i < m_count; i++)
+        {
+            // A leaver may already stand in another bucket, which keeps its index.
+            if (m_members[i].m_placedIn == this)
+            {
+                m_members[i].m_index = i;
+            }
         }
     }
 
@@ -215,6 +238,7 @@ internal sealed class DrawerBucket
         if (m_scratch.Length < needed)
         {
             m_scratch = new PictureDrawer[Math.Max(needed, m_scratch.Length * 2)];
+            m_placesScratch = new DrawerPlace[m_scratch.Length];
         }
 
         int written = 0;
@@ -234,26 +258,31 @@ internal sealed class DrawerBucket
 
             while (j < _joining && Compare(m_joining[j], member) < 0)
             {
-                m_scratch[written++] = Place(m_joining[j++]);
+                Place(m_joining[j++], written++);
             }
 
-            m_scratch[written++] = member;
+            m_scratch[written] = member;
+            m_placesScratch[written] = m_places[i];
+            member.m_index = written++;
         }
 
         while (j < _joining)
         {
-            m_scratch[written++] = Place(m_joining[j++]);
+            Place(m_joining[j++], written++);
         }
 
         m_joining.Clear();
         Array.Clear(m_members, 0, m_count);
         (m_members, m_scratch) = (m_scratch, m_members);
+        (m_places, m_placesScratch) = (m_placesScratch, m_places);
         m_count = written;
     }
 
-    private PictureDrawer Place(PictureDrawer _drawer)
+    private void Place(PictureDrawer _drawer, int _index)
     {
         _drawer.m_placedIn = this;
-        return _drawer;
+        _drawer.m_index = _index;
+        m_scratch[_index] = _drawer;
+        m_placesScratch[_index] = DrawerPlace.Of(_drawer);
     }
 }

@@ -19,6 +19,7 @@ public sealed class Picture
     private byte[]? m_rgba;
     private Func<byte[]>? m_paint;
     private PictureSet? m_set;
+    private bool m_painted;
 
     public Picture(string _name, int _width, int _height, byte[] _rgba, float _pixelsPerUnit = 100f)
     {
@@ -118,6 +119,22 @@ public sealed class Picture
         }
     }
 
+    /// <summary>
+    /// Runs the painter now if it never ran, so that whoever reads the pixels later finds them ready: a scene
+    /// has the pictures of its first frame painted on other threads this way. Pixels painted before and let go
+    /// since (<see cref="ReleasePixels"/>) are not painted again.
+    /// </summary>
+    public void PaintUnlessPainted()
+    {
+        lock (m_paintLock)
+        {
+            if (m_rgba is null && !m_painted)
+            {
+                Paint();
+            }
+        }
+    }
+
     public override string ToString() => Name;
 
     private byte[] Paint()
@@ -133,6 +150,7 @@ public sealed class Picture
                 }
 
                 m_rgba = rgba;
+                m_painted = true;
             }
 
             return m_rgba;

@@ -29,6 +29,10 @@ public sealed partial class PictureDrawer : Component
     [NotCopied]
     internal DrawerBucket? m_placedIn;
 
+    /// <summary>The drawer's index in the arrays of <see cref="m_placedIn"/>.</summary>
+    [NotCopied]
+    internal int m_index;
+
     /// <summary>The bucket whose list of moved drawers holds the drawer, to work out its depth again.</summary>
     [NotCopied]
     internal DrawerBucket? m_movedIn;
@@ -54,6 +58,7 @@ public sealed partial class PictureDrawer : Component
     private int m_order;
     private Picture? m_picture;
     private Vector2? m_size;
+    private Color32 m_tint = Color32.White;
 
     /// <summary>The picture shown; none draws nothing.</summary>
     public Picture? Picture
@@ -67,7 +72,15 @@ public sealed partial class PictureDrawer : Component
         }
     }
 
-    public Color32 Tint { get; set; } = Color32.White;
+    public Color32 Tint
+    {
+        get => m_tint;
+        set
+        {
+            m_tint = value;
+            m_placedIn?.StorePlace(this);
+        }
+    }
 
     public int Order
     {
@@ -116,7 +129,11 @@ public sealed partial class PictureDrawer : Component
         return m_position;
     }
 
-    private void RefreshOwnSize() => m_ownSize = m_size ?? m_picture?.WorldSize ?? Vector2.Zero;
+    private void RefreshOwnSize()
+    {
+        m_ownSize = m_size ?? m_picture?.WorldSize ?? Vector2.Zero;
+        m_placedIn?.StorePlace(this);
+    }
 
     private void RefreshInSet()
     {

@@ -44,17 +44,18 @@ internal static class WorldDrawing
 
         for (int b = 0; b < _drawers.BucketCount; b++)
         {
-            DrawPictures(_list, _drawers.BucketAt(b).Members, view, _screen);
+            DrawerBucket bucket = _drawers.BucketAt(b);
+            DrawPictures(_list, bucket.Members, bucket.Places, view, _screen);
         }
     }
 
     /// <summary>
     /// Adds the pictures of one bucket as screen rectangles under an orthographic camera, whose scale is the
     /// same at every depth. The members are all live and active (a drawer leaves its bucket as its object is
-    /// hidden or destroyed) and their positions were read as they moved: for the usual unturned, unscaled
-    /// roots only the drawer itself is read.
+    /// hidden or destroyed) and their places were stored as they moved or changed: for the usual unturned,
+    /// unscaled roots only the place is read.
     /// </summary>
-    private static void DrawPictures(DrawList _list, ReadOnlySpan<PictureDrawer> _members, in CameraView _view, Vector2 _screen)
+    private static void DrawPictures(DrawList _list, ReadOnlySpan<PictureDrawer> _members, ReadOnlySpan<DrawerPlace> _places, in CameraView _view, Vector2 _screen)
     {
         float pixels = _view.PixelsPerUnit(1f);
         bool turned = _view.IsTurned;
@@ -63,21 +64,20 @@ internal static class WorldDrawing
         float near = _view.Near;
         float far = _view.Far;
         float unturnedAngle = _view.ScreenAngle(Quaternion.Identity);
-        for (int i = 0; i < _members.Length; i++)
+        for (int i = 0; i < _places.Length; i++)
         {
-            PictureDrawer drawer = _members[i];
-            int pictureId = drawer.m_pictureId;
-            if (pictureId < 0)
+            ref readonly DrawerPlace place = ref _places[i];
+            if (place.PictureId < 0)
             {
                 continue;
             }
 
-            Vector2 world = drawer.m_ownSize;
-            Vector3 position = drawer.m_position;
+            Vector2 world = place.OwnSize;
+            Vector3 position = place.Position;
             Transform? transform = null;
-            if (!drawer.m_plain)
+            if (!place.Plain)
             {
-                transform = drawer.Transform;
+                transform = _members[i].Transform;
                 position = transform.Position;
                 Vector3 scale = transform.LossyScale;
                 world = new Vector2(world.X * scale.X, world.Y * scale.Y);
@@ -98,7 +98,7 @@ internal static class WorldDrawing
             }
 
             float angle = transform is null ? unturnedAngle : _view.ScreenAngle(transform.Rotation);
-            _list.AddPicture(pictureId, screen, size, angle, drawer.Tint);
+            _list.AddPicture(place.PictureId, screen, size, angle, place.Tint);
         }
     }
 }

@@ -11,8 +11,10 @@ public static class UiPictures
 {
     private const int c_oversampling = 2;
 
-    private static readonly Dictionary<(int, int, int), Picture> s_painted = [];
-    private static readonly Dictionary<(int, int, int, int), Picture> s_rings = [];
+    // Keyed by the pictures' names, which hold their sizes: a dictionary on tuple keys is compiled when the
+    // first scene asks for a panel, while one on strings runs the runtime's code compiled ahead.
+    private static readonly Dictionary<string, Picture> s_painted = [];
+    private static readonly Dictionary<string, Picture> s_rings = [];
     private static readonly object s_lock = new();
 
     /// <summary>A rounded rectangle of <paramref name="_width"/> × <paramref name="_height"/> points with corners of <paramref name="_radius"/> points.</summary>
@@ -20,11 +22,11 @@ public static class UiPictures
     {
         lock (s_lock)
         {
-            (int, int, int) key = (_width, _height, _radius);
-            if (!s_painted.TryGetValue(key, out Picture? picture))
+            string name = $"rounded {_width}x{_height}/{_radius}";
+            if (!s_painted.TryGetValue(name, out Picture? picture))
             {
-                picture = Paint(_width, _height, _radius);
-                s_painted.Add(key, picture);
+                picture = Paint(name, _width, _height, _radius);
+                s_painted.Add(name, picture);
             }
 
             return picture;
@@ -39,15 +41,15 @@ public static class UiPictures
     {
         lock (s_lock)
         {
-            (int, int, int, int) key = (_width, _height, _radius, _thickness);
-            if (!s_rings.TryGetValue(key, out Picture? picture))
+            string name = $"ring {_width}x{_height}/{_radius}/{_thickness}";
+            if (!s_rings.TryGetValue(name, out Picture? picture))
             {
                 int w = _width * c_oversampling;
                 int h = _height * c_oversampling;
                 float radius = _radius * c_oversampling;
                 float thickness = _thickness * c_oversampling;
-                picture = new Picture($"ring {_width}x{_height}/{_radius}/{_thickness}", w, h, () => PaintRing(w, h, radius, thickness), 100f);
-                s_rings.Add(key, picture);
+                picture = new Picture(name, w, h, () => PaintRing(w, h, radius, thickness), 100f);
+                s_rings.Add(name, picture);
             }
 
             return picture;
@@ -110,11 +112,11 @@ public static class UiPictures
     }
 
     /// <summary>The rounded rectangle at twice its size, painted when a backend first needs its pixels: most menu panels are not shown in a run.</summary>
-    private static Picture Paint(int _width, int _height, int _radius)
+    private static Picture Paint(string _name, int _width, int _height, int _radius)
     {
         int w = _width * c_oversampling;
         int h = _height * c_oversampling;
-        return new Picture($"rounded {_width}x{_height}/{_radius}", w, h, () => PaintPixels(w, h, _radius * c_oversampling), 100f);
+        return new Picture(_name, w, h, () => PaintPixels(w, h, _radius * c_oversampling), 100f);
     }
 
     /// <summary>

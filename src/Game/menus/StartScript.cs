@@ -14,7 +14,6 @@ public partial class StartScript : Component
 
     protected override void OnStart()
     {
-        BoardWarmUp.Start();
         if (m_PlayDifficulty >= 0)
         {
             GlobalManager.instance.LoadGame(GlobalManager.SceneId.Classic, m_PlayDifficulty);

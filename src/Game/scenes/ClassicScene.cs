@@ -44,6 +44,7 @@ public static class ClassicScene
         manager.m_DefaultSkin = skins[0];
         manager.m_MenuHUD = screens.Hud;
         manager.m_GameOverMenu = screens.EndScreen;
+        ShownPicturesPainter.Build();
     }
 
     /// <summary>The main camera with the board camera, as the classic game and the menu background use it.</summary>

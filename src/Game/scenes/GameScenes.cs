@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Scenes;
 using Game.Art;
 using Game.Menus;
@@ -12,12 +13,19 @@ public static class GameScenes
     /// <summary>
     /// The scenes; <paramref name="_play_difficulty"/> ≥ 0 makes the start screen go straight to that
     /// difficulty, and a <paramref name="_view"/> ("board" or "perspective") becomes the player's view. The
-    /// skins' pictures start being painted on other threads at once, while the window opens; the first scene
-    /// that needs them waits for what is left.
+    /// skins' pictures and the HUD's signs start being painted on other threads at once, while the window
+    /// opens, and the board's and the world store's code is run there once; the first scene that needs the
+    /// pictures waits for what is left.
     /// </summary>
     public static IReadOnlyList<SceneDefinition> Create(int _play_difficulty = -1, string? _view = null)
     {
-        Task.Run(() => SkinPictures.Prepare(SkinPalettes.All));
+        BoardWarmUp.Start();
+        Task.Run(() =>
+        {
+            SkinPictures.Prepare(SkinPalettes.All);
+            _ = BlockPictures.FlagTop;
+            RuntimeHelpers.RunClassConstructor(typeof(UiPictures).TypeHandle);
+        });
         return
         [
             new SceneDefinition("Start screen", () => BuildStartScreen(_play_difficulty, _view)),

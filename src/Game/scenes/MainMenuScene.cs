@@ -33,5 +33,6 @@ public static class MainMenuScene
         Objects.Create("Mute key").AddComponent<MuteKey>();
         DiagnosticOverlays.Build();
         SaveStatusBanner.Build(GlobalManager.instance.SaveStatus);
+        ShownPicturesPainter.Build();
     }
 }

@@ -65,4 +65,26 @@ public class PictureTests
         given.ReleasePixels();
         Assert.Same(kept, given.Rgba);
     }
+
+    [Fact]
+    public void Painting_ahead_runs_a_painter_that_never_ran_and_leaves_pixels_let_go_since_alone()
+    {
+        int paintings = 0;
+        var picture = new Picture("ahead", 1, 1, () =>
+        {
+            paintings++;
+            return [1, 2, 3, 4];
+        });
+
+        picture.PaintUnlessPainted();
+        picture.PaintUnlessPainted();
+        Assert.Equal(1, paintings);
+        Assert.Equal([1, 2, 3, 4], picture.Rgba);
+        Assert.Equal(1, paintings);
+
+        // Uploaded and let go: painting ahead again would only hold the pixels twice.
+        picture.ReleasePixels();
+        picture.PaintUnlessPainted();
+        Assert.Equal(1, paintings);
+    }
 }

@@ -72,6 +72,7 @@ public class WorldDrawingTests
     [InlineData("scaled", 100, 100, 20, 10)]
     [InlineData("resized", 100, 100, 30, 10)]
     [InlineData("given a wider picture", 100, 100, 20, 10)]
+    [InlineData("tinted", 100, 100, 10, 10)]
     public void A_picture_changed_after_it_was_drawn_is_drawn_as_it_is_now_and_after_its_next_move(string _change, float _x, float _y, float _width, float _height)
     {
         using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(200, 200));
@@ -108,6 +109,9 @@ public class WorldDrawingTests
             case "resized":
                 drawer.Size = new Vector2(3, 1);
                 break;
+            case "tinted":
+                drawer.Tint = new Color32(10, 20, 30);
+                break;
             default:
                 drawer.Picture = new Picture("wide", 8, 4, new byte[8 * 4 * 4], 4);
                 break;
@@ -117,6 +121,7 @@ public class WorldDrawingTests
         DrawItem item = Assert.Single(driver.Backend.LastFrame.ToArray());
         Assert.Equal(new Vector2(_x, _y), item.Position);
         Assert.Equal(new Vector2(_width, _height), item.Size);
+        Assert.Equal(drawer.Tint, item.Color);
 
         drawer.Transform.Position = new Vector3(-2, -3, 0);
         driver.Step();
