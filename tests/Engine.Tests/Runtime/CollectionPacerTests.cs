@@ -55,8 +55,11 @@ public class CollectionPacerTests
     private static WeakReference OldAndDropped()
     {
         var weak = new WeakReference(new byte[64]);
-        GC.Collect(1);
-        GC.Collect(1);
+        for (int i = 0; i < 10 && GC.GetGeneration(weak.Target!) < 2; i++)
+        {
+            GC.Collect(1);
+        }
+
         Assert.Equal(2, GC.GetGeneration(weak.Target!));
         return weak;
     }
