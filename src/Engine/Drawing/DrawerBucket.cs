@@ -19,6 +19,9 @@ internal sealed class DrawerBucket
     private DrawerPlace[] m_placesScratch = new DrawerPlace[64];
     private int m_count;
     private bool m_anyLeft;
+
+    // The lowest index a member left from since the last merge: the members before it all still belong here.
+    private int m_firstLeft = int.MaxValue;
     private bool m_depthsStale;
 
     public DrawerBucket(int _order)
@@ -60,6 +63,7 @@ internal sealed class DrawerBucket
         if (_drawer.m_placedIn == this)
         {
             m_anyLeft = true;
+            m_firstLeft = Math.Min(m_firstLeft, _drawer.m_index);
         }
     }
 
@@ -194,6 +198,11 @@ internal sealed class DrawerBucket
         }
 
         Array.Sort(m_members, m_places, 0, m_count, s_drawsBeforeComparer);
+        if (m_anyLeft)
+        {
+            m_firstLeft = 0;
+        }
+
         for (int i = 0; i < m_count; i++)
         {
             // A leaver may already stand in another bucket, which keeps its index.
@@ -231,21 +240,40 @@ internal sealed class DrawerBucket
         return kept;
     }
 
-    /// <summary>Merges the sorted joiners into the members, dropping those that left.</summary>
+    /// <summary>
+    /// Merges the sorted joiners into the members, dropping those that left. Only the members from the first
+    /// that left, or from where the first joiner goes, are moved: those before stay as they are.
+    /// </summary>
     private void MergeJoining(int _joining)
     {
-        int needed = m_count + _joining;
-        if (m_scratch.Length < needed)
+        int start = Math.Min(m_firstLeft, m_count);
+        if (_joining > 0)
         {
-            m_scratch = new PictureDrawer[Math.Max(needed, m_scratch.Length * 2)];
+            start = FirstDrawnAfter(m_joining[0], start);
+        }
+
+        int tail = m_count - start;
+        int needed = m_count + _joining;
+        if (m_members.Length < needed)
+        {
+            int length = Math.Max(needed, m_members.Length * 2);
+            Array.Resize(ref m_members, length);
+            Array.Resize(ref m_places, length);
+        }
+
+        if (m_scratch.Length < tail)
+        {
+            m_scratch = new PictureDrawer[Math.Max(tail, m_scratch.Length * 2)];
             m_placesScratch = new DrawerPlace[m_scratch.Length];
         }
 
-        int written = 0;
+        Array.Copy(m_members, start, m_scratch, 0, tail);
+        Array.Copy(m_places, start, m_placesScratch, 0, tail);
+        int written = start;
         int j = 0;
-        for (int i = 0; i < m_count; i++)
+        for (int i = 0; i < tail; i++)
         {
-            PictureDrawer member = m_members[i];
+            PictureDrawer member = m_scratch[i];
             if (member.m_bucket != this)
             {
                 if (member.m_placedIn == this)
@@ -261,8 +289,8 @@ internal sealed class DrawerBucket
                 Place(m_joining[j++], written++);
             }
 
-            m_scratch[written] = member;
-            m_placesScratch[written] = m_places[i];
+            m_members[written] = member;
+            m_places[written] = m_placesScratch[i];
             member.m_index = written++;
         }
 
@@ -272,17 +300,42 @@ internal sealed class DrawerBucket
         }
 
         m_joining.Clear();
-        Array.Clear(m_members, 0, m_count);
-        (m_members, m_scratch) = (m_scratch, m_members);
-        (m_places, m_placesScratch) = (m_placesScratch, m_places);
+        if (written < m_count)
+        {
+            Array.Clear(m_members, written, m_count - written);
+        }
+
+        Array.Clear(m_scratch, 0, tail);
         m_count = written;
+        m_firstLeft = int.MaxValue;
+    }
+
+    /// <summary>The first of the members before <paramref name="_end"/> (all still belonging here, in order) that <paramref name="_joiner"/> is drawn before.</summary>
+    private int FirstDrawnAfter(PictureDrawer _joiner, int _end)
+    {
+        int low = 0;
+        int high = _end;
+        while (low < high)
+        {
+            int middle = (low + high) >>> 1;
+            if (Compare(_joiner, m_members[middle]) < 0)
+            {
+                high = middle;
+            }
+            else
+            {
+                low = middle + 1;
+            }
+        }
+
+        return low;
     }
 
     private void Place(PictureDrawer _drawer, int _index)
     {
         _drawer.m_placedIn = this;
         _drawer.m_index = _index;
-        m_scratch[_index] = _drawer;
-        m_placesScratch[_index] = DrawerPlace.Of(_drawer);
+        m_members[_index] = _drawer;
+        m_places[_index] = DrawerPlace.Of(_drawer);
     }
 }
