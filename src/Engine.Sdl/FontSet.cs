@@ -33,6 +33,7 @@ internal sealed class FontSet : IDisposable
     private unsafe FontSet(AtlasPages _pages, byte[]? _data)
     {
         m_pages = _pages;
+        m_pages.Moved += OnMoved;
         m_glyphs = new Dictionary<int, Glyph>[s_sizes.Length];
         m_scales = new float[s_sizes.Length];
         m_ascents = new float[s_sizes.Length];
@@ -201,6 +202,21 @@ internal sealed class FontSet : IDisposable
 
         (AtlasTexture texture, Vector4 uv) = m_pages.Place(rgba, w, h);
         return new Glyph(pixelsAdvance, new Vector2(x0, m_ascents[_size] + y0), new Vector2(w, h), texture, uv);
+    }
+
+    /// <summary>A page was replaced by a higher copy: the glyphs on it are at the same pixels of the copy.</summary>
+    private void OnMoved(AtlasTexture _old, AtlasTexture _new)
+    {
+        foreach (Dictionary<int, Glyph> glyphs in m_glyphs)
+        {
+            foreach ((int codepoint, Glyph glyph) in glyphs.ToArray())
+            {
+                if (glyph.Texture == _old)
+                {
+                    glyphs[codepoint] = glyph with { Texture = _new, Uv = AtlasPages.MovedUv(glyph.Uv, _old, _new) };
+                }
+            }
+        }
     }
 
     public void Dispose() => m_font?.Dispose();

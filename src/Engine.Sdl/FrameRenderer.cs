@@ -55,6 +55,7 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draws the list into the current framebuffer of <paramref name="_size"/> pixels.</summary>
     public void Draw(DrawList _list, Vector2 _size, bool _uploadAhead)
     {
+        m_pages.Settle();
         if (_uploadAhead)
         {
             m_atlas.UploadNew(c_upload_pixels_per_frame);

@@ -9,9 +9,10 @@ namespace Engine.Sdl;
 /// also kept at half, quarter and smaller sizes, and a picture drawn small is taken from the smallest of them
 /// that is still at least as large as it is drawn: shrunk less than twofold, it looks smooth with plain linear
 /// sampling and reads few texels. A picture given new pixels is uploaded again, every size of it, into the
-/// places it already has. A painted picture lets go of its pixels once uploaded.
+/// places it already has. A painted picture lets go of its pixels once uploaded. Once a picture of a
+/// <see cref="PictureSet"/> is drawn, the set's other small pictures are uploaded ahead, a few each frame.
 /// </summary>
-internal sealed class PictureAtlas(AtlasPages _pages)
+internal sealed class PictureAtlas
 {
     /// <summary>Pictures up to this many pixels on their longer side get smaller sizes too.</summary>
     public const int c_max_leveled_side = 256;
@@ -19,9 +20,20 @@ internal sealed class PictureAtlas(AtlasPages _pages)
     /// <summary>The smallest size made, in pixels on the longer side.</summary>
     public const int c_min_level_side = 8;
 
+    private readonly AtlasPages m_pages;
     private readonly List<Level> m_levels = [];
     private Slot[] m_slots = new Slot[256];
-    private int m_uploaded;
+
+    // Per set id: -1 while none of its pictures was drawn, else how many of its members have been queued to go ahead.
+    private int[] m_set_queued = [];
+    private readonly List<PictureSet> m_drawn_sets = [];
+    private readonly Queue<Picture> m_ahead = new();
+
+    public PictureAtlas(AtlasPages _pages)
+    {
+        m_pages = _pages;
+        m_pages.Moved += OnMoved;
+    }
 
     /// <summary>
     /// The texture and rectangle (left, top, right, bottom in texture units) of the smallest stored size of a
@@ -66,26 +78,33 @@ internal sealed class PictureAtlas(AtlasPages _pages)
     }
 
     /// <summary>
-    /// Uploads the small pictures made since they were last looked at, oldest first, up to about
-    /// <paramref name="_pixels"/> pixels: called once a frame, a picture first drawn in the middle of play
-    /// (an opened number, a flag) is already there and does not stall that frame with its upload. Large
-    /// pictures (menu panels) wait until they are drawn, so screens never shown take no texture memory.
+    /// Uploads small pictures of the sets drawn so far that are not uploaded yet, in the order they joined, up
+    /// to about <paramref name="_pixels"/> pixels: called once a frame, a picture first drawn in the middle of
+    /// play (an opened number, a flag) is already there and does not stall that frame with its upload.
+    /// Pictures of sets never drawn, pictures of no set and large pictures (menu panels) wait until they are
+    /// drawn, so looks and screens never shown take no texture memory.
     /// </summary>
     public void UploadNew(int _pixels)
     {
-        int count = PictureRegistry.Count;
-        if (count > m_slots.Length)
+        foreach (PictureSet set in m_drawn_sets)
         {
-            Array.Resize(ref m_slots, Math.Max(m_slots.Length * 2, count));
+            for (int count = set.Count; m_set_queued[set.Id] < count; m_set_queued[set.Id]++)
+            {
+                m_ahead.Enqueue(set[m_set_queued[set.Id]]);
+            }
         }
 
         int budget = _pixels;
-        for (; m_uploaded < count && budget > 0; m_uploaded++)
+        while (budget > 0 && m_ahead.TryDequeue(out Picture? picture))
         {
-            Picture picture = PictureRegistry.Get(m_uploaded);
-            if (m_slots[m_uploaded].Count == 0 && Math.Max(picture.Width, picture.Height) <= c_max_leveled_side)
+            if (picture.Id >= m_slots.Length)
             {
-                m_slots[m_uploaded] = Upload(picture);
+                Array.Resize(ref m_slots, Math.Max(m_slots.Length * 2, picture.Id + 1));
+            }
+
+            if (m_slots[picture.Id].Count == 0 && Math.Max(picture.Width, picture.Height) <= c_max_leveled_side)
+            {
+                m_slots[picture.Id] = Upload(picture);
                 budget -= picture.Width * picture.Height;
             }
         }
@@ -93,6 +112,11 @@ internal sealed class PictureAtlas(AtlasPages _pages)
 
     private Slot Upload(Picture _picture)
     {
+        if (_picture.Set is PictureSet set)
+        {
+            MarkDrawn(set);
+        }
+
         int first = m_levels.Count;
         byte[] pixels = _picture.Rgba;
         int w = _picture.Width;
@@ -126,15 +150,44 @@ internal sealed class PictureAtlas(AtlasPages _pages)
             }
 
             Level level = m_levels[_slot.First + i];
-            AtlasPages.Rewrite(level.Texture, level.Uv, pixels, w, h);
+            m_pages.Rewrite(level.Texture, level.Uv, pixels, w, h);
         }
 
         return _slot with { Version = _picture.Version };
     }
 
+    private void MarkDrawn(PictureSet _set)
+    {
+        if (_set.Id >= m_set_queued.Length)
+        {
+            int old = m_set_queued.Length;
+            Array.Resize(ref m_set_queued, Math.Max(old * 2, _set.Id + 8));
+            Array.Fill(m_set_queued, -1, old, m_set_queued.Length - old);
+        }
+
+        if (m_set_queued[_set.Id] < 0)
+        {
+            m_set_queued[_set.Id] = 0;
+            m_drawn_sets.Add(_set);
+        }
+    }
+
+    /// <summary>A page was replaced by a larger copy: the sizes stored on it are at the same pixels of the copy.</summary>
+    private void OnMoved(AtlasTexture _old, AtlasTexture _new)
+    {
+        for (int i = 0; i < m_levels.Count; i++)
+        {
+            Level level = m_levels[i];
+            if (level.Texture == _old)
+            {
+                m_levels[i] = level with { Texture = _new, Uv = AtlasPages.MovedUv(level.Uv, _old, _new) };
+            }
+        }
+    }
+
     private Level Place(byte[] _rgba, int _width, int _height)
     {
-        (AtlasTexture texture, Vector4 uv) = _pages.Place(_rgba, _width, _height);
+        (AtlasTexture texture, Vector4 uv) = m_pages.Place(_rgba, _width, _height);
         return new Level(texture, uv, Math.Max(_width, _height));
     }
 

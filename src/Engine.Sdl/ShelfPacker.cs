@@ -2,7 +2,8 @@ namespace Engine.Sdl;
 
 /// <summary>
 /// Places rectangles on one atlas page in horizontal shelves: each rectangle goes on the lowest shelf that
-/// is tall enough without wasting much height, or opens a new shelf below the last one.
+/// is tall enough without wasting much height, or opens a new shelf below the last one. A page can be made
+/// higher; the shelves stay where they are.
 /// </summary>
 internal sealed class ShelfPacker
 {
@@ -23,10 +24,24 @@ internal sealed class ShelfPacker
 
     public int Width { get; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
-    /// <summary>Finds room for a rectangle; false when the page has none left for it.</summary>
-    public bool TryPlace(int _width, int _height, out int _x, out int _y)
+    /// <summary>Rows from the top taken by shelves.</summary>
+    public int UsedHeight => m_used_height;
+
+    /// <summary>Makes the page <paramref name="_height"/> rows high; it never gets lower.</summary>
+    public void Grow(int _height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(_height, Height);
+        Height = _height;
+    }
+
+    /// <summary>
+    /// Finds room for a rectangle; false when the page has none left for it. With <paramref name="_snug"/> a
+    /// rectangle much shorter than every shelf with room refuses them when no new shelf fits below: the
+    /// page would rather grow than waste a shelf's height.
+    /// </summary>
+    public bool TryPlace(int _width, int _height, out int _x, out int _y, bool _snug = false)
     {
         _x = 0;
         _y = 0;
@@ -47,7 +62,7 @@ internal sealed class ShelfPacker
         }
 
         bool roomBelow = Height - m_used_height >= _height;
-        if (best >= 0 && (m_shelves[best].Height * c_min_fill <= _height || !roomBelow))
+        if (best >= 0 && (m_shelves[best].Height * c_min_fill <= _height || (!roomBelow && !_snug)))
         {
             return PlaceOn(best, _width, out _x, out _y);
         }

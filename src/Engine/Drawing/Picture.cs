@@ -18,6 +18,7 @@ public sealed class Picture
     private readonly object m_paintLock = new();
     private byte[]? m_rgba;
     private Func<byte[]>? m_paint;
+    private PictureSet? m_set;
     private bool m_painted;
 
     public Picture(string _name, int _width, int _height, byte[] _rgba, float _pixelsPerUnit = 100f)
@@ -52,6 +53,17 @@ public sealed class Picture
     }
 
     public int Id { get; }
+
+    /// <summary>The pictures this one is drawn together with, or null; given when the picture is made.</summary>
+    public PictureSet? Set
+    {
+        get => m_set;
+        init
+        {
+            m_set = value;
+            value?.Add(this);
+        }
+    }
 
     public string Name { get; }
 

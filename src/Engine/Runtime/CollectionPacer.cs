@@ -10,13 +10,21 @@ namespace Engine.Runtime;
 /// amount, and once more to move what the last collection kept in the younger generation on to the oldest.
 /// After a burst that ends in still frames (a zoom out fills the view, then the view rests) the burst's last
 /// objects are promoted there, not by the first collection of the frames that draw again.
+/// Promoted objects that die later (the chunks a long drag leaves behind, the views a zoom in lets go) stay
+/// in the oldest generation until a full collection, and the collector keeps the memory they leave: once the
+/// frame loop has allocated <see cref="c_give_back_share"/> times the amount since the last full collection of
+/// its own, the next still frame runs one that compacts everything and gives the free memory back to the system.
 /// </summary>
 internal sealed class CollectionPacer
 {
     private const int c_still_share = 16;
 
+    /// <summary>Times the paced amount the frame loop allocates before a still frame gives memory back.</summary>
+    public const int c_give_back_share = 4;
+
     private readonly long m_bytes;
     private long m_lastCollected;
+    private long m_lastGivenBack;
 
     /// <summary>The last collection kept young survivors in generation 1, which a later one moves on.</summary>
     private bool m_survivorsYoung;
@@ -26,6 +34,7 @@ internal sealed class CollectionPacer
     {
         m_bytes = _bytes;
         m_lastCollected = GC.GetAllocatedBytesForCurrentThread();
+        m_lastGivenBack = m_lastCollected;
     }
 
     /// <summary>Ends a frame; <paramref name="_drewNothing"/> when it built the picture and found nothing to draw anew.</summary>
@@ -37,7 +46,17 @@ internal sealed class CollectionPacer
             return false;
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - m_lastCollected;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (_drewNothing && now - m_lastGivenBack >= m_bytes * c_give_back_share)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+            m_lastCollected = GC.GetAllocatedBytesForCurrentThread();
+            m_lastGivenBack = m_lastCollected;
+            m_survivorsYoung = false;
+            return true;
+        }
+
+        long allocated = now - m_lastCollected;
         bool enough = allocated >= (_drewNothing ? m_bytes / c_still_share : m_bytes);
         if (!enough && !(_drewNothing && m_survivorsYoung))
         {

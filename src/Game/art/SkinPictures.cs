@@ -24,8 +24,13 @@ public sealed class SkinPictures
         ];
 
         // The pictures keep their painters, so that once the window has uploaded them they can let go of their
-        // pixels and paint them again if they are ever asked for again.
+        // pixels and paint them again if they are ever asked for again. They form one set: the window uploads
+        // the skin's other pictures once one of them is drawn, and never those of skins not shown.
         string prefix = _palette.Name + " ";
+        var set = new PictureSet();
+        Picture Make(Func<PixelCanvas> _job, string _name) =>
+            new(_name, c_cell_pixels, c_cell_pixels, () => _job().ToRgba(), c_cell_pixels) { Set = set };
+
         ClosedEmpty = Make(jobs[0], prefix + "closed");
         ClosedFlag = Make(jobs[1], prefix + "flag");
         ClosedQuestion = Make(jobs[2], prefix + "question");
@@ -74,7 +79,4 @@ public sealed class SkinPictures
 
     /// <summary>Paints the pictures of all <paramref name="_palettes"/> at once, side by side.</summary>
     public static void Prepare(IEnumerable<SkinPalette> _palettes) => Parallel.ForEach(_palettes, palette => Of(palette));
-
-    private static Picture Make(Func<PixelCanvas> _job, string _name) =>
-        new(_name, c_cell_pixels, c_cell_pixels, () => _job().ToRgba(), c_cell_pixels);
 }

@@ -72,4 +72,17 @@ public class ShelfPackerTests
         Assert.True(packer.TryPlace(8, 8, out int x, out int y));
         Assert.Equal((32, 0), (x, y));
     }
+
+    [Fact]
+    public void A_snug_rectangle_refuses_a_much_taller_shelf_and_takes_a_shelf_of_its_own_once_the_page_grows()
+    {
+        var packer = new ShelfPacker(64, 40);
+        Assert.True(packer.TryPlace(32, 40, out _, out _));
+
+        Assert.False(packer.TryPlace(8, 8, out _, out _, true));
+        packer.Grow(48);
+        Assert.True(packer.TryPlace(8, 8, out int x, out int y, true));
+        Assert.Equal((0, 40), (x, y));
+        Assert.Equal(48, packer.UsedHeight);
+    }
 }

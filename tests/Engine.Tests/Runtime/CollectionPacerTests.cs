@@ -26,12 +26,42 @@ public class CollectionPacerTests
     }
 
     [Fact]
+    public void The_first_still_frame_after_a_burst_collects_the_oldest_generation_too_and_the_next_does_not()
+    {
+        var pacer = new CollectionPacer(c_bytes);
+        for (int frame = 0; frame < CollectionPacer.c_give_back_share; frame++)
+        {
+            Allocate(c_bytes);
+            Assert.True(pacer.EndOfFrame(false));
+        }
+
+        WeakReference dead = OldAndDropped();
+        Assert.True(pacer.EndOfFrame(true));
+        Assert.False(dead.IsAlive);
+        Assert.False(pacer.EndOfFrame(true));
+    }
+
+    [Fact]
     public void Nothing_is_collected_when_pacing_is_off()
     {
         var pacer = new CollectionPacer(0);
         Allocate(c_bytes);
         Assert.False(pacer.EndOfFrame(false));
         Assert.False(pacer.EndOfFrame(true));
+    }
+
+    /// <summary>An object that reached the oldest generation and is no longer referenced.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference OldAndDropped()
+    {
+        var weak = new WeakReference(new byte[64]);
+        for (int i = 0; i < 10 && GC.GetGeneration(weak.Target!) < 2; i++)
+        {
+            GC.Collect(1);
+        }
+
+        Assert.Equal(2, GC.GetGeneration(weak.Target!));
+        return weak;
     }
 
     private static void Allocate(long _bytes)
