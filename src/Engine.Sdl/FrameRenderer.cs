@@ -120,23 +120,7 @@ internal sealed class FrameRenderer : IDisposable
         switch (_item.Kind)
         {
             case DrawKind.Picture:
-                Vector2 size = Vector2.Abs(_item.Size);
-                if (Look(_item.PictureId, MathF.Max(size.X, size.Y), out AtlasTexture? texture, out Vector4 uv))
-                {
-                    // A negative size mirrors the picture: its texture coordinates run the other way.
-                    if (_item.Size.X < 0)
-                    {
-                        (uv.X, uv.Z) = (uv.Z, uv.X);
-                    }
-
-                    if (_item.Size.Y < 0)
-                    {
-                        (uv.Y, uv.W) = (uv.W, uv.Y);
-                    }
-
-                    AddScreenQuad(texture!, uv, _item.Position, size, _item.Rotation, _item.Color);
-                }
-
+                AddPicture(_item);
                 break;
             case DrawKind.Rectangle:
                 AtlasTexture white = WhiteTexture();
@@ -155,6 +139,37 @@ internal sealed class FrameRenderer : IDisposable
                 AddWorld(_world);
                 break;
         }
+    }
+
+    private void AddPicture(in DrawItem _item)
+    {
+        Vector2 size = Vector2.Abs(_item.Size);
+        if (!Look(_item.PictureId, MathF.Max(size.X, size.Y), out AtlasTexture? texture, out Vector4 uv))
+        {
+            return;
+        }
+
+        // A negative size mirrors the picture: its texture coordinates run the other way.
+        if (_item.Size.X < 0)
+        {
+            (uv.X, uv.Z) = (uv.Z, uv.X);
+        }
+
+        if (_item.Size.Y < 0)
+        {
+            (uv.Y, uv.W) = (uv.W, uv.Y);
+        }
+
+        if (_item.Rotation == 0)
+        {
+            Vector2 half = size * 0.5f;
+            Vector2 topLeft = _item.Position - half;
+            Vector2 bottomRight = _item.Position + half;
+            m_stream.AddUpright(texture!, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, uv, Pack(_item.Color));
+            return;
+        }
+
+        AddScreenQuad(texture!, uv, _item.Position, size, _item.Rotation, _item.Color);
     }
 
     /// <summary>The atlas's texture and rectangle for a picture drawn <paramref name="_side"/> pixels large, the last answer again when it was asked the same.</summary>
