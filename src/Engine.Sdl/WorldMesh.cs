@@ -25,6 +25,7 @@ internal sealed unsafe class WorldMesh(GL _gl, uint _indexBuffer, KeptFaces _fac
     // The faces shaped each frame are the quads from m_shapedFirst on; their corners, and the stretch of them given since the last upload.
     private int m_shapedFirst;
     private Vertex[] m_shapedCorners = [];
+    private readonly List<int> m_shapedFaces = [];
     private int m_reshapedLow = int.MaxValue;
     private int m_reshapedHigh = -1;
 
@@ -78,42 +79,45 @@ internal sealed unsafe class WorldMesh(GL _gl, uint _indexBuffer, KeptFaces _fac
 
         // The faces kept as they are first, then those shaped each frame, so their corners are written as one stretch.
         int quads = 0;
-        for (int pass = 0; pass < 2; pass++)
+        int shapedCount = 0;
+        m_shapedFaces.Clear();
+        AtlasTexture? current = null;
+        for (int i = 0; i < count; i++)
         {
-            if (pass == 1)
+            if (!_faces.TryGetFace(i, out Quad3D face, out bool shaped))
             {
-                m_shapedFirst = quads;
+                m_quadOf[i] = -1;
+                continue;
             }
 
-            AtlasTexture? current = null;
-            for (int i = 0; i < count; i++)
+            (AtlasTexture texture, Vector4 uv) = Place(face.PictureId, current, _atlas, _pages, true);
+            current = texture;
+            if (shaped)
             {
-                if (!_faces.TryGetFace(i, out Quad3D face, out bool shaped))
+                if (m_shapedCorners.Length < (shapedCount + 1) * 4)
                 {
-                    m_quadOf[i] = -1;
-                    continue;
+                    Array.Resize(ref m_shapedCorners, Math.Max(64, m_shapedCorners.Length * 2));
                 }
 
-                if (shaped != (pass == 1))
-                {
-                    continue;
-                }
-
-                (AtlasTexture texture, Vector4 uv) = Place(face.PictureId, current, _atlas, _pages, true);
-                Write(_vertices.AsSpan(quads * 4, 4), face, uv);
-                m_textureOf[quads] = texture;
-                m_quadOf[i] = quads++;
-                current = texture;
+                Write(m_shapedCorners.AsSpan(shapedCount * 4, 4), face, uv);
+                m_shapedFaces.Add(i);
+                shapedCount++;
+                continue;
             }
+
+            Write(_vertices.AsSpan(quads * 4, 4), face, uv);
+            m_textureOf[quads] = texture;
+            m_quadOf[i] = quads++;
         }
 
-        int shapedCorners = (quads - m_shapedFirst) * 4;
-        if (m_shapedCorners.Length < shapedCorners)
+        m_shapedFirst = quads;
+        for (int k = 0; k < shapedCount; k++)
         {
-            m_shapedCorners = new Vertex[shapedCorners];
+            m_quadOf[m_shapedFaces[k]] = quads;
+            m_textureOf[quads++] = current!;
         }
 
-        _vertices.AsSpan(m_shapedFirst * 4, shapedCorners).CopyTo(m_shapedCorners);
+        m_shapedCorners.AsSpan(0, shapedCount * 4).CopyTo(_vertices.AsSpan(m_shapedFirst * 4));
         m_reshapedLow = int.MaxValue;
         m_reshapedHigh = -1;
         _gl.BindBuffer(BufferTargetARB.CopyWriteBuffer, m_buffer);
