@@ -52,13 +52,21 @@ public sealed class DrawList
 
     public void AddPicture(int _pictureId, Vector2 _center, Vector2 _size, float _rotation, Color32 _tint)
     {
-        ref DrawItem item = ref Next();
+        if (Count == m_items.Length)
+        {
+            Array.Resize(ref m_items, m_items.Length * 2);
+        }
+
+        // Every field is written, so the reused item needs no clearing first.
+        ref DrawItem item = ref m_items[Count++];
         item.Kind = DrawKind.Picture;
         item.PictureId = _pictureId;
         item.Position = _center;
         item.Size = _size;
         item.Rotation = _rotation;
         item.Color = _tint;
+        item.FontSize = 0f;
+        item.Text = null;
         m_digest.Add(FrameDigest.Combine(_pictureId, _tint), _center, _size, _rotation);
     }
 

@@ -8,6 +8,8 @@ namespace Game.Scenes;
 /// Made last in a scene: once every screen before it has started (and the hidden ones have hidden themselves),
 /// has the pictures of the panels still shown painted on other threads, while the scene's first frame goes on
 /// making the board's views; the frame's drawing then finds them painted instead of painting them itself.
+/// The game's painters read nothing the game changes (they draw shapes from their sizes), which is what
+/// makes painting them on another thread safe.
 /// </summary>
 public sealed partial class ShownPicturesPainter : Component
 {
