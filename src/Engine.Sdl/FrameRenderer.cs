@@ -8,7 +8,9 @@ namespace Engine.Sdl;
 /// Draws a frame's draw list with OpenGL 3.3: every picture, rectangle, glyph and world face becomes a
 /// quad in one streamed vertex buffer, drawn in a few calls (one per run of a texture). An opaque backdrop
 /// over the whole screen becomes the clear colour. World faces are depth tested through the projection the
-/// engine worked out, so the window shows exactly what picking and the headless record assume.
+/// engine worked out, so the window shows exactly what picking and the headless record assume. World faces
+/// the engine keeps from frame to frame are drawn from meshes kept on the graphics card (<see cref="WorldMeshes"/>),
+/// in their place in the frame through their indices, and only the faces made for the frame alone are streamed.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -21,6 +23,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontSet m_fonts;
     private readonly ShaderProgram m_shader;
     private readonly QuadStream m_stream;
+    private readonly WorldMeshes m_meshes;
 
     // The last picture looked up in the atlas this frame: neighbouring cells mostly show the same picture at the same size.
     private int m_lastPictureId;
@@ -37,6 +40,7 @@ internal sealed class FrameRenderer : IDisposable
         m_fonts = FontSet.Load(m_pages);
         m_shader = new ShaderProgram(_gl);
         m_stream = new QuadStream(_gl);
+        m_meshes = new WorldMeshes(_gl, m_atlas, m_pages);
         _gl.Enable(EnableCap.Blend);
         _gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
         _gl.DepthFunc(DepthFunction.Lequal);
@@ -49,6 +53,12 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>Vertex buffers the stream has made so far.</summary>
     public int VertexBufferCount => m_stream.BufferCount;
+
+    /// <summary>Meshes of kept world faces on the graphics card now.</summary>
+    public int WorldMeshCount => m_meshes.Count;
+
+    /// <summary>Times a mesh of kept world faces was filled so far.</summary>
+    public int WorldMeshFills => m_meshes.Fills;
 
     public Vector2 MeasureText(string _text, float _fontSize) => m_fonts.Measure(_text, _fontSize);
 
@@ -93,6 +103,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         m_stream.End();
+        m_meshes.EndFrame();
         LastBatchCount = m_stream.BatchCount;
     }
 
@@ -212,29 +223,44 @@ internal sealed class FrameRenderer : IDisposable
 
     private void AddWorld(DrawList3D _world)
     {
-        foreach (ref readonly Quad3D quad in _world.Quads)
+        ReadOnlySpan<int> runAt = m_meshes.Prepare(_world);
+        ReadOnlySpan<Quad3D> quads = _world.Quads;
+        for (int i = 0; i < quads.Length; i++)
         {
-            AtlasTexture texture;
-            Vector4 uv;
-            if (quad.PictureId >= 0 && m_atlas.TryGet(quad.PictureId, float.PositiveInfinity, out AtlasTexture? pictureTexture, out uv))
+            int run = runAt[i];
+            if (run >= 0)
             {
-                texture = pictureTexture!;
+                m_stream.AddOwn(m_meshes, run);
             }
-            else
+            else if (run == WorldMeshes.c_from_list)
             {
-                texture = WhiteTexture();
-                Vector2 white = texture.WhiteUv!.Value;
-                uv = new Vector4(white, white.X, white.Y);
+                AddWorldQuad(quads[i]);
             }
-
-            // A takes the picture's bottom-left corner, B its bottom-right, C its top-right, D its top-left.
-            Span<Vertex> corners = m_stream.Add(texture, true);
-            uint color = Pack(quad.Color);
-            Set(ref corners[0], quad.A.X, quad.A.Y, quad.A.Z, uv.X, uv.W, color);
-            Set(ref corners[1], quad.B.X, quad.B.Y, quad.B.Z, uv.Z, uv.W, color);
-            Set(ref corners[2], quad.C.X, quad.C.Y, quad.C.Z, uv.Z, uv.Y, color);
-            Set(ref corners[3], quad.D.X, quad.D.Y, quad.D.Z, uv.X, uv.Y, color);
         }
+    }
+
+    private void AddWorldQuad(in Quad3D _quad)
+    {
+        AtlasTexture texture;
+        Vector4 uv;
+        if (_quad.PictureId >= 0 && m_atlas.TryGet(_quad.PictureId, float.PositiveInfinity, out AtlasTexture? pictureTexture, out uv))
+        {
+            texture = pictureTexture!;
+        }
+        else
+        {
+            texture = WhiteTexture();
+            Vector2 white = texture.WhiteUv!.Value;
+            uv = new Vector4(white, white.X, white.Y);
+        }
+
+        // A takes the picture's bottom-left corner, B its bottom-right, C its top-right, D its top-left.
+        Span<Vertex> corners = m_stream.Add(texture, true);
+        uint color = Pack(_quad.Color);
+        Set(ref corners[0], _quad.A.X, _quad.A.Y, _quad.A.Z, uv.X, uv.W, color);
+        Set(ref corners[1], _quad.B.X, _quad.B.Y, _quad.B.Z, uv.Z, uv.W, color);
+        Set(ref corners[2], _quad.C.X, _quad.C.Y, _quad.C.Z, uv.Z, uv.Y, color);
+        Set(ref corners[3], _quad.D.X, _quad.D.Y, _quad.D.Z, uv.X, uv.Y, color);
     }
 
     private static void Set(ref Vertex _vertex, float _x, float _y, float _z, float _u, float _v, uint _color)
@@ -247,10 +273,11 @@ internal sealed class FrameRenderer : IDisposable
         _vertex.Color = _color;
     }
 
-    private static uint Pack(Color32 _color) => _color.R | ((uint)_color.G << 8) | ((uint)_color.B << 16) | ((uint)_color.A << 24);
+    public static uint Pack(Color32 _color) => _color.R | ((uint)_color.G << 8) | ((uint)_color.B << 16) | ((uint)_color.A << 24);
 
     public void Dispose()
     {
+        m_meshes.Dispose();
         m_stream.Dispose();
         m_shader.Dispose();
         m_fonts.Dispose();

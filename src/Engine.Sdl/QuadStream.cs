@@ -11,7 +11,8 @@ namespace Engine.Sdl;
 /// software renderer, done with each frame before it is shown, keeps a single buffer, and no frame makes a
 /// fresh store for the driver to allocate and free. A frame with more quads than its buffer holds draws the
 /// runs so far and goes on in another buffer. The index buffer, six indices a quad, is made once and grown
-/// when a frame has more quads than ever before.
+/// when a frame has more quads than ever before. A draw from buffers of its own (a kept world mesh) can take its
+/// place among the runs, so the frame is drawn in the order it was added.
 /// </summary>
 internal sealed unsafe class QuadStream : IDisposable
 {
@@ -125,6 +126,13 @@ internal sealed unsafe class QuadStream : IDisposable
         m_runTexture = null;
     }
 
+    /// <summary>Puts part <paramref name="_part"/> of world faces drawn from buffers of their own after the runs added so far.</summary>
+    public void AddOwn(IWorldDraw _draw, int _part)
+    {
+        CloseRun();
+        m_batches.Add(new QuadBatch(null, true, _part, 0, _draw));
+    }
+
     /// <summary>Draws the runs not drawn yet; the frame is complete.</summary>
     public void End() => Flush();
 
@@ -158,28 +166,32 @@ internal sealed unsafe class QuadStream : IDisposable
         m_quads = 0;
     }
 
-    /// <summary>Unmaps the buffer being written and draws its runs.</summary>
+    /// <summary>Unmaps the buffer being written and draws its runs, and the own draws among them.</summary>
     private void Flush()
     {
-        if (m_current is null)
-        {
-            return;
-        }
-
         CloseRun();
-        StreamBuffer buffer = m_current;
-        buffer.Unmap(m_quads);
-        m_current = null;
-        m_mapped = null;
-        m_capacity = 0;
-        if (m_quads == 0)
+        StreamBuffer? buffer = m_current;
+        if (buffer is not null)
+        {
+            buffer.Unmap(m_quads);
+            m_current = null;
+            m_mapped = null;
+            m_capacity = 0;
+            if (m_quads > 0)
+            {
+                EnsureIndices(m_quads);
+            }
+        }
+
+        if (m_batches.Count == 0)
         {
             return;
         }
 
-        EnsureIndices(m_quads);
         bool? world = null;
         uint texture = 0;
+        bool ownArray = false;
+        int calls = 0;
         foreach (QuadBatch batch in m_batches)
         {
             if (world != batch.World)
@@ -197,18 +209,34 @@ internal sealed unsafe class QuadStream : IDisposable
                 }
             }
 
-            if (texture != batch.Texture.Id)
+            if (batch.Own is not null)
+            {
+                // It binds its own vertex array and textures.
+                calls += batch.Own.Draw(batch.FirstQuad);
+                ownArray = true;
+                texture = 0;
+                continue;
+            }
+
+            if (ownArray)
+            {
+                m_gl.BindVertexArray(buffer!.Array);
+                ownArray = false;
+            }
+
+            if (texture != batch.Texture!.Id)
             {
                 texture = batch.Texture.Id;
                 m_gl.BindTexture(TextureTarget.Texture2D, texture);
             }
 
             m_gl.DrawElements(PrimitiveType.Triangles, (uint)(batch.QuadCount * 6), DrawElementsType.UnsignedInt, (void*)(batch.FirstQuad * 6 * sizeof(uint)));
+            calls++;
         }
 
         m_gl.Disable(EnableCap.DepthTest);
-        buffer.Fence();
-        BatchCount += m_batches.Count;
+        buffer?.Fence();
+        BatchCount += calls;
         m_batches.Clear();
         m_quads = 0;
     }

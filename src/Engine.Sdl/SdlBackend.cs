@@ -98,6 +98,12 @@ public sealed unsafe class SdlBackend : IPlatformBackend
 
     internal int VertexBufferCount => m_renderer.VertexBufferCount;
 
+    /// <summary>Meshes of kept world faces on the graphics card now.</summary>
+    internal int WorldMeshCount => m_renderer.WorldMeshCount;
+
+    /// <summary>Times a mesh of kept world faces was filled so far.</summary>
+    internal int WorldMeshFills => m_renderer.WorldMeshFills;
+
     /// <summary>
     /// Draws a frame of the caller's own straight through the window's OpenGL context (given the drawing
     /// surface's size in pixels) and presents it, unpaced: the benchmarks draw a plain loop's frames in turns

@@ -98,7 +98,7 @@ internal sealed class BoxDrawerSet
         return group;
     }
 
-    /// <summary>Takes a drawer out of its group; an emptied group goes.</summary>
+    /// <summary>Takes a drawer out of its group; an emptied group goes, and its kept faces with it.</summary>
     private void Leave(BoxGroup _group, BoxDrawer _drawer)
     {
         _group.Remove(_drawer);
@@ -108,6 +108,7 @@ internal sealed class BoxDrawerSet
         }
 
         m_groups.Remove(_group.Key);
+        _group.Faces.Drop();
         BoxGroup last = m_list[^1];
         m_list[_group.Index] = last;
         last.Index = _group.Index;

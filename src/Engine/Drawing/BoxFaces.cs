@@ -6,9 +6,11 @@ namespace Engine.Drawing;
 /// <summary>
 /// Every face of a group of boxes in the world, whatever the camera: made again only after a box changed
 /// (added, removed, shown, hidden, moved, resized or recoloured), with the side faces that may join joined.
-/// Each frame only picks the faces a camera sees: turned towards it and not outside its view.
+/// Each frame only picks the faces a camera sees: turned towards it and not outside its view. The faces
+/// stay the same from frame to frame but for the covered stretches, which are cut to what each frame's camera
+/// can see: those are made for each frame alone, and all the others are kept faces a renderer may keep a copy of.
 /// </summary>
-internal sealed class BoxFaces
+internal sealed class BoxFaces : KeptFaces
 {
     // Towards the light: from the top left of the screen and in front of the board (−z is towards a camera looking along +z).
     private static readonly Vector3 s_towardsLight = Vector3.Normalize(new Vector3(-0.3f, -0.5f, -0.81f));
@@ -34,7 +36,7 @@ internal sealed class BoxFaces
     private SourcePiece[] m_pieces = new SourcePiece[1024];
     private int m_pieceCount;
 
-    public int Count => m_count;
+    public override int Count => m_count;
 
     /// <summary>The middle of the sphere around every face.</summary>
     public Vector3 Center { get; private set; }
@@ -66,6 +68,29 @@ internal sealed class BoxFaces
         _finder.Find(m_sides, m_covers);
         SplitCovered();
         Bound();
+        MarkChanged();
+    }
+
+    /// <summary>Lets go of the faces for good: the group is gone.</summary>
+    public void Drop()
+    {
+        Array.Clear(m_faces, 0, m_count);
+        Array.Clear(m_pieces, 0, m_pieceCount);
+        m_count = 0;
+        m_pieceCount = 0;
+        m_sides.Clear();
+        m_covers.Clear();
+        MarkGone();
+    }
+
+    public override bool TryGetFace(int _index, out Quad3D _face, out bool _shapedEachFrame)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(_index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(_index, m_count);
+        ref Face face = ref m_faces[_index];
+        _face = new Quad3D { A = face.A, B = face.B, C = face.C, D = face.D, PictureId = face.PictureId, Color = face.Color, Source = face.Source };
+        _shapedEachFrame = face.Cover >= 0;
+        return !face.Replaced;
     }
 
     /// <summary>
@@ -105,9 +130,10 @@ internal sealed class BoxFaces
         return true;
     }
 
-    /// <summary>Adds the faces a camera sees to a frame's list.</summary>
+    /// <summary>Adds the faces a camera sees to a frame's list, each marked as one of these kept faces.</summary>
     public void AddSeen(DrawList3D _list, in CameraView _view)
     {
+        int kept = -1;
         for (int i = 0; i < m_count; i++)
         {
             ref Face face = ref m_faces[i];
@@ -116,14 +142,20 @@ internal sealed class BoxFaces
                 continue;
             }
 
-            if (face.Cover >= 0 && SideCovers.Band(m_covers[face.Cover], _view, out float from, out float to))
+            if (kept < 0)
+            {
+                kept = _list.AddKept(this);
+            }
+
+            bool shaped = face.Cover >= 0;
+            if (shaped && SideCovers.Band(m_covers[face.Cover], _view, out float from, out float to))
             {
                 int other = m_covers[face.Cover].Side.Other;
-                _list.AddQuad(Clamp(face.A, other, from, to), Clamp(face.B, other, from, to), Clamp(face.C, other, from, to), Clamp(face.D, other, from, to), face.PictureId, face.Color, face.Source);
+                _list.AddQuad(Clamp(face.A, other, from, to), Clamp(face.B, other, from, to), Clamp(face.C, other, from, to), Clamp(face.D, other, from, to), face.PictureId, face.Color, face.Source, kept, i, true);
             }
             else
             {
-                _list.AddQuad(face.A, face.B, face.C, face.D, face.PictureId, face.Color, face.Source);
+                _list.AddQuad(face.A, face.B, face.C, face.D, face.PictureId, face.Color, face.Source, kept, i, shaped);
             }
 
             if (face.PieceCount > 0)
@@ -284,6 +316,7 @@ internal sealed class BoxFaces
         }
 
         Center += _offset;
+        MarkChanged();
     }
 
     /// <summary>Works out the sphere around every face.</summary>

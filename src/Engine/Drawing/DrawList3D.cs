@@ -6,7 +6,8 @@ namespace Engine.Drawing;
 /// <summary>
 /// The world faces of one frame, drawn with depth testing through <see cref="ViewProjection"/>: nearer
 /// faces cover farther ones whatever their order. Filled by the engine every frame into the same arrays,
-/// so steady-state frames allocate nothing.
+/// so steady-state frames allocate nothing. A face may be marked as one of a set of <see cref="KeptFaces"/>,
+/// which a renderer can draw from a copy it keeps instead of from the list.
 /// </summary>
 public sealed class DrawList3D
 {
@@ -17,6 +18,13 @@ public sealed class DrawList3D
 
     // For each joined face, the pieces saying which object drew which stretch of it (null: the face is one object's).
     private (SourcePiece[]? Pieces, int First, int Count)[] m_pieceRanges = new (SourcePiece[]?, int, int)[1024];
+
+    // For each face, where its kept faces stand in m_kept and its place among them, or −1.
+    private int[] m_keptOf = new int[1024];
+    private int[] m_keptFace = new int[1024];
+    private bool[] m_shaped = new bool[1024];
+    private KeptFacesVersion[] m_kept = new KeptFacesVersion[16];
+    private int m_keptCount;
     private FrameDigest m_digest;
 
     public DrawList3D()
@@ -27,6 +35,21 @@ public sealed class DrawList3D
     public int Count { get; private set; }
 
     public ReadOnlySpan<Quad3D> Quads => m_quads.AsSpan(0, Count);
+
+    /// <summary>For each face of <see cref="Quads"/>, where the kept faces it is one of stand in <see cref="Kept"/>, or −1 for a face made for this frame alone.</summary>
+    public ReadOnlySpan<int> KeptOf => m_keptOf.AsSpan(0, Count);
+
+    /// <summary>For each face of <see cref="Quads"/> taken from kept faces, its place among them (see <see cref="KeptFaces.TryGetFace"/>), or −1.</summary>
+    public ReadOnlySpan<int> KeptFaceOf => m_keptFace.AsSpan(0, Count);
+
+    /// <summary>
+    /// For each face of <see cref="Quads"/> taken from kept faces, whether it is one they give its shape anew each
+    /// frame, its corners here being this frame's (see <see cref="KeptFaces.TryGetFace"/>); false for the others.
+    /// </summary>
+    public ReadOnlySpan<bool> ShapedForFrame => m_shaped.AsSpan(0, Count);
+
+    /// <summary>The kept faces this frame's faces are taken from, each with the version they were taken at.</summary>
+    public ReadOnlySpan<KeptFacesVersion> Kept => m_kept.AsSpan(0, m_keptCount);
 
     /// <summary>World to clip space for row vectors, depth −1 (near) to 1 (far); see <see cref="CameraView.ViewProjection"/>.</summary>
     public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
@@ -43,6 +66,8 @@ public sealed class DrawList3D
         // Drop object references so a long-lived list keeps nothing alive.
         Array.Clear(m_quads, 0, Count);
         Array.Clear(m_pieceRanges, 0, Count);
+        Array.Clear(m_kept, 0, m_keptCount);
+        m_keptCount = 0;
         Count = 0;
     }
 
@@ -54,13 +79,48 @@ public sealed class DrawList3D
         m_digest.Add(_screen);
     }
 
-    public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source)
+    public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source) =>
+        AddQuad(_a, _b, _c, _d, _pictureId, _color, _source, -1, -1, false);
+
+    /// <summary>Notes kept faces, at their version now, that faces of this frame are taken from; gives where they stand in <see cref="Kept"/>.</summary>
+    public int AddKept(KeptFaces _faces)
     {
+        if (m_keptCount == m_kept.Length)
+        {
+            Array.Resize(ref m_kept, m_kept.Length * 2);
+        }
+
+        m_kept[m_keptCount] = new KeptFacesVersion(_faces, _faces.Version);
+        return m_keptCount++;
+    }
+
+    /// <summary>
+    /// Adds a face taken from kept faces (their face at <paramref name="_keptFace"/>, shaped for this frame when
+    /// <paramref name="_shaped"/>), which stand at <paramref name="_kept"/> in <see cref="Kept"/> (see
+    /// <see cref="AddKept"/>); both −1 for a face made for this frame alone.
+    /// </summary>
+    public void AddQuad(Vector3 _a, Vector3 _b, Vector3 _c, Vector3 _d, int _pictureId, Color32 _color, SceneObject? _source, int _kept, int _keptFace, bool _shaped)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(_kept, -1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(_kept, m_keptCount);
+        ArgumentOutOfRangeException.ThrowIfLessThan(_keptFace, -1);
+        if ((_kept < 0) != (_keptFace < 0))
+        {
+            throw new ArgumentException("A face is taken from kept faces with its place among them, or from none with none.", nameof(_keptFace));
+        }
+
         if (Count == m_quads.Length)
         {
             Array.Resize(ref m_quads, m_quads.Length * 2);
             Array.Resize(ref m_pieceRanges, m_quads.Length);
+            Array.Resize(ref m_keptOf, m_quads.Length);
+            Array.Resize(ref m_keptFace, m_quads.Length);
+            Array.Resize(ref m_shaped, m_quads.Length);
         }
+
+        m_keptOf[Count] = _kept;
+        m_keptFace[Count] = _keptFace;
+        m_shaped[Count] = _shaped && _kept >= 0;
 
         ref Quad3D quad = ref m_quads[Count++];
         quad.A = _a;

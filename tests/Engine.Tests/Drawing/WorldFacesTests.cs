@@ -296,6 +296,66 @@ public class WorldFacesTests
         }
     }
 
+    /// <summary>
+    /// A field of joined boxes with cut sides, across the edge of two groups (at x = 0): every face drawn is one of
+    /// its group's kept faces, or one of them cut for the frame; a group's version changes only when its boxes
+    /// change (or slide), and an emptied group's kept faces are gone.
+    /// </summary>
+    [Theory]
+    [InlineData("none")]
+    [InlineData("recolour")]
+    [InlineData("slide")]
+    [InlineData("destroy")]
+    public void The_faces_drawn_are_their_groups_kept_faces_whose_version_changes_only_with_their_boxes(string _change)
+    {
+        using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
+        TiltedCamera(new Vector3(0.4f, 3.2f, 0f), 45f, 7f);
+        SceneObject parent = Objects.Create("field");
+        var drawers = new List<BoxDrawer>();
+        for (int y = 0; y < 8; y++)
+        {
+            for (int x = -6; x < 7; x++)
+            {
+                SceneObject box = RaisedBox(new Vector3(x, y, 0f));
+                box.Transform.SetParent(parent.Transform);
+                BoxDrawer drawer = box.GetComponent<BoxDrawer>()!;
+                drawer.Picture = s_tile;
+                drawer.SideJoinGap = 0.1f;
+                drawers.Add(drawer);
+            }
+        }
+
+        driver.Step();
+        KeptFacesVersion[] before = AssertKeptFacesDrawn(driver.Backend.LastWorldFaces!);
+        Assert.Equal(2, before.Length);
+        switch (_change)
+        {
+            case "recolour": drawers.Single(drawer => drawer.Transform.Position == new Vector3(3, 1, 0)).Tint = new Color32(200, 0, 0); break;
+            case "slide":
+                parent.Transform.Position += new Vector3(0f, 1000f, 0f);
+                Camera.Main!.Transform.Position += new Vector3(0f, 1000f, 0f);
+                break;
+            case "destroy": drawers.ForEach(drawer => Objects.Destroy(drawer.SceneObject)); break;
+        }
+
+        driver.Step();
+        KeptFacesVersion[] after = AssertKeptFacesDrawn(driver.Backend.LastWorldFaces!);
+        bool[] changed = [.. before.Select(kept => kept.Faces.Version != kept.Version)];
+        switch (_change)
+        {
+            case "none": Assert.Equal([false, false], changed); break;
+            case "recolour": Assert.Equal(1, changed.Count(c => c)); break;
+            case "slide": Assert.Equal([true, true], changed); break;
+            default:
+                Assert.Empty(after);
+                Assert.All(before, kept => Assert.True(kept.Faces.IsGone));
+                return;
+        }
+
+        Assert.Equal(before.Select(kept => kept.Faces), after.Select(kept => kept.Faces));
+        Assert.All(before, kept => Assert.False(kept.Faces.IsGone));
+    }
+
     [Fact]
     public void A_copy_of_a_box_template_is_drawn_where_it_was_placed()
     {
@@ -371,6 +431,42 @@ public class WorldFacesTests
         Quad3D quad = _list.Quads.ToArray().Single(face => face.Source == _source);
         float[] values = [.. new[] { quad.A, quad.B, quad.C, quad.D }.Select(corner => _list.Project(corner, out Vector3 screen) ? _axis(screen) : float.NaN)];
         return values.Max() - values.Min();
+    }
+
+    /// <summary>
+    /// Checks that every face of a frame is taken from kept faces at their current version: the kept face itself, or
+    /// (for those shaped each frame, of which there is at least one) a stretch of it in its colour. Gives the kept sets.
+    /// </summary>
+    private static KeptFacesVersion[] AssertKeptFacesDrawn(DrawList3D _drawn)
+    {
+        int shapedSeen = 0;
+        for (int i = 0; i < _drawn.Count; i++)
+        {
+            Quad3D drawn = _drawn.Quads[i];
+            KeptFacesVersion kept = _drawn.Kept[_drawn.KeptOf[i]];
+            Assert.Equal(kept.Faces.Version, kept.Version);
+            Assert.True(kept.Faces.TryGetFace(_drawn.KeptFaceOf[i], out Quad3D face, out bool shaped));
+            Assert.Equal(shaped, _drawn.ShapedForFrame[i]);
+            Assert.Equal((face.PictureId, face.Color, face.Source), (drawn.PictureId, drawn.Color, drawn.Source));
+            Vector3 low = Vector3.Min(Vector3.Min(face.A, face.B), Vector3.Min(face.C, face.D)) - new Vector3(1e-4f);
+            Vector3 high = Vector3.Max(Vector3.Max(face.A, face.B), Vector3.Max(face.C, face.D)) + new Vector3(1e-4f);
+            foreach (Vector3 corner in new[] { drawn.A, drawn.B, drawn.C, drawn.D })
+            {
+                Assert.True(Vector3.Clamp(corner, low, high) == corner, $"face {i}: {corner} outside its kept face");
+            }
+
+            if (shaped)
+            {
+                shapedSeen++;
+            }
+            else
+            {
+                Assert.Equal((face.A, face.B, face.C, face.D), (drawn.A, drawn.B, drawn.C, drawn.D));
+            }
+        }
+
+        Assert.True(_drawn.Count == 0 || shapedSeen > 0);
+        return _drawn.Kept.ToArray();
     }
 
     /// <summary>The faces of the last frame, and the object drawn at each point of a grid over the screen.</summary>
