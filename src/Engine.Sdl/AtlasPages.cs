@@ -116,6 +116,20 @@ internal sealed class AtlasPages(GL _gl) : IDisposable
         }
     }
 
+    /// <summary>Deletes a texture of its own that held one large block; pages are never released.</summary>
+    public void Release(AtlasTexture _own)
+    {
+        if (_own.Packer is not null)
+        {
+            throw new ArgumentException("Only a texture of one block of its own can be released.", nameof(_own));
+        }
+
+        if (m_textures.Remove(_own))
+        {
+            _own.Dispose();
+        }
+    }
+
     /// <summary>Called as a frame starts: tells the owners of blocks about the pages replaced since the last frame, then lets the old pages go.</summary>
     public void Settle()
     {

@@ -11,6 +11,8 @@ namespace Engine.Sdl;
 /// sampling and reads few texels. A picture given new pixels is uploaded again, every size of it, into the
 /// places it already has. A painted picture lets go of its pixels once uploaded. Once a picture of a
 /// <see cref="PictureSet"/> is drawn, the set's other small pictures are uploaded ahead, a few each frame.
+/// A large picture (a menu panel, on a texture of its own) that has not been drawn for
+/// <see cref="c_unused_frames"/> frames lets go of its texture, and is uploaded again when it is drawn again.
 /// </summary>
 internal sealed class PictureAtlas
 {
@@ -20,9 +22,23 @@ internal sealed class PictureAtlas
     /// <summary>The smallest size made, in pixels on the longer side.</summary>
     public const int c_min_level_side = 8;
 
+    /// <summary>Frames drawn without a large picture after which its texture goes.</summary>
+    public const int c_unused_frames = 600;
+
+    // Large pictures are looked at this often, in frames, to let go of the unused ones.
+    private const int c_unused_check_frames = 60;
+
     private readonly AtlasPages m_pages;
     private readonly List<Level> m_levels = [];
     private Slot[] m_slots = new Slot[256];
+
+    // Per picture id, the frame it was last drawn in.
+    private int[] m_drawn_in = new int[256];
+    private int m_frame;
+
+    // Pictures on textures of their own now; and those that let theirs go, with the index of their one level.
+    private readonly List<int> m_own = [];
+    private readonly Dictionary<int, int> m_released = [];
 
     // Per set id: -1 while none of its pictures was drawn, else how many of its members have been queued to go ahead.
     private int[] m_set_queued = [];
@@ -51,9 +67,10 @@ internal sealed class PictureAtlas
 
         if (_pictureId >= m_slots.Length)
         {
-            Array.Resize(ref m_slots, Math.Max(m_slots.Length * 2, _pictureId + 1));
+            Grow(_pictureId + 1);
         }
 
+        m_drawn_in[_pictureId] = m_frame;
         ref Slot slot = ref m_slots[_pictureId];
         Picture picture = PictureRegistry.Get(_pictureId);
         if (slot.Count == 0)
@@ -86,6 +103,11 @@ internal sealed class PictureAtlas
     /// </summary>
     public void UploadNew(int _pixels)
     {
+        if (++m_frame % c_unused_check_frames == 0)
+        {
+            ReleaseUnused();
+        }
+
         foreach (PictureSet set in m_drawn_sets)
         {
             for (int count = set.Count; m_set_queued[set.Id] < count; m_set_queued[set.Id]++)
@@ -99,7 +121,7 @@ internal sealed class PictureAtlas
         {
             if (picture.Id >= m_slots.Length)
             {
-                Array.Resize(ref m_slots, Math.Max(m_slots.Length * 2, picture.Id + 1));
+                Grow(picture.Id + 1);
             }
 
             if (m_slots[picture.Id].Count == 0 && Math.Max(picture.Width, picture.Height) <= c_max_leveled_side)
@@ -117,18 +139,34 @@ internal sealed class PictureAtlas
             MarkDrawn(set);
         }
 
-        int first = m_levels.Count;
         byte[] pixels = _picture.Rgba;
         int w = _picture.Width;
         int h = _picture.Height;
-        m_levels.Add(Place(pixels, w, h));
-        if (Math.Max(w, h) <= c_max_leveled_side)
+        if (Math.Max(w, h) > c_max_leveled_side)
         {
-            while (Math.Max(w, h) / 2 >= c_min_level_side)
+            // One size alone, on a texture of its own: in the place of the level it had before, if it let one go.
+            Level own = Place(pixels, w, h);
+            if (m_released.Remove(_picture.Id, out int index))
             {
-                pixels = PictureHalver.Halve(pixels, w, h, out w, out h);
-                m_levels.Add(Place(pixels, w, h));
+                m_levels[index] = own;
             }
+            else
+            {
+                index = m_levels.Count;
+                m_levels.Add(own);
+            }
+
+            m_own.Add(_picture.Id);
+            _picture.ReleasePixels();
+            return new Slot(index, 1, _picture.Version);
+        }
+
+        int first = m_levels.Count;
+        m_levels.Add(Place(pixels, w, h));
+        while (Math.Max(w, h) / 2 >= c_min_level_side)
+        {
+            pixels = PictureHalver.Halve(pixels, w, h, out w, out h);
+            m_levels.Add(Place(pixels, w, h));
         }
 
         // The texture holds the pixels now: a painted picture need not keep them too.
@@ -154,6 +192,30 @@ internal sealed class PictureAtlas
         }
 
         return _slot with { Version = _picture.Version };
+    }
+
+    private void Grow(int _count)
+    {
+        int length = Math.Max(m_slots.Length * 2, _count);
+        Array.Resize(ref m_slots, length);
+        Array.Resize(ref m_drawn_in, length);
+    }
+
+    /// <summary>Lets go of the textures of large pictures not drawn for <see cref="c_unused_frames"/> frames.</summary>
+    private void ReleaseUnused()
+    {
+        for (int i = m_own.Count - 1; i >= 0; i--)
+        {
+            int id = m_own[i];
+            if (m_frame - m_drawn_in[id] > c_unused_frames)
+            {
+                Slot slot = m_slots[id];
+                m_pages.Release(m_levels[slot.First].Texture);
+                m_released[id] = slot.First;
+                m_slots[id] = default;
+                m_own.RemoveAt(i);
+            }
+        }
     }
 
     private void MarkDrawn(PictureSet _set)

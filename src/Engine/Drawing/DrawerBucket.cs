@@ -254,17 +254,14 @@ internal sealed class DrawerBucket
 
         int tail = m_count - start;
         int needed = m_count + _joining;
+        // The scratch arrays grow with the members, so a merge with a longer tail than ever makes nothing.
         if (m_members.Length < needed)
         {
             int length = Math.Max(needed, m_members.Length * 2);
             Array.Resize(ref m_members, length);
             Array.Resize(ref m_places, length);
-        }
-
-        if (m_scratch.Length < tail)
-        {
-            m_scratch = new PictureDrawer[Math.Max(tail, m_scratch.Length * 2)];
-            m_placesScratch = new DrawerPlace[m_scratch.Length];
+            m_scratch = new PictureDrawer[length];
+            m_placesScratch = new DrawerPlace[length];
         }
 
         Array.Copy(m_members, start, m_scratch, 0, tail);

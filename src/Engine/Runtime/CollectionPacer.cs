@@ -13,7 +13,9 @@ namespace Engine.Runtime;
 /// Promoted objects that die later (the chunks a long drag leaves behind, the views a zoom in lets go) stay
 /// in the oldest generation until a full collection, and the collector keeps the memory they leave: once the
 /// frame loop has allocated <see cref="c_give_back_share"/> times the amount since the last full collection of
-/// its own, the next still frame runs one that compacts everything and gives the free memory back to the system.
+/// its own, the next rest runs one that compacts everything and gives the free memory back to the system. A rest
+/// is a second still frame in a row (one still frame amid a burst is no rest: the frames after it would fill
+/// the memory given back again at once), or an idle wait (<see cref="Resting"/>).
 /// </summary>
 internal sealed class CollectionPacer
 {
@@ -28,6 +30,9 @@ internal sealed class CollectionPacer
 
     /// <summary>The last collection kept young survivors in generation 1, which a later one moves on.</summary>
     private bool m_survivorsYoung;
+
+    /// <summary>The last frame drew nothing.</summary>
+    private bool m_lastStill;
 
     /// <param name="_bytes">Bytes allocated on the frame loop's thread between two collections; 0 leaves collecting to the runtime.</param>
     public CollectionPacer(long _bytes)
@@ -46,17 +51,14 @@ internal sealed class CollectionPacer
             return false;
         }
 
-        long now = GC.GetAllocatedBytesForCurrentThread();
-        if (_drewNothing && now - m_lastGivenBack >= m_bytes * c_give_back_share)
+        bool resting = _drewNothing && m_lastStill;
+        m_lastStill = _drewNothing;
+        if (resting && Resting())
         {
-            GC.Collect(2, GCCollectionMode.Aggressive, true, true);
-            m_lastCollected = GC.GetAllocatedBytesForCurrentThread();
-            m_lastGivenBack = m_lastCollected;
-            m_survivorsYoung = false;
             return true;
         }
 
-        long allocated = now - m_lastCollected;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - m_lastCollected;
         bool enough = allocated >= (_drewNothing ? m_bytes / c_still_share : m_bytes);
         if (!enough && !(_drewNothing && m_survivorsYoung))
         {
@@ -66,6 +68,22 @@ internal sealed class CollectionPacer
         GC.Collect(1, GCCollectionMode.Forced, true, false);
         m_lastCollected = GC.GetAllocatedBytesForCurrentThread();
         m_survivorsYoung = enough;
+        return true;
+    }
+
+    /// <summary>The frame loop rests (it is about to wait idle): gives memory back when enough was allocated since it last did.</summary>
+    /// <returns>True when it collected.</returns>
+    public bool Resting()
+    {
+        if (m_bytes <= 0 || GC.GetAllocatedBytesForCurrentThread() - m_lastGivenBack < m_bytes * c_give_back_share)
+        {
+            return false;
+        }
+
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+        m_lastCollected = GC.GetAllocatedBytesForCurrentThread();
+        m_lastGivenBack = m_lastCollected;
+        m_survivorsYoung = false;
         return true;
     }
 }

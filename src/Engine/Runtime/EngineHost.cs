@@ -30,6 +30,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>The refresh rate the window loop keeps to when the display does not tell its own.</summary>
     private const double c_assumed_refresh_rate = 60;
 
+    /// <summary>An idle wait at least this long, in seconds, lets the collector give memory back first.</summary>
+    private const double c_rest_before_give_back = 0.1;
+
     /// <summary>How often, in seconds, an idle wait looks whether <see cref="Waker"/> was woken.</summary>
     public const double WakeCheckInterval = 0.5;
 
@@ -238,6 +241,13 @@ public sealed class EngineHost : IDisposable
             Backend.Present();
             double end = now + NextWake - Time.UnscaledElapsed - (now - m_lastClock);
             double start = now;
+            if (end - now >= c_rest_before_give_back)
+            {
+                // Nothing moves for a while: the time to give memory back, which no frame waits for.
+                m_collections.Resting();
+                now = Backend.Now;
+            }
+
             while (end - now >= c_least_wait && !Waker.Take())
             {
                 // In slices, to look at the waker between them; a slice cut short brought an event.

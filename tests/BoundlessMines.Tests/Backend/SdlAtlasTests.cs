@@ -19,6 +19,45 @@ public class SdlAtlasTests
     [WindowFact]
     public void Drawing_one_picture_of_a_set_uploads_the_rest_and_nothing_else_is_painted() => InChildProcess.Run(SetUploadedAhead);
 
+    [WindowFact]
+    public void A_large_picture_not_drawn_for_a_while_lets_its_texture_go_and_shows_again_when_drawn() => InChildProcess.Run(LargePictureReleased);
+
+    private static void LargePictureReleased()
+    {
+        int[] paints = new int[1];
+        var panel = new Picture("panel", 300, 40, () =>
+        {
+            paints[0]++;
+            return Fill(300, 40, s_blue);
+        });
+        string shot = Path.Combine(Path.GetTempPath(), $"atlas-{Guid.NewGuid():N}-panel.png");
+        try
+        {
+            using (SdlBackend backend = SdlBackend.Open(new SdlWindowSettings(400, 100, "atlas panel test", VSync: false)))
+            {
+                var shown = new DrawList();
+                shown.AddPicture(panel.Id, new Vector2(200, 50), new Vector2(300, 40), 0, Color32.White);
+                var hidden = new DrawList();
+                hidden.AddRectangle(new Vector2(200, 50), new Vector2(20, 20), 0, s_red);
+                Render(backend, shown, 1);
+                Render(backend, hidden, PictureAtlas.c_unused_frames / 2);
+                Render(backend, shown, 1);
+                Assert.Equal(1, paints[0]);
+
+                Render(backend, hidden, PictureAtlas.c_unused_frames + 100);
+                Render(backend, shown, 1);
+                Assert.True(backend.SaveScreenshot(shot));
+            }
+
+            Assert.Equal(2, paints[0]);
+            Assert.Equal(s_blue, PngPixels.Load(shot).At(100, 50));
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
     private static void PageGrowingInAFrame()
     {
         // The first picture is on the page before the frame; the newcomers' sizes overflow it twice over
@@ -110,8 +149,19 @@ public class SdlAtlasTests
         })
         { Set = _set };
 
-    private static Picture Solid(string _name, int _side, Color32 _color) => new(_name, _side, _side, Fill(_side, _color));
+    private static void Render(SdlBackend _backend, DrawList _list, int _frames)
+    {
+        for (int frame = 0; frame < _frames; frame++)
+        {
+            _backend.PollFrame(new RawInput());
+            _backend.Render(_list);
+        }
+    }
 
-    private static byte[] Fill(int _side, Color32 _color) =>
-        [.. Enumerable.Range(0, _side * _side).SelectMany(_ => new[] { _color.R, _color.G, _color.B, _color.A })];
+    private static Picture Solid(string _name, int _side, Color32 _color) => new(_name, _side, _side, Fill(_side, _side, _color));
+
+    private static byte[] Fill(int _side, Color32 _color) => Fill(_side, _side, _color);
+
+    private static byte[] Fill(int _width, int _height, Color32 _color) =>
+        [.. Enumerable.Range(0, _width * _height).SelectMany(_ => new[] { _color.R, _color.G, _color.B, _color.A })];
 }

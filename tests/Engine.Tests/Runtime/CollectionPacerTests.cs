@@ -26,19 +26,26 @@ public class CollectionPacerTests
     }
 
     [Fact]
-    public void The_first_still_frame_after_a_burst_collects_the_oldest_generation_too_and_the_next_does_not()
+    public void A_rest_after_a_burst_collects_the_oldest_generation_too_once()
     {
         var pacer = new CollectionPacer(c_bytes);
-        for (int frame = 0; frame < CollectionPacer.c_give_back_share; frame++)
-        {
-            Allocate(c_bytes);
-            Assert.True(pacer.EndOfFrame(false));
-        }
+        Burst(pacer);
 
+        // One still frame amid the burst is no rest (it only moves the young survivors on); the second in a row is.
         WeakReference dead = OldAndDropped();
+        pacer.EndOfFrame(true);
+        Assert.True(dead.IsAlive);
         Assert.True(pacer.EndOfFrame(true));
         Assert.False(dead.IsAlive);
         Assert.False(pacer.EndOfFrame(true));
+        Assert.False(pacer.Resting());
+
+        // An idle wait is a rest too.
+        Burst(pacer);
+        dead = OldAndDropped();
+        Assert.True(pacer.Resting());
+        Assert.False(dead.IsAlive);
+        Assert.False(pacer.Resting());
     }
 
     [Fact]
@@ -48,6 +55,16 @@ public class CollectionPacerTests
         Allocate(c_bytes);
         Assert.False(pacer.EndOfFrame(false));
         Assert.False(pacer.EndOfFrame(true));
+    }
+
+    /// <summary>Frames that draw and allocate enough for a rest to give memory back.</summary>
+    private static void Burst(CollectionPacer _pacer)
+    {
+        for (int frame = 0; frame < CollectionPacer.c_give_back_share; frame++)
+        {
+            Allocate(c_bytes);
+            Assert.True(_pacer.EndOfFrame(false));
+        }
     }
 
     /// <summary>An object that reached the oldest generation and is no longer referenced.</summary>
