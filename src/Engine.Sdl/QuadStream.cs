@@ -252,14 +252,7 @@ internal sealed unsafe class QuadStream : IDisposable
         uint[] indices = new uint[quads * 6];
         for (int q = 0; q < quads; q++)
         {
-            uint first = (uint)(q * 4);
-            int at = q * 6;
-            indices[at] = first;
-            indices[at + 1] = first + 1;
-            indices[at + 2] = first + 2;
-            indices[at + 3] = first;
-            indices[at + 4] = first + 2;
-            indices[at + 5] = first + 3;
+            QuadIndices.Write(indices, q * 6, q);
         }
 
         // The element binding belongs to the vertex array bound now, which is one of the stream's: they all read this buffer.

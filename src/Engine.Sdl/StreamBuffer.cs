@@ -19,13 +19,7 @@ internal sealed unsafe class StreamBuffer : IDisposable
         Buffer = _gl.GenBuffer();
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, Buffer);
         _gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _indexBuffer);
-        uint stride = (uint)sizeof(Vertex);
-        _gl.EnableVertexAttribArray(0);
-        _gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, stride, (void*)0);
-        _gl.EnableVertexAttribArray(1);
-        _gl.VertexAttribPointer(1, 2, VertexAttribPointerType.Float, false, stride, (void*)12);
-        _gl.EnableVertexAttribArray(2);
-        _gl.VertexAttribPointer(2, 4, VertexAttribPointerType.UnsignedByte, true, stride, (void*)20);
+        Vertex.DescribeLayout(_gl);
     }
 
     public uint Array { get; }

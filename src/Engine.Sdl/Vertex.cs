@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
 
 namespace Engine.Sdl;
 
@@ -14,4 +15,16 @@ internal struct Vertex
 
     /// <summary>R, G, B, A from the lowest byte up.</summary>
     public uint Color;
+
+    /// <summary>Tells the bound vertex array how to read corners from the bound vertex buffer: position, texture coordinates, normalised colour.</summary>
+    public static unsafe void DescribeLayout(GL _gl)
+    {
+        uint stride = (uint)sizeof(Vertex);
+        _gl.EnableVertexAttribArray(0);
+        _gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, stride, (void*)0);
+        _gl.EnableVertexAttribArray(1);
+        _gl.VertexAttribPointer(1, 2, VertexAttribPointerType.Float, false, stride, (void*)12);
+        _gl.EnableVertexAttribArray(2);
+        _gl.VertexAttribPointer(2, 4, VertexAttribPointerType.UnsignedByte, true, stride, (void*)20);
+    }
 }

@@ -175,13 +175,7 @@ internal sealed unsafe class WorldMeshes : IWorldDraw, IDisposable
             }
 
             int at = m_indexCount;
-            uint first = (uint)(quad * 4);
-            m_indices[at] = first;
-            m_indices[at + 1] = first + 1;
-            m_indices[at + 2] = first + 2;
-            m_indices[at + 3] = first;
-            m_indices[at + 4] = first + 2;
-            m_indices[at + 5] = first + 3;
+            QuadIndices.Write(m_indices, at, quad);
             m_indexCount += 6;
             if (joins && m_runs[^1].Texture == texture)
             {

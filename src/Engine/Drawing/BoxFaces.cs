@@ -46,12 +46,7 @@ internal sealed class BoxFaces : KeptFaces
     /// <summary>Makes the faces of the boxes again, joining sides through <paramref name="_joiner"/> and finding covered ones through <paramref name="_finder"/>.</summary>
     public void Rebuild(ReadOnlySpan<BoxDrawer> _boxes, FaceJoiner _joiner, SideCovers _finder)
     {
-        Array.Clear(m_faces, 0, m_count);
-        Array.Clear(m_pieces, 0, m_pieceCount);
-        m_count = 0;
-        m_pieceCount = 0;
-        m_sides.Clear();
-        m_covers.Clear();
+        Empty();
         for (int i = 0; i < _boxes.Length; i++)
         {
             if (_boxes[i].SceneObject.IsLiveAndActive)
@@ -74,13 +69,19 @@ internal sealed class BoxFaces : KeptFaces
     /// <summary>Lets go of the faces for good: the group is gone.</summary>
     public void Drop()
     {
+        Empty();
+        MarkGone();
+    }
+
+    /// <summary>Forgets every face, piece, side and cover (letting go of what they referred to).</summary>
+    private void Empty()
+    {
         Array.Clear(m_faces, 0, m_count);
         Array.Clear(m_pieces, 0, m_pieceCount);
         m_count = 0;
         m_pieceCount = 0;
         m_sides.Clear();
         m_covers.Clear();
-        MarkGone();
     }
 
     public override bool TryGetFace(int _index, out Quad3D _face, out bool _shapedEachFrame)
