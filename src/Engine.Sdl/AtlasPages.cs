@@ -68,12 +68,11 @@ internal sealed class AtlasPages(GL _gl) : IDisposable
         int border = PictureExtruder.c_border;
         int paddedW = _width + (2 * border);
         int paddedH = _height + (2 * border);
-        byte[] padded = PictureExtruder.Extrude(_rgba, _width, _height);
         if (paddedW > c_shared_side || paddedH > c_shared_side)
         {
             var own = new AtlasTexture(_gl, paddedW, paddedH, false);
             m_textures.Add(own);
-            own.Write(0, 0, paddedW, paddedH, padded);
+            PictureExtruder.Write(own, 0, 0, _rgba, _width, _height);
             return (own, Uv(own, border, border, _width, _height));
         }
 
@@ -93,7 +92,7 @@ internal sealed class AtlasPages(GL _gl) : IDisposable
             m_current!.Packer!.TryPlace(paddedW, paddedH, out x, out y);
         }
 
-        m_current.Write(x, y, paddedW, paddedH, padded);
+        PictureExtruder.Write(m_current, x, y, _rgba, _width, _height);
         return (m_current, Uv(m_current, x + border, y + border, _width, _height));
     }
 
@@ -103,15 +102,14 @@ internal sealed class AtlasPages(GL _gl) : IDisposable
         int border = PictureExtruder.c_border;
         int x = (int)MathF.Round(_uv.X * _texture.Width) - border;
         int y = (int)MathF.Round(_uv.Y * _texture.Height) - border;
-        byte[] padded = PictureExtruder.Extrude(_rgba, _width, _height);
         AtlasTexture page = _texture;
-        page.Write(x, y, _width + (2 * border), _height + (2 * border), padded);
+        PictureExtruder.Write(page, x, y, _rgba, _width, _height);
         foreach ((AtlasTexture old, AtlasTexture copy) in m_replaced)
         {
             if (old == page)
             {
                 page = copy;
-                page.Write(x, y, _width + (2 * border), _height + (2 * border), padded);
+                PictureExtruder.Write(page, x, y, _rgba, _width, _height);
             }
         }
     }
