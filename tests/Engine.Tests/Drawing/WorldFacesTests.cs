@@ -244,20 +244,7 @@ public class WorldFacesTests
         using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
         TiltedCamera(new Vector3(3.4f, 1.2f, 0f), 45f, 7f);
         Transform camera = Camera.Main!.Transform;
-        SceneObject parent = Objects.Create("field");
-        var drawers = new List<BoxDrawer>();
-        for (int y = -2; y < 6; y++)
-        {
-            for (int x = -3; x < 10; x++)
-            {
-                SceneObject box = RaisedBox(new Vector3(x, y, 0f));
-                box.Transform.SetParent(parent.Transform);
-                BoxDrawer drawer = box.GetComponent<BoxDrawer>()!;
-                drawer.Picture = s_tile;
-                drawer.SideJoinGap = 0.1f;
-                drawers.Add(drawer);
-            }
-        }
+        (SceneObject parent, List<BoxDrawer> drawers) = JoinedField(-3, 10, -2, 6);
 
         driver.Step();
         (Quad3D[] Faces, SceneObject?[] Seen) before = Frame(driver);
@@ -310,20 +297,7 @@ public class WorldFacesTests
     {
         using var driver = new HeadlessDriver(() => { }, _screenSize: new Vector2(640, 400));
         TiltedCamera(new Vector3(0.4f, 3.2f, 0f), 45f, 7f);
-        SceneObject parent = Objects.Create("field");
-        var drawers = new List<BoxDrawer>();
-        for (int y = 0; y < 8; y++)
-        {
-            for (int x = -6; x < 7; x++)
-            {
-                SceneObject box = RaisedBox(new Vector3(x, y, 0f));
-                box.Transform.SetParent(parent.Transform);
-                BoxDrawer drawer = box.GetComponent<BoxDrawer>()!;
-                drawer.Picture = s_tile;
-                drawer.SideJoinGap = 0.1f;
-                drawers.Add(drawer);
-            }
-        }
+        (SceneObject parent, List<BoxDrawer> drawers) = JoinedField(-6, 7, 0, 8);
 
         driver.Step();
         KeptFacesVersion[] before = AssertKeptFacesDrawn(driver.Backend.LastWorldFaces!);
@@ -405,6 +379,28 @@ public class WorldFacesTests
         drawer.Size = Vector2.One;
         tile.AddComponent<BoxShape>().Size = new Vector3(1, 1, 0);
         return tile;
+    }
+
+
+    /// <summary>Raised tile boxes joined across gaps, one a cell from <paramref name="_xFrom"/> to before <paramref name="_xTo"/> and <paramref name="_yFrom"/> to before <paramref name="_yTo"/>, under one parent.</summary>
+    private static (SceneObject Parent, List<BoxDrawer> Drawers) JoinedField(int _xFrom, int _xTo, int _yFrom, int _yTo)
+    {
+        SceneObject parent = Objects.Create("field");
+        var drawers = new List<BoxDrawer>();
+        for (int y = _yFrom; y < _yTo; y++)
+        {
+            for (int x = _xFrom; x < _xTo; x++)
+            {
+                SceneObject box = RaisedBox(new Vector3(x, y, 0f));
+                box.Transform.SetParent(parent.Transform);
+                BoxDrawer drawer = box.GetComponent<BoxDrawer>()!;
+                drawer.Picture = s_tile;
+                drawer.SideJoinGap = 0.1f;
+                drawers.Add(drawer);
+            }
+        }
+
+        return (parent, drawers);
     }
 
     private static SceneObject RaisedBox(Vector3 _position)
